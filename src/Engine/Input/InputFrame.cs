@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace TopClash.Engine;
+
+/// <summary>
+/// The raw device state an input source reports once per frame: where the pointer is (window pixels,
+/// top-left origin, as windows report it), which buttons and keys are held, and what text was typed.
+/// </summary>
+public sealed class InputFrame
+{
+    public const int ButtonCount = 3;
+
+    public Vector2 PointerWindowPosition;
+    public readonly bool[] ButtonsHeld = new bool[ButtonCount];
+    public readonly bool[] KeysHeld = new bool[(int)KeyCode.Count];
+    /// <summary>Keys that went down since the last frame even if released again (key repeat included).</summary>
+    public readonly bool[] KeysPressed = new bool[(int)KeyCode.Count];
+    public readonly System.Text.StringBuilder TypedText = new(16);
+    public float ScrollDelta;
+    public int WindowWidth = 1;
+    public int WindowHeight = 1;
+
+    public void ClearTransient()
+    {
+        TypedText.Clear();
+        ScrollDelta = 0f;
+        Array.Clear(KeysPressed);
+    }
+}
+
+/// <summary>Something that fills in the device state each frame: the window, or a script in tests.</summary>
+public interface IInputSource
+{
+    void Poll(InputFrame frame);
+}
+
+/// <summary>No device: nothing is ever pressed.</summary>
+public sealed class NullInputSource : IInputSource
+{
+    public void Poll(InputFrame frame) { }
+}

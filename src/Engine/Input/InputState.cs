@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace TopClash.Engine;
+
+/// <summary>
+/// What the game reads: the pointer in screen pixels with the origin at the bottom left, button and key state
+/// held, pressed this frame and released this frame. Derived once per frame from the input source's report,
+/// so the window and a test script go through the same path.
+/// </summary>
+public sealed class InputState
+{
+    private readonly InputFrame _frame = new();
+    private readonly bool[] _buttonsPrev = new bool[InputFrame.ButtonCount];
+    private readonly bool[] _buttons = new bool[InputFrame.ButtonCount];
+    private readonly bool[] _keysPrev = new bool[(int)KeyCode.Count];
+    private readonly bool[] _keys = new bool[(int)KeyCode.Count];
+    private readonly bool[] _keysPressed = new bool[(int)KeyCode.Count];
+    private string _typed = "";
+
+    public IInputSource Source { get; set; } = new NullInputSource();
+
+    /// <summary>Pointer position in screen pixels, origin bottom left.</summary>
+    public Vector2 MousePosition { get; private set; }
+
+    public Vector3 MousePosition3 => new(MousePosition, 0f);
+
+    public int ScreenWidth { get; private set; } = 1;
+
+    public int ScreenHeight { get; private set; } = 1;
+
+    public float ScrollDelta { get; private set; }
+
+    /// <summary>Text typed this frame (for text fields).</summary>
+    public string TypedText => _typed;
+
+    /// <summary>Set by the UI when the pointer is over an element that takes pointer input.</summary>
+    public bool IsPointerOverUi { get; internal set; }
+
+    public bool GetMouseButton(int button) => (uint)button < _buttons.Length && _buttons[button];
+
+    public bool GetMouseButtonDown(int button) => (uint)button < _buttons.Length && _buttons[button] && !_buttonsPrev[button];
+
+    public bool GetMouseButtonUp(int button) => (uint)button < _buttons.Length && !_buttons[button] && _buttonsPrev[button];
+
+    public bool GetKey(KeyCode key) => _keys[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => _keysPressed[(int)key] || (_keys[(int)key] && !_keysPrev[(int)key]);
+
+    public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
+
+    /// <summary>Window pixels (top-left origin) to screen pixels (bottom-left origin).</summary>
+    public Vector2 WindowToScreen(Vector2 window) => new(window.X, ScreenHeight - window.Y);
+
+    public Vector2 ScreenToWindow(Vector2 screen) => new(screen.X, ScreenHeight - screen.Y);
+
+    internal void Update()
+    {
+        _frame.ClearTransient();
+        Source.Poll(_frame);
+        Array.Copy(_buttons, _buttonsPrev, _buttons.Length);
+        Array.Copy(_frame.ButtonsHeld, _buttons, _buttons.Length);
+        Array.Copy(_keys, _keysPrev, _keys.Length);
+        Array.Copy(_frame.KeysHeld, _keys, _keys.Length);
+        Array.Copy(_frame.KeysPressed, _keysPressed, _keys.Length);
+        ScreenWidth = Math.Max(1, _frame.WindowWidth);
+        ScreenHeight = Math.Max(1, _frame.WindowHeight);
+        MousePosition = WindowToScreen(_frame.PointerWindowPosition);
+        ScrollDelta = _frame.ScrollDelta;
+        _typed = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
+    }
+}

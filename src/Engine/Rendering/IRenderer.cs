@@ -1,0 +1,20 @@
+namespace TopClash.Engine.Rendering;
+
+/// <summary>Draws a host's scene; the window backend implements it, headless hosts use <see cref="NullRenderer"/>.</summary>
+public interface IRenderer
+{
+    void Render(GameHost host);
+}
+
+/// <summary>Draws nothing.</summary>
+public sealed class NullRenderer : IRenderer
+{
+    public int Frames { get; private set; }
+
+    public void Render(GameHost host) => Frames++;
+}
+
+/// <summary>The drawable components of a host, kept by the components themselves. (Placeholder.)</summary>
+public sealed class RenderRegistry
+{
+}

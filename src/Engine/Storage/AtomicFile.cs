@@ -1,0 +1,208 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Text;
+
+namespace TopClash.Engine.Storage;
+
+/// <summary>
+/// The one way the engine writes whole files: into a temp file in the same folder, flushed to disk, then
+/// renamed over the target. A crash at any moment leaves either the old file or the new one, never half of one.
+/// </summary>
+public static class AtomicFile
+{
+    private const string TempSuffix = ".tmp";
+    private const string DamagedMarker = ".damaged-";
+    private static int s_tempCounter;
+
+    /// <summary>
+    /// Replaces <paramref name="path"/> with <paramref name="bytes"/>. Throws the usual IO exceptions when the
+    /// disk refuses; the old file is then untouched and no temp file is left behind.
+    /// </summary>
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
+    {
+        string temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+
+            MoveIntoPlace(temp, path);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
+    public static void WriteAllText(string path, string text) =>
+        WriteAllBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text ?? string.Empty));
+
+    /// <summary>Reads a whole file; false when it is missing or cannot be read (the reason is not needed by callers).</summary>
+    public static bool TryReadAllBytes(string path, [NotNullWhen(true)] out byte[]? bytes)
+    {
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            bytes = null;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Renames a damaged file to "&lt;name&gt;.damaged-&lt;n&gt;" (first free n) so it can be inspected later, and
+    /// writes <paramref name="reason"/> beside it as "&lt;name&gt;.damaged-&lt;n&gt;.reason.txt". Files that belong with
+    /// it (a database's -wal and -shm) move under the same n. Returns the new path, or null when the file does not
+    /// exist or cannot be moved. Never throws: it runs on recovery paths that must not fail.
+    /// </summary>
+    public static string? KeepAside(string path, string reason, params string[] companions)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        for (int n = 1; n < 10_000; n++)
+        {
+            string target = DamagedName(path, n);
+            if (File.Exists(target) || AnyCompanionTaken(companions, n))
+            {
+                continue;
+            }
+
+            try
+            {
+                File.Move(path, target);
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                continue; // Taken between the check and the move.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+
+            foreach (string companion in companions)
+            {
+                TryMove(companion, DamagedName(companion, n));
+            }
+
+            TryWriteReason(target + ".reason.txt", reason);
+            return target;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Removes temp files a crashed write left beside <paramref name="path"/>. Call it where only this process
+    /// writes the file (at start-up), since another process's write in flight looks the same.
+    /// </summary>
+    public static void DeleteLeftoverTemps(string path)
+    {
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return;
+        }
+
+        try
+        {
+            string prefix = Path.GetFileName(path) + ".";
+            foreach (string leftover in Directory.EnumerateFiles(dir, prefix + "*" + TempSuffix + "*"))
+            {
+                string name = Path.GetFileName(leftover);
+                if (name.StartsWith(prefix, StringComparison.Ordinal) && name.Contains(TempSuffix, StringComparison.Ordinal))
+                {
+                    TryDelete(leftover);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only waste space.
+        }
+    }
+
+    /// <summary>A fresh temp name beside <paramref name="path"/>: same folder, so the final rename is atomic.</summary>
+    internal static string TempPathFor(string path)
+    {
+        int n = Interlocked.Increment(ref s_tempCounter);
+        return string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{n}{TempSuffix}");
+    }
+
+    /// <summary>Renames a fully written and flushed temp file over the target and makes the rename durable.</summary>
+    internal static void MoveIntoPlace(string tempPath, string path)
+    {
+        File.Move(tempPath, path, overwrite: true);
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is not null)
+        {
+            DirectorySync.Flush(dir);
+        }
+    }
+
+    internal static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Best effort: a stray temp file is harmless.
+        }
+    }
+
+    private static string DamagedName(string path, int n) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}{DamagedMarker}{n}");
+
+    private static bool AnyCompanionTaken(string[] companions, int n)
+    {
+        foreach (string companion in companions)
+        {
+            if (File.Exists(DamagedName(companion, n)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try
+        {
+            if (File.Exists(from))
+            {
+                File.Move(from, to);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The main file is already aside; a companion that will not move is left for the caller to handle.
+        }
+    }
+
+    private static void TryWriteReason(string path, string reason)
+    {
+        try
+        {
+            WriteAllText(path, reason + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log carries the reason too.
+        }
+    }
+}

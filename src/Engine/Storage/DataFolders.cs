@@ -1,0 +1,44 @@
+namespace TopClash.Engine.Storage;
+
+/// <summary>Finds the per-user data folder that holds the prefs store, data assets, analytics and the log.</summary>
+public static class DataFolders
+{
+    public const string AppFolderName = "TopClash";
+
+    /// <summary>
+    /// <paramref name="overrideDir"/> when given (the <c>--data-dir</c> option), else
+    /// <c>$XDG_DATA_HOME/TopClash</c>, else <c>~/.local/share/TopClash</c>. The folder is created.
+    /// </summary>
+    public static string Resolve(string? overrideDir) =>
+        Resolve(
+            overrideDir,
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    internal static string Resolve(string? overrideDir, string? xdgDataHome, string home)
+    {
+        string dir;
+        if (!string.IsNullOrWhiteSpace(overrideDir))
+        {
+            dir = Path.GetFullPath(overrideDir);
+        }
+        else if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathFullyQualified(xdgDataHome))
+        {
+            // The XDG base-directory rules say a relative value is invalid and must be ignored.
+            dir = Path.Combine(xdgDataHome, AppFolderName);
+        }
+        else
+        {
+            if (string.IsNullOrEmpty(home))
+            {
+                // No home at all (a stripped-down service account): keep the data beside the working folder.
+                home = Environment.CurrentDirectory;
+            }
+
+            dir = Path.Combine(home, ".local", "share", AppFolderName);
+        }
+
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

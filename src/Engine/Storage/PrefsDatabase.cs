@@ -1,0 +1,296 @@
+using Microsoft.Data.Sqlite;
+using TopClash.Engine.Diagnostics;
+
+namespace TopClash.Engine.Storage;
+
+/// <summary>
+/// The SQLite side of the prefs store: one connection, the schema, the bulk load at open, the per-frame write
+/// transaction and the backup copy. Everything here may throw; <see cref="PrefsStore"/> decides what a failure means.
+/// </summary>
+internal sealed class PrefsDatabase : IDisposable
+{
+    // value has no declared type, which gives it BLOB affinity: SQLite keeps each value exactly as bound,
+    // so the string "007" stays a string instead of being turned into the integer 7.
+    private const string CreateSchemaSql =
+        "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value NOT NULL) WITHOUT ROWID;";
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
+    private readonly SqliteCommand _upsert;
+    private readonly SqliteCommand _delete;
+    private readonly SqliteCommand _deleteAll;
+    private readonly SqliteParameter _upsertKey;
+    private readonly SqliteParameter _upsertType;
+    private readonly SqliteParameter _upsertValue;
+    private readonly SqliteParameter _deleteKey;
+
+    private PrefsDatabase(SqliteConnection connection)
+    {
+        _connection = connection;
+
+        // BEGIN IMMEDIATE takes the write lock up front, so a busy database fails at the start of the frame's
+        // transaction rather than half-way through it.
+        _begin = Prepare("BEGIN IMMEDIATE;");
+        _commit = Prepare("COMMIT;");
+        _rollback = Prepare("ROLLBACK;");
+        _deleteAll = Prepare("DELETE FROM prefs;");
+
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
+        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
+        // No declared type: it is taken from each value (Integer for int and float bits, Text for strings).
+        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
+        _upsertKey.Value = string.Empty;
+        _upsertType.Value = string.Empty;
+        _upsertValue.Value = 0;
+        _upsert.Prepare();
+
+        _delete = connection.CreateCommand();
+        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
+        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _deleteKey.Value = string.Empty;
+        _delete.Prepare();
+    }
+
+    public static string ConnectionString(string path) => new SqliteConnectionStringBuilder
+    {
+        DataSource = path,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // A pooled connection keeps the file open after Close, which would stop a damaged file being moved aside.
+        Pooling = false,
+        // Seconds to wait on another process holding the lock; the frame loop cannot afford the default 30.
+        DefaultTimeout = 1,
+    }.ToString();
+
+    /// <summary>
+    /// Opens (or creates) the database and checks it. Throws when the file is not a database or fails the
+    /// integrity check.
+    /// </summary>
+    public static PrefsDatabase Open(string path, Log log)
+    {
+        var connection = new SqliteConnection(ConnectionString(path));
+        try
+        {
+            connection.Open();
+            QuickCheck(connection);
+
+            string? mode = Scalar(connection, "PRAGMA journal_mode = WAL;") as string;
+            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
+            {
+                log.Warning($"prefs: the database runs in journal mode '{mode}' instead of WAL; commits are still atomic but slower");
+            }
+
+            // In WAL mode a commit is appended to the -wal file with write() before COMMIT returns; the fsync
+            // waits for the next checkpoint. A killed process therefore keeps every committed frame (the data
+            // is in the OS page cache), and only a power cut can take back the last few commits, never
+            // corrupting the file. FULL would fsync every frame's commit, which costs more than a frame's budget.
+            Scalar(connection, "PRAGMA synchronous = NORMAL;");
+            Scalar(connection, CreateSchemaSql);
+            return new PrefsDatabase(connection);
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Reads every row. Rows that cannot be understood are skipped with a warning, not treated as damage.</summary>
+    public void LoadInto(Dictionary<string, PrefValue> values)
+    {
+        using var select = _connection.CreateCommand();
+        select.CommandText = "SELECT key, type, value FROM prefs;";
+        using var reader = select.ExecuteReader();
+        while (reader.Read())
+        {
+            if (TryReadRow(reader, out string key, out PrefValue value))
+            {
+                values[key] = value;
+            }
+            else
+            {
+                SkippedRows++;
+            }
+        }
+    }
+
+    /// <summary>Rows the last <see cref="LoadInto"/> could not read.</summary>
+    public int SkippedRows { get; private set; }
+
+    /// <summary>
+    /// Writes one frame's changes in one transaction: the optional delete-all first, then each dirty key as an
+    /// upsert (present in <paramref name="values"/>) or a delete (absent). On failure nothing of the frame is kept.
+    /// </summary>
+    public void Write(bool deleteAll, HashSet<string> dirtyKeys, Dictionary<string, PrefValue> values)
+    {
+        _begin.ExecuteNonQuery();
+        try
+        {
+            if (deleteAll)
+            {
+                _deleteAll.ExecuteNonQuery();
+            }
+
+            foreach (string key in dirtyKeys)
+            {
+                if (values.TryGetValue(key, out PrefValue value))
+                {
+                    _upsertKey.Value = key;
+                    _upsertType.Value = PrefTypeNames.Name(value.Type);
+                    _upsertValue.Value = value.Type == PrefType.String ? value.Text : (object)value.Bits;
+                    _upsert.ExecuteNonQuery();
+                }
+                else if (!deleteAll)
+                {
+                    _deleteKey.Value = key;
+                    _delete.ExecuteNonQuery();
+                }
+            }
+
+            _commit.ExecuteNonQuery();
+        }
+        catch
+        {
+            RollBackIfOpen();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Copies a consistent snapshot to <paramref name="path"/> through a temp file and a rename, so the previous
+    /// backup stays whole until the new one is complete. The copy is a self-contained file (rollback journal
+    /// mode, no -wal beside it).
+    /// </summary>
+    public void BackupTo(string path)
+    {
+        string temp = AtomicFile.TempPathFor(path);
+        try
+        {
+            using (var destination = new SqliteConnection(ConnectionString(temp)))
+            {
+                destination.Open();
+                _connection.BackupDatabase(destination);
+                Scalar(destination, "PRAGMA journal_mode = DELETE;");
+
+                // A database that went bad during the session must not replace the last good backup.
+                QuickCheck(destination);
+            }
+
+            using (var file = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+            {
+                file.Flush(flushToDisk: true);
+            }
+
+            AtomicFile.MoveIntoPlace(temp, path);
+        }
+        catch
+        {
+            AtomicFile.TryDelete(temp);
+            AtomicFile.TryDelete(temp + "-journal");
+            AtomicFile.TryDelete(temp + "-wal");
+            AtomicFile.TryDelete(temp + "-shm");
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        _begin.Dispose();
+        _commit.Dispose();
+        _rollback.Dispose();
+        _upsert.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        // Closing the last connection checkpoints the WAL into the main file and removes the -wal file.
+        _connection.Dispose();
+    }
+
+    private static void QuickCheck(SqliteConnection connection)
+    {
+        using var check = connection.CreateCommand();
+        check.CommandText = "PRAGMA quick_check;";
+        using var reader = check.ExecuteReader();
+        var problems = new List<string>();
+        while (reader.Read())
+        {
+            string line = reader.IsDBNull(0) ? "(null)" : reader.GetString(0);
+            if (!string.Equals(line, "ok", StringComparison.Ordinal))
+            {
+                problems.Add(line);
+            }
+        }
+
+        if (problems.Count > 0)
+        {
+            throw new InvalidDataException("integrity check failed: " + string.Join("; ", problems));
+        }
+    }
+
+    private static bool TryReadRow(SqliteDataReader reader, out string key, out PrefValue value)
+    {
+        key = string.Empty;
+        value = default;
+        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
+        {
+            return false;
+        }
+
+        key = reader.GetString(0);
+        if (!PrefTypeNames.TryParse(reader.GetString(1), out PrefType type))
+        {
+            return false;
+        }
+
+        object stored = reader.GetValue(2);
+        switch (type)
+        {
+            case PrefType.Int when stored is long number && number is >= int.MinValue and <= int.MaxValue:
+                value = PrefValue.FromInt((int)number);
+                return true;
+            case PrefType.Float when stored is long bits && bits is >= int.MinValue and <= int.MaxValue:
+                value = PrefValue.FromFloatBits((int)bits);
+                return true;
+            case PrefType.String when stored is string text:
+                value = PrefValue.FromString(text);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = _connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
+    }
+
+    private void RollBackIfOpen()
+    {
+        try
+        {
+            // An error may already have ended the transaction; ROLLBACK would then fail with "no transaction".
+            if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
+            {
+                _rollback.ExecuteNonQuery();
+            }
+        }
+        catch (SqliteException)
+        {
+            // The connection is in trouble already; the caller reports the original failure.
+        }
+    }
+}

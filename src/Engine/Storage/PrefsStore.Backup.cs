@@ -1,0 +1,72 @@
+using Microsoft.Data.Sqlite;
+
+namespace TopClash.Engine.Storage;
+
+public sealed partial class PrefsStore
+{
+    // True from the start so every session leaves at least one backup behind.
+    private bool _changedSinceBackup = true;
+    private double _lastBackupAt = double.NaN;
+
+    /// <summary>
+    /// Commits, then copies a consistent snapshot of the database to <c>prefs.db.bak</c> atomically. The copy is
+    /// checked before it replaces the previous backup, so a database that went bad during the session cannot
+    /// overwrite the last good backup. Returns false (and logs) when no backup was written.
+    /// </summary>
+    public bool WriteBackup()
+    {
+        Commit();
+        if (_database is null || _commitFailing)
+        {
+            return false;
+        }
+
+        try
+        {
+            _database.BackupTo(BackupPath);
+        }
+        catch (Exception e) when (IsStorageFailure(e))
+        {
+            _log.Error($"prefs: backup failed, the previous {BackupFileName} is kept: {e.Message}");
+            return false;
+        }
+
+        _changedSinceBackup = false;
+        return true;
+    }
+
+    /// <summary>
+    /// Called by the host every frame with its real-time clock: writes a backup once every
+    /// <see cref="BackupPeriodSeconds"/> when something changed. The first call only starts the period.
+    /// </summary>
+    public bool MaybeBackup(double realTimeSeconds)
+    {
+        if (!double.IsFinite(realTimeSeconds))
+        {
+            return false;
+        }
+
+        // A clock that went backwards (a host restart of its timer) starts a new period instead of stalling.
+        if (double.IsNaN(_lastBackupAt) || realTimeSeconds < _lastBackupAt)
+        {
+            _lastBackupAt = realTimeSeconds;
+            return false;
+        }
+
+        if (realTimeSeconds - _lastBackupAt < BackupPeriodSeconds)
+        {
+            return false;
+        }
+
+        _lastBackupAt = realTimeSeconds;
+        if (!_changedSinceBackup && _dirty.Count == 0 && !_deleteAllPending)
+        {
+            return false;
+        }
+
+        return WriteBackup();
+    }
+
+    private static bool IsStorageFailure(Exception e) =>
+        e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException;
+}

@@ -1,0 +1,81 @@
+namespace TopClash.Engine;
+
+/// <summary>
+/// The host's clock. Frame time is the real frame time capped at <see cref="MaximumDeltaTime"/> and multiplied by
+/// <see cref="TimeScale"/>; inside a fixed step, <see cref="Time"/> and <see cref="DeltaTime"/> report the fixed
+/// step's values. Nothing here reads the wall clock: the host feeds real time in.
+/// </summary>
+public sealed class Clock
+{
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+    private double _realtime;
+    private float _timeScale = 1f;
+
+    /// <summary>Scaled game time in seconds (the fixed-step time while inside a fixed step).</summary>
+    public float Time => InFixedStep ? (float)_fixedTime : (float)_time;
+
+    public double TimeAsDouble => InFixedStep ? _fixedTime : _time;
+
+    /// <summary>Scaled frame time (the fixed step while inside a fixed step).</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : ScaledFrameDelta;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    public float UnscaledTime => (float)_unscaledTime;
+
+    /// <summary>Real seconds since the host started, not capped and not scaled.</summary>
+    public float RealtimeSinceStartup => (float)_realtime;
+
+    public double RealtimeAsDouble => _realtime;
+
+    public float FixedTime => (float)_fixedTime;
+
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Largest frame time the game ever sees; longer frames are slowed down, not skipped.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f ? 0f : value;
+    }
+
+    public long FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Frames per second the window loop aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>0 = vertical sync off.</summary>
+    public int VSyncCount { get; set; }
+
+    internal float ScaledFrameDelta { get; private set; }
+
+    internal void BeginFrame(double realDelta)
+    {
+        if (realDelta < 0) realDelta = 0;
+        _realtime += realDelta;
+        float unscaled = (float)Math.Min(realDelta, MaximumDeltaTime);
+        UnscaledDeltaTime = unscaled;
+        _unscaledTime += unscaled;
+        ScaledFrameDelta = unscaled * _timeScale;
+        _time += ScaledFrameDelta;
+        FrameCount++;
+    }
+
+    /// <summary>Whether another fixed step is due; advances the fixed clock when it is.</summary>
+    internal bool TryBeginFixedStep()
+    {
+        // A small tolerance keeps 0.02 s steps from slipping a frame through rounding.
+        if (_fixedTime + FixedDeltaTime > _time + 1e-7) return false;
+        _fixedTime += FixedDeltaTime;
+        InFixedStep = true;
+        return true;
+    }
+
+    internal void EndFixedStep() => InFixedStep = false;
+}

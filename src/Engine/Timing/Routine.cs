@@ -1,0 +1,26 @@
+using System.Collections;
+
+namespace TopClash.Engine;
+
+/// <summary>A running step routine: a handle to stop it or to wait for it from another routine.</summary>
+public sealed class Routine : YieldInstruction
+{
+    internal enum WaitKind { NextFrame, GameTime, RealTime, EndOfFrame, FixedStep, Until, While, Other }
+
+    internal readonly Stack<IEnumerator> Stack = new(2);
+    internal WaitKind Wait;
+    internal double WaitUntilTime;
+    internal long YieldFrame;
+    internal Func<bool>? Condition;
+    internal Routine? Awaited;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        Stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsDone { get; internal set; }
+}
