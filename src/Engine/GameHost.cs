@@ -86,6 +86,8 @@ public sealed partial class GameHost : IDisposable
     public PhysicsWorld2D Physics2D { get; }
     public UiSystem Ui { get; }
     public RenderRegistry Rendering { get; }
+    /// <summary>Size of the window (or the headless default).</summary>
+    public ScreenInfo Screen { get; } = new();
     public IRenderer Renderer { get; set; }
     public IAudioBackend Audio { get; set; }
     public PrefsStore Prefs { get; }
