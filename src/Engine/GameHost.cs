@@ -60,7 +60,7 @@ public sealed partial class GameHost : IDisposable
         TimedCalls = new TimedCalls(this);
         Routines = new RoutineRunner(this);
         Tweens = new TweenManager(this);
-        Input = new InputState { Source = options.Input ?? new NullInputSource() };
+        Input = new InputState(Screen) { Source = options.Input ?? new NullInputSource() };
         Physics = new PhysicsWorld(this);
         Physics2D = new PhysicsWorld2D(this);
         Ui = new UiSystem(this);
@@ -204,7 +204,14 @@ public sealed partial class GameHost : IDisposable
         {
             var b = _allBehaviours[i];
             if (b.IsDestroyed || !b.IsEnableNotified) continue;
-            Lifecycle.Call(this, b, c => ((Behaviour)c).OnApplicationPause(paused));
+            try
+            {
+                b.OnApplicationPause(paused);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, b.ToString());
+            }
         }
     }
 
@@ -278,7 +285,13 @@ public sealed partial class GameHost : IDisposable
     public T Instantiate<T>(T templateComponent, Transform? parent = null) where T : Component
     {
         var source = templateComponent.GameObject;
-        int index = source.ComponentList.IndexOf(templateComponent);
+        // The clone has the same components in the same order, less the destroyed ones.
+        int index = 0;
+        foreach (var c in source.ComponentList)
+        {
+            if (c == templateComponent) break;
+            if (!c.IsDestroyed) index++;
+        }
         var clone = CloneInto(source, parent, null);
         var result = (T)clone.ComponentList[index];
         WakeIfRunning(clone);

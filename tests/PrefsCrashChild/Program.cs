@@ -3,8 +3,9 @@ using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Storage;
 
 // Usage: TopClash.PrefsCrashChild <data-dir> [key-count] [backup-every-n-frames]
-// Frame k sets every key and "frame" to k, commits, and only then prints k, so each number on stdout is a
-// promise that frame k is on disk. The crash test kills this process at random and checks the promise.
+// Frame k sets every int key and "frame" to k, "half" to k + 0.5, "label" to "frame k", and has the key "odd"
+// exactly when k is odd; then it commits, and only then prints k. Each number on stdout is therefore a promise
+// that frame k is on disk, whole. The crash test kills this process at random and checks the promise.
 if (args.Length < 1)
 {
     Console.Error.WriteLine("usage: TopClash.PrefsCrashChild <data-dir> [key-count] [backup-every-n-frames]");
@@ -33,6 +34,17 @@ while (true)
     for (int i = 0; i < keys.Length; i++)
     {
         prefs.SetInt(keys[i], frame);
+    }
+
+    prefs.SetFloat("half", frame + 0.5f);
+    prefs.SetString("label", "frame " + frame.ToString(CultureInfo.InvariantCulture));
+    if (frame % 2 == 1)
+    {
+        prefs.SetInt("odd", frame);
+    }
+    else
+    {
+        prefs.DeleteKey("odd");
     }
 
     prefs.SetInt("frame", frame);

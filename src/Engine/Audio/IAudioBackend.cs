@@ -18,6 +18,12 @@ public interface IAudioBackend : IDisposable
     /// </summary>
     void PlayOneShot(AudioClip clip, float volume);
 
-    /// <summary>The global audio pause: pausing holds every playing sound, resuming continues them.</summary>
+    /// <summary>
+    /// The global audio pause: pausing holds every playing sound, resuming continues them. Sounds started
+    /// while paused wait and start on resume.
+    /// </summary>
     void SetPaused(bool paused);
+
+    /// <summary>True between <c>SetPaused(true)</c> and <c>SetPaused(false)</c>.</summary>
+    bool Paused { get; }
 }

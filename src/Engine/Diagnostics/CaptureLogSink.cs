@@ -26,6 +26,41 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
+    /// <summary>True when an entry of exactly this level has exactly this text (ordinal match).</summary>
+    public bool HasLine(LogLevel level, string text)
+    {
+        lock (_gate)
+        {
+            foreach (var entry in _entries)
+            {
+                if (entry.Level == level && string.Equals(entry.Message, text, StringComparison.Ordinal))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>How many entries of exactly this level were logged.</summary>
+    public int Count(LogLevel level)
+    {
+        lock (_gate)
+        {
+            int count = 0;
+            foreach (var entry in _entries)
+            {
+                if (entry.Level == level)
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
     /// <summary>True when an entry of exactly this level contains <paramref name="text"/> (ordinal match).</summary>
     public bool Contains(LogLevel level, string text)
     {

@@ -1,13 +1,11 @@
-using System.Globalization;
 using System.Text;
 
 namespace TopClash.Engine.Diagnostics;
 
 /// <summary>
-/// Appends entries as lines to a log file in the data folder. Lines are buffered and flushed at every error
-/// and on <see cref="Dispose"/>, so routine info costs no disk write per line while an error is on disk
-/// before whatever follows it. A failing disk never throws into the game: the sink reports the failure once
-/// on standard error and then drops lines.
+/// Appends entries as lines to a log file in the data folder. The file is line-buffered: every line is handed
+/// to the OS as it is written, so a crash or a kill loses no line that was logged before it. A failing disk
+/// never throws into the game: the sink reports the failure once on standard error and then drops lines.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
@@ -26,7 +24,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            RollOverIfLarge(FilePath);
+            TryRollOverIfLarge(FilePath);
             var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
         }
@@ -49,15 +47,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-                // Only this sink stamps wall-clock time: it helps match a player's log to their report,
-                // and nothing in the game can read it back.
-                _writer.Write(DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-                _writer.Write(' ');
                 _writer.WriteLine(e.ToString());
-                if (e.Level >= LogLevel.Error)
-                {
-                    _writer.Flush();
-                }
+                _writer.Flush();
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -104,12 +95,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private static void RollOverIfLarge(string path)
+    private static void TryRollOverIfLarge(string path)
     {
-        var info = new FileInfo(path);
-        if (info.Exists && info.Length > RollOverBytes)
+        try
         {
-            File.Move(path, path + ".1", overwrite: true);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > RollOverBytes)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A log that cannot be rolled over keeps growing; that is better than no log.
         }
     }
 

@@ -17,8 +17,9 @@ public sealed class InputFrame
     public readonly bool[] KeysPressed = new bool[(int)KeyCode.Count];
     public readonly System.Text.StringBuilder TypedText = new(16);
     public float ScrollDelta;
-    public int WindowWidth = 1;
-    public int WindowHeight = 1;
+    /// <summary>Size of the window in pixels; 0 leaves the host's screen size in force.</summary>
+    public int WindowWidth;
+    public int WindowHeight;
 
     public void ClearTransient()
     {

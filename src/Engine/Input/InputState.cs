@@ -15,7 +15,13 @@ public sealed class InputState
     private readonly bool[] _keysPrev = new bool[(int)KeyCode.Count];
     private readonly bool[] _keys = new bool[(int)KeyCode.Count];
     private readonly bool[] _keysPressed = new bool[(int)KeyCode.Count];
+    private readonly Rendering.ScreenInfo? _screen;
     private string _typed = "";
+
+    public InputState() { }
+
+    /// <summary>Input measured against the host's screen whenever the source does not report a window size.</summary>
+    public InputState(Rendering.ScreenInfo screen) => _screen = screen;
 
     public IInputSource Source { get; set; } = new NullInputSource();
 
@@ -62,8 +68,8 @@ public sealed class InputState
         Array.Copy(_keys, _keysPrev, _keys.Length);
         Array.Copy(_frame.KeysHeld, _keys, _keys.Length);
         Array.Copy(_frame.KeysPressed, _keysPressed, _keys.Length);
-        ScreenWidth = Math.Max(1, _frame.WindowWidth);
-        ScreenHeight = Math.Max(1, _frame.WindowHeight);
+        ScreenWidth = Math.Max(1, _frame.WindowWidth > 0 ? _frame.WindowWidth : _screen?.Width ?? 1);
+        ScreenHeight = Math.Max(1, _frame.WindowHeight > 0 ? _frame.WindowHeight : _screen?.Height ?? 1);
         MousePosition = WindowToScreen(_frame.PointerWindowPosition);
         ScrollDelta = _frame.ScrollDelta;
         _typed = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();

@@ -13,8 +13,3 @@ public sealed class NullRenderer : IRenderer
 
     public void Render(GameHost host) => Frames++;
 }
-
-/// <summary>The drawable components of a host, kept by the components themselves. (Placeholder.)</summary>
-public sealed class RenderRegistry
-{
-}

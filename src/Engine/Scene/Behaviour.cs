@@ -15,6 +15,9 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool IsStarted;
     [NonSerialized] internal bool IsStartQueued;
     [NonSerialized] internal BehaviourHooks Hooks;
+    // Counts kept by the timed calls and the routine runner, so tearing down a behaviour without any is free.
+    [NonSerialized] internal int PendingTimedCalls;
+    [NonSerialized] internal int RunningRoutines;
 
     public bool Enabled
     {
@@ -31,6 +34,15 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabled && OwnerObject is { ActiveInHierarchy: true, IsDestroyed: false } && !IsDestroyed;
 
     public override bool IsEffectivelyEnabled => _enabled;
+
+    internal void CopyEnabledFrom(Behaviour source) => _enabled = source._enabled;
+
+    internal override void ResetLifecycle()
+    {
+        base.ResetLifecycle();
+        IsStarted = IsStartQueued = false;
+        PendingTimedCalls = RunningRoutines = 0;
+    }
 
     // ---- time, random and input of the host ------------------------------------------------------------
     public Clock Time => LiveHost.Clock;
@@ -65,23 +77,48 @@ public abstract class Behaviour : Component
 
     // ---- timed calls ---------------------------------------------------------------------------------
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(Action action, float delay) => LiveHost.TimedCalls.Schedule(this, action, delay, 0f);
+    public void Invoke(Action action, float delay) => LiveHost.TimedCalls.Schedule(this, action, null, delay, 0f);
+
+    /// <summary>Calls this behaviour's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> s.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        var action = NamedMethods.Bind(this, methodName);
+        if (action != null) LiveHost.TimedCalls.Schedule(this, action, methodName, delay, 0f);
+    }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> s, then every <paramref name="rate"/> s.</summary>
     public void InvokeRepeating(Action action, float delay, float rate)
     {
-        if (rate < 0f || (rate > 0f && rate <= 0.00001f))
-            throw new ArgumentOutOfRangeException(nameof(rate), "Invoke repeat rate has to be larger than 0.00001");
-        LiveHost.TimedCalls.Schedule(this, action, delay, rate);
+        CheckRepeatRate(rate);
+        LiveHost.TimedCalls.Schedule(this, action, null, delay, rate);
     }
 
+    public void InvokeRepeating(string methodName, float delay, float rate)
+    {
+        CheckRepeatRate(rate);
+        var action = NamedMethods.Bind(this, methodName);
+        if (action != null) LiveHost.TimedCalls.Schedule(this, action, methodName, delay, rate);
+    }
+
+    private static void CheckRepeatRate(float rate)
+    {
+        if (rate < 0f || (rate > 0f && rate <= 0.00001f))
+            throw new ArgumentOutOfRangeException(nameof(rate), "Invoke repeat rate has to be larger than 0.00001");
+    }
+
+    /// <summary>Cancels every pending timed call of this behaviour.</summary>
     public void CancelInvoke() => Host?.TimedCalls.CancelAll(this);
 
-    public void CancelInvoke(Action action) => Host?.TimedCalls.Cancel(this, action);
+    public void CancelInvoke(Action action) => Host?.TimedCalls.Cancel(this, action.Method.Name);
+
+    /// <summary>Cancels the pending timed calls of this behaviour to the method with that name.</summary>
+    public void CancelInvoke(string methodName) => Host?.TimedCalls.Cancel(this, methodName);
 
     public bool IsInvoking() => Host?.TimedCalls.IsInvoking(this) ?? false;
 
-    public bool IsInvoking(Action action) => Host?.TimedCalls.IsInvoking(this, action) ?? false;
+    public bool IsInvoking(Action action) => Host?.TimedCalls.IsInvoking(this, action.Method.Name) ?? false;
+
+    public bool IsInvoking(string methodName) => Host?.TimedCalls.IsInvoking(this, methodName) ?? false;
 
     // ---- step routines -------------------------------------------------------------------------------
     /// <summary>Runs the routine up to its first yield now; it then resumes after Update each frame.</summary>
@@ -99,6 +136,12 @@ public abstract class Behaviour : Component
     public void StopCoroutine(Routine? routine)
     {
         if (routine != null) Host?.Routines.Stop(routine);
+    }
+
+    /// <summary>Stops the routine this behaviour started with exactly this enumerator.</summary>
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine != null) Host?.Routines.Stop(this, routine);
     }
 
     public void StopAllCoroutines() => Host?.Routines.StopAll(this);

@@ -65,5 +65,12 @@ public abstract class Component
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
+    /// <summary>Forgets the lifecycle a shallow copy inherited, so the copy starts its own.</summary>
+    internal virtual void ResetLifecycle()
+    {
+        OwnerObject = null;
+        IsAwoken = IsEnableNotified = IsDestroyed = IsDestroyPending = false;
+    }
+
     public override string ToString() => $"{GetType().Name} on '{OwnerObject?.Name}'";
 }

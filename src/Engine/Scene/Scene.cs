@@ -28,25 +28,23 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => _roots;
 
     /// <summary>Creates an object in this scene, as a root or under <paramref name="parent"/>.</summary>
-    public GameObject CreateObject(string name, Transform? parent = null)
-    {
-        var obj = new GameObject(name);
-        obj.OwnerScene = this;
-        _roots.Add(obj);
-        if (parent != null) obj.Transform.SetParent(parent, false);
-        else if (!IsBuilding) Lifecycle.Activate(obj);
-        return obj;
-    }
+    public GameObject CreateObject(string name, Transform? parent = null) => Add(new GameObject(name), parent);
 
     /// <summary>Moves an authored (template-like) object tree into this scene without cloning it.</summary>
     public GameObject Add(GameObject root, Transform? parent = null)
     {
         if (root.OwnerScene != null) throw new InvalidOperationException($"'{root.Name}' already belongs to a scene.");
         if (root.Transform.ParentTransform != null) throw new InvalidOperationException($"'{root.Name}' is not a root.");
+        if (parent != null)
+        {
+            if (parent.GameObject.OwnerScene != this) throw new InvalidOperationException($"'{parent.Name}' is not in scene '{Name}'.");
+            // Reparenting a template under a live object brings it into the scene and wakes it if it is active.
+            root.Transform.SetParent(parent, false);
+            return root;
+        }
         root.SetSceneRecursive(this);
         _roots.Add(root);
-        if (parent != null) root.Transform.SetParent(parent, false);
-        else if (!IsBuilding && root.ActiveSelf) Lifecycle.Activate(root);
+        if (root.IsLive && root.ActiveSelf) Lifecycle.Activate(root);
         return root;
     }
 
@@ -79,8 +77,8 @@ public sealed class Scene
             if (root.IsDestroyed || !root.ActiveSelf) continue;
             if (slash >= 0)
             {
-                if (root.Name != nameOrPath[..slash]) continue;
-                var t = root.Transform.Find(nameOrPath[(slash + 1)..]);
+                if (!nameOrPath.AsSpan(0, slash).SequenceEqual(root.Name)) continue;
+                var t = root.Transform.Find(nameOrPath.AsSpan(slash + 1));
                 if (t != null && t.GameObject.ActiveInHierarchy) return t.GameObject;
                 continue;
             }

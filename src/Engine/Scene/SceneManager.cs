@@ -74,14 +74,18 @@ public sealed class SceneManager
         if (Active != null) _pendingIndex = Active.BuildIndex;
     }
 
-    /// <summary>Keeps a root object (and its subtree) alive across loads.</summary>
+    /// <summary>Keeps a root object (and its subtree) alive across loads; other objects are refused with a warning.</summary>
     public void DontDestroyOnLoad(GameObject obj)
     {
-        var root = obj.Transform.Root.GameObject;
-        if (root.OwnerScene == Persistent || root.OwnerScene == null) return;
-        root.OwnerScene.RemoveRoot(root);
-        root.SetSceneRecursive(Persistent);
-        Persistent.AddRoot(root);
+        if (obj.Transform.ParentTransform != null)
+        {
+            _host.Log.Warning("DontDestroyOnLoad only works for root GameObjects or components on root GameObjects.");
+            return;
+        }
+        if (obj.OwnerScene == Persistent || obj.OwnerScene == null || obj.IsDestroyed) return;
+        obj.OwnerScene.RemoveRoot(obj);
+        obj.SetSceneRecursive(Persistent);
+        Persistent.AddRoot(obj);
     }
 
     /// <summary>Runs a pending load: old scene torn down, new one built and woken. Called at frame start.</summary>

@@ -164,16 +164,18 @@ public sealed class Transform : Component
     private static float Div(float a, float b) => b == 0f ? a : a / b;
 
     /// <summary>Finds a direct child by name, or a descendant by a path like "Body/Wheel".</summary>
-    public Transform? Find(string nameOrPath)
+    public Transform? Find(string nameOrPath) => Find(nameOrPath.AsSpan());
+
+    internal Transform? Find(ReadOnlySpan<char> path)
     {
-        int slash = nameOrPath.IndexOf('/');
-        string head = slash < 0 ? nameOrPath : nameOrPath[..slash];
+        int slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
         for (int i = 0; i < ChildList.Count; i++)
         {
             var child = ChildList[i];
-            if (child.GameObject.Name != head) continue;
+            if (!head.SequenceEqual(child.GameObject.Name)) continue;
             if (slash < 0) return child;
-            var deeper = child.Find(nameOrPath[(slash + 1)..]);
+            var deeper = child.Find(path[(slash + 1)..]);
             if (deeper != null) return deeper;
         }
         return null;

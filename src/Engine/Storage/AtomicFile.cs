@@ -12,6 +12,7 @@ public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
     private const string DamagedMarker = ".damaged-";
+    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private static int s_tempCounter;
 
     /// <summary>
@@ -23,7 +24,9 @@ public static class AtomicFile
         string temp = TempPathFor(path);
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Create, not CreateNew: the name is unique within this process, so a file already there is a leftover
+            // of a killed process that had the same id (common in containers), not someone else's write.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -40,7 +43,7 @@ public static class AtomicFile
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) =>
-        WriteAllBytes(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(text ?? string.Empty));
+        WriteAllBytes(path, s_utf8.GetBytes(text ?? string.Empty));
 
     /// <summary>Reads a whole file; false when it is missing or cannot be read (the reason is not needed by callers).</summary>
     public static bool TryReadAllBytes(string path, [NotNullWhen(true)] out byte[]? bytes)
@@ -147,7 +150,7 @@ public static class AtomicFile
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir is not null)
         {
-            DirectorySync.Flush(dir);
+            _ = DirectorySync.Flush(dir);
         }
     }
 

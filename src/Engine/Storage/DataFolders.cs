@@ -1,3 +1,5 @@
+using TopClash.Engine.Diagnostics;
+
 namespace TopClash.Engine.Storage;
 
 /// <summary>Finds the per-user data folder that holds the prefs store, data assets, analytics and the log.</summary>
@@ -7,15 +9,18 @@ public static class DataFolders
 
     /// <summary>
     /// <paramref name="overrideDir"/> when given (the <c>--data-dir</c> option), else
-    /// <c>$XDG_DATA_HOME/TopClash</c>, else <c>~/.local/share/TopClash</c>. The folder is created.
+    /// <c>$XDG_DATA_HOME/TopClash</c>, else <c>~/.local/share/TopClash</c>. The folder is created; when that
+    /// fails the path is still returned (and the failure logged): every store copes with an unusable folder by
+    /// itself, and the game must start regardless.
     /// </summary>
-    public static string Resolve(string? overrideDir) =>
+    public static string Resolve(string? overrideDir, Log? log = null) =>
         Resolve(
             overrideDir,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            log);
 
-    internal static string Resolve(string? overrideDir, string? xdgDataHome, string home)
+    internal static string Resolve(string? overrideDir, string? xdgDataHome, string home, Log? log = null)
     {
         string dir;
         if (!string.IsNullOrWhiteSpace(overrideDir))
@@ -38,7 +43,15 @@ public static class DataFolders
             dir = Path.Combine(home, ".local", "share", AppFolderName);
         }
 
-        Directory.CreateDirectory(dir);
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log?.Error($"data folder {dir} cannot be created: {e.Message}");
+        }
+
         return dir;
     }
 }

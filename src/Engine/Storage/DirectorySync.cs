@@ -12,11 +12,12 @@ internal static class DirectorySync
     private const int ReadOnly = 0;
     private static bool s_unavailable;
 
-    public static void Flush(string directory)
+    /// <summary>True when the folder's entries reached the disk; false where that cannot be done.</summary>
+    public static bool Flush(string directory)
     {
         if (s_unavailable || OperatingSystem.IsWindows())
         {
-            return;
+            return false;
         }
 
         try
@@ -24,15 +25,17 @@ internal static class DirectorySync
             int fd = Open(directory, ReadOnly);
             if (fd < 0)
             {
-                return;
+                return false;
             }
 
-            _ = FSync(fd);
+            bool flushed = FSync(fd) == 0;
             _ = Close(fd);
+            return flushed;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             s_unavailable = true;
+            return false;
         }
     }
 

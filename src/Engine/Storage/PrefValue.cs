@@ -47,11 +47,12 @@ internal static class PrefTypeNames
     public const string Float = "float";
     public const string String = "string";
 
-    public static string Name(PrefType type) => type switch
+    /// <summary>The name as UTF-8 bytes, bound without converting a string on every write.</summary>
+    public static ReadOnlySpan<byte> Utf8Name(PrefType type) => type switch
     {
-        PrefType.Int => Int,
-        PrefType.Float => Float,
-        _ => String,
+        PrefType.Int => "int"u8,
+        PrefType.Float => "float"u8,
+        _ => "string"u8,
     };
 
     public static bool TryParse(string name, out PrefType type)

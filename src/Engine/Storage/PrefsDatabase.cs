@@ -15,46 +15,36 @@ internal sealed class PrefsDatabase : IDisposable
         "CREATE TABLE IF NOT EXISTS prefs (key TEXT NOT NULL PRIMARY KEY, type TEXT NOT NULL, value NOT NULL) WITHOUT ROWID;";
 
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _begin;
-    private readonly SqliteCommand _commit;
-    private readonly SqliteCommand _rollback;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteCommand _deleteAll;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertType;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteParameter _deleteKey;
+    private readonly SqliteStatement _begin;
+    private readonly SqliteStatement _commit;
+    private readonly SqliteStatement _rollback;
+    private readonly SqliteStatement _upsert;
+    private readonly SqliteStatement _delete;
+    private readonly SqliteStatement _deleteAll;
 
     private PrefsDatabase(SqliteConnection connection)
     {
         _connection = connection;
-
-        // BEGIN IMMEDIATE takes the write lock up front, so a busy database fails at the start of the frame's
-        // transaction rather than half-way through it.
-        _begin = Prepare("BEGIN IMMEDIATE;");
-        _commit = Prepare("COMMIT;");
-        _rollback = Prepare("ROLLBACK;");
-        _deleteAll = Prepare("DELETE FROM prefs;");
-
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Text);
-        // No declared type: it is taken from each value (Integer for int and float bits, Text for strings).
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsertKey.Value = string.Empty;
-        _upsertType.Value = string.Empty;
-        _upsertValue.Value = 0;
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM prefs WHERE key = $key;";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _deleteKey.Value = string.Empty;
-        _delete.Prepare();
+        try
+        {
+            // BEGIN IMMEDIATE takes the write lock up front, so a busy database fails at the start of the frame's
+            // transaction rather than half-way through it.
+            _begin = new SqliteStatement(connection, "BEGIN IMMEDIATE;");
+            _commit = new SqliteStatement(connection, "COMMIT;");
+            _rollback = new SqliteStatement(connection, "ROLLBACK;");
+            _deleteAll = new SqliteStatement(connection, "DELETE FROM prefs;");
+            _upsert = new SqliteStatement(
+                connection,
+                "INSERT INTO prefs (key, type, value) VALUES (?1, ?2, ?3) " +
+                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value;");
+            _delete = new SqliteStatement(connection, "DELETE FROM prefs WHERE key = ?1;");
+        }
+        catch
+        {
+            // An unfinalized statement would keep the file open after the caller closes the connection.
+            DisposeStatements();
+            throw;
+        }
     }
 
     public static string ConnectionString(string path) => new SqliteConnectionStringBuilder
@@ -63,7 +53,8 @@ internal sealed class PrefsDatabase : IDisposable
         Mode = SqliteOpenMode.ReadWriteCreate,
         // A pooled connection keeps the file open after Close, which would stop a damaged file being moved aside.
         Pooling = false,
-        // Seconds to wait on another process holding the lock; the frame loop cannot afford the default 30.
+        // Seconds the open, load and backup wait on another process holding the lock. The frame's writes do not
+        // wait at all: a busy database fails that commit, and the next frame retries it.
         DefaultTimeout = 1,
     }.ToString();
 
@@ -128,31 +119,39 @@ internal sealed class PrefsDatabase : IDisposable
     /// </summary>
     public void Write(bool deleteAll, HashSet<string> dirtyKeys, Dictionary<string, PrefValue> values)
     {
-        _begin.ExecuteNonQuery();
+        _begin.Run();
         try
         {
             if (deleteAll)
             {
-                _deleteAll.ExecuteNonQuery();
+                _deleteAll.Run();
             }
 
             foreach (string key in dirtyKeys)
             {
                 if (values.TryGetValue(key, out PrefValue value))
                 {
-                    _upsertKey.Value = key;
-                    _upsertType.Value = PrefTypeNames.Name(value.Type);
-                    _upsertValue.Value = value.Type == PrefType.String ? value.Text : (object)value.Bits;
-                    _upsert.ExecuteNonQuery();
+                    _upsert.BindText(1, key);
+                    _upsert.BindUtf8(2, PrefTypeNames.Utf8Name(value.Type));
+                    if (value.Type == PrefType.String)
+                    {
+                        _upsert.BindText(3, value.Text!);
+                    }
+                    else
+                    {
+                        _upsert.BindInt(3, value.Bits);
+                    }
+
+                    _upsert.Run();
                 }
                 else if (!deleteAll)
                 {
-                    _deleteKey.Value = key;
-                    _delete.ExecuteNonQuery();
+                    _delete.BindText(1, key);
+                    _delete.Run();
                 }
             }
 
-            _commit.ExecuteNonQuery();
+            _commit.Run();
         }
         catch
         {
@@ -200,13 +199,10 @@ internal sealed class PrefsDatabase : IDisposable
 
     public void Dispose()
     {
-        _begin.Dispose();
-        _commit.Dispose();
-        _rollback.Dispose();
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        // Closing the last connection checkpoints the WAL into the main file and removes the -wal file.
+        // Statements go first: a connection closed with statements still open stays open (and keeps the file)
+        // until they are finalized. Closing the last connection checkpoints the WAL into the main file and
+        // removes the -wal file.
+        DisposeStatements();
         _connection.Dispose();
     }
 
@@ -270,12 +266,14 @@ internal sealed class PrefsDatabase : IDisposable
         return command.ExecuteScalar();
     }
 
-    private SqliteCommand Prepare(string sql)
+    private void DisposeStatements()
     {
-        var command = _connection.CreateCommand();
-        command.CommandText = sql;
-        command.Prepare();
-        return command;
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
     }
 
     private void RollBackIfOpen()
@@ -285,7 +283,7 @@ internal sealed class PrefsDatabase : IDisposable
             // An error may already have ended the transaction; ROLLBACK would then fail with "no transaction".
             if (SQLitePCL.raw.sqlite3_get_autocommit(_connection.Handle) == 0)
             {
-                _rollback.ExecuteNonQuery();
+                _rollback.Run();
             }
         }
         catch (SqliteException)

@@ -12,6 +12,8 @@ public sealed class Clock
     private double _fixedTime;
     private double _realtime;
     private float _timeScale = 1f;
+    private float _fixedDeltaTime = 0.02f;
+    private const float MinimumFixedDeltaTime = 0.0001f;
 
     /// <summary>Scaled game time in seconds (the fixed-step time while inside a fixed step).</summary>
     public float Time => InFixedStep ? (float)_fixedTime : (float)_time;
@@ -32,7 +34,12 @@ public sealed class Clock
 
     public float FixedTime => (float)_fixedTime;
 
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>Length of one fixed step; kept at 0.0001 s or more so the fixed-step loop always ends.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = value >= MinimumFixedDeltaTime ? value : MinimumFixedDeltaTime;
+    }
 
     /// <summary>Largest frame time the game ever sees; longer frames are slowed down, not skipped.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
@@ -40,7 +47,7 @@ public sealed class Clock
     public float TimeScale
     {
         get => _timeScale;
-        set => _timeScale = value < 0f ? 0f : value;
+        set => _timeScale = value > 0f ? value : 0f; // negative and NaN stop time
     }
 
     public long FrameCount { get; private set; }

@@ -21,6 +21,7 @@ public sealed class RoutineRunner
     {
         var routine = new Routine(owner, body);
         _routines.Add(routine);
+        owner.RunningRoutines++;
         Advance(routine);
         return routine;
     }
@@ -29,11 +30,20 @@ public sealed class RoutineRunner
     {
         if (routine.IsDone) return;
         routine.IsDone = true;
+        routine.Owner.RunningRoutines--;
         _doneCount++;
+    }
+
+    internal void Stop(Behaviour owner, IEnumerator body)
+    {
+        if (owner.RunningRoutines == 0) return;
+        for (int i = 0; i < _routines.Count; i++)
+            if (!_routines[i].IsDone && _routines[i].Owner == owner && _routines[i].Body == body) Stop(_routines[i]);
     }
 
     internal void StopAll(Behaviour owner)
     {
+        if (owner.RunningRoutines == 0) return;
         for (int i = 0; i < _routines.Count; i++)
             if (!_routines[i].IsDone && _routines[i].Owner == owner) Stop(_routines[i]);
     }
@@ -81,8 +91,9 @@ public sealed class RoutineRunner
                 return clock.FrameCount > r.YieldFrame && SafeCondition(r) == true;
             case Routine.WaitKind.While:
                 return clock.FrameCount > r.YieldFrame && SafeCondition(r) == false;
-            case Routine.WaitKind.Other:
-                return r.Awaited == null || r.Awaited.IsDone;
+            case Routine.WaitKind.Routine:
+                // Reached only when the awaited routine was stopped rather than ending on its own.
+                return clock.FrameCount > r.YieldFrame && (r.Awaited == null || r.Awaited.IsDone);
             default:
                 return true;
         }
@@ -123,7 +134,7 @@ public sealed class RoutineRunner
             if (!more)
             {
                 r.Stack.Pop();
-                if (r.Stack.Count == 0) { Stop(r); return; }
+                if (r.Stack.Count == 0) { Finish(r); return; }
                 continue; // the outer routine goes on at once
             }
             if (top.Current is IEnumerator nested)
@@ -131,9 +142,19 @@ public sealed class RoutineRunner
                 r.Stack.Push(nested);
                 continue; // a nested routine runs up to its own first yield now
             }
+            if (top.Current is Routine { IsDone: true }) continue; // waiting for a routine that already ended
             SetWait(r, top.Current);
             return;
         }
+    }
+
+    /// <summary>The routine ran to its end: a routine that waits for it goes on at once, in the same pass.</summary>
+    private void Finish(Routine r)
+    {
+        Stop(r);
+        var waiter = r.Waiter;
+        r.Waiter = null;
+        if (waiter is { IsDone: false } && waiter.Awaited == r && !waiter.Owner.IsDestroyed) Advance(waiter);
     }
 
     private void SetWait(Routine r, object? value)
@@ -167,8 +188,9 @@ public sealed class RoutineRunner
                 r.Condition = w.Condition;
                 break;
             case Routine other:
-                r.Wait = Routine.WaitKind.Other;
+                r.Wait = Routine.WaitKind.Routine;
                 r.Awaited = other;
+                other.Waiter = r;
                 break;
             default:
                 r.Wait = Routine.WaitKind.NextFrame; // null, numbers and anything else mean "next frame"
@@ -181,13 +203,6 @@ public sealed class RoutineRunner
     private void Compact()
     {
         _routines.RemoveAll(IsDone);
-        _doneCount = 0;
-    }
-
-    internal void Clear()
-    {
-        foreach (var r in _routines) r.IsDone = true;
-        _routines.Clear();
         _doneCount = 0;
     }
 }

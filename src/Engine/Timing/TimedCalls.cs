@@ -1,8 +1,12 @@
+using System.Runtime.InteropServices;
+
 namespace TopClash.Engine;
 
 /// <summary>
 /// Delayed and repeating calls in scaled game time. They keep running while their behaviour is disabled or its
 /// object inactive, never run while the time scale is 0, and are dropped when the behaviour is destroyed.
+/// A call is due in the first frame whose game time has reached its due time; a repeating call that fell more
+/// than one period behind (a long frame) catches up with several calls in that frame.
 /// </summary>
 public sealed class TimedCalls
 {
@@ -10,10 +14,15 @@ public sealed class TimedCalls
     {
         public Behaviour Owner;
         public Action Action;
+        public string? Name;
         public double Due;
         public float Rate;
         public bool Cancelled;
     }
+
+    // Slack for sums of frame times that land a hair short of a due time.
+    private const double Tolerance = 1e-7;
+    private const int MaxCatchUpCalls = 1000;
 
     private readonly GameHost _host;
     private readonly List<Entry> _entries = new(64);
@@ -21,50 +30,53 @@ public sealed class TimedCalls
 
     internal TimedCalls(GameHost host) => _host = host;
 
+    /// <summary>Pending calls over all behaviours.</summary>
     public int Count => _entries.Count - _cancelledCount;
 
-    internal void Schedule(Behaviour owner, Action action, float delay, float rate)
+    internal void Schedule(Behaviour owner, Action action, string? name, float delay, float rate)
     {
         if (delay < 0f) delay = 0f;
-        _entries.Add(new Entry { Owner = owner, Action = action, Due = _host.Clock.TimeAsDouble + delay, Rate = rate });
+        _entries.Add(new Entry { Owner = owner, Action = action, Name = name, Due = _host.Clock.TimeAsDouble + delay, Rate = rate });
+        owner.PendingTimedCalls++;
     }
 
     internal void CancelAll(Behaviour owner)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        if (owner.PendingTimedCalls == 0) return;
+        var span = CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < span.Length; i++)
-            if (!span[i].Cancelled && span[i].Owner == owner) { span[i].Cancelled = true; _cancelledCount++; }
+            if (!span[i].Cancelled && span[i].Owner == owner) MarkCancelled(ref span[i]);
     }
 
-    internal void Cancel(Behaviour owner, Action action)
+    internal void Cancel(Behaviour owner, string name)
     {
-        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries);
+        if (owner.PendingTimedCalls == 0) return;
+        var span = CollectionsMarshal.AsSpan(_entries);
         for (int i = 0; i < span.Length; i++)
-            if (!span[i].Cancelled && span[i].Owner == owner && span[i].Action.Equals(action)) { span[i].Cancelled = true; _cancelledCount++; }
+            if (!span[i].Cancelled && span[i].Owner == owner && NameOf(span[i]) == name) MarkCancelled(ref span[i]);
     }
 
-    internal bool IsInvoking(Behaviour owner)
+    internal bool IsInvoking(Behaviour owner) => owner.PendingTimedCalls > 0;
+
+    internal bool IsInvoking(Behaviour owner, string name)
     {
-        foreach (var e in _entries)
-            if (!e.Cancelled && e.Owner == owner) return true;
+        if (owner.PendingTimedCalls == 0) return false;
+        foreach (ref readonly var e in CollectionsMarshal.AsSpan(_entries))
+            if (!e.Cancelled && e.Owner == owner && NameOf(e) == name) return true;
         return false;
     }
 
-    internal bool IsInvoking(Behaviour owner, Action action)
-    {
-        foreach (var e in _entries)
-            if (!e.Cancelled && e.Owner == owner && e.Action.Equals(action)) return true;
-        return false;
-    }
+    private static string NameOf(in Entry e) => e.Name ?? e.Action.Method.Name;
 
-    /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait for the next frame.</summary>
+    /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait at least until the next frame.</summary>
     internal void RunDue()
     {
         if (_host.Clock.TimeScale == 0f) return;
-        double now = _host.Clock.TimeAsDouble + 1e-7;
+        double now = _host.Clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
         {
+            // Read through the list each time: a call may schedule more and grow (move) the storage.
             var e = _entries[i];
             if (e.Cancelled || e.Due > now) continue;
             if (e.Owner.IsDestroyed || e.Owner.OwnerObject is null or { IsDestroyed: true })
@@ -72,33 +84,32 @@ public sealed class TimedCalls
                 MarkCancelled(i);
                 continue;
             }
-            if (e.Rate > 0f)
-            {
-                // Catch up in game time, but never loop forever on a tiny rate.
-                int guard = 0;
-                while (e.Due <= now && guard++ < 1000)
-                {
-                    e.Due += e.Rate;
-                    _entries[i] = e;
-                    Invoke(e);
-                    if (_entries[i].Cancelled || e.Owner.IsDestroyed) break;
-                }
-            }
-            else
+            if (e.Rate <= 0f)
             {
                 MarkCancelled(i);
                 Invoke(e);
+                continue;
+            }
+            for (int calls = 0; calls < MaxCatchUpCalls; calls++)
+            {
+                SetDue(i, _entries[i].Due + e.Rate);
+                Invoke(e);
+                var after = _entries[i];
+                if (after.Cancelled || after.Due > now || e.Owner.IsDestroyed) break;
             }
         }
         if (_cancelledCount > 32 && _cancelledCount > _entries.Count / 2) Compact();
     }
 
-    private void MarkCancelled(int i)
+    private void SetDue(int i, double due) => CollectionsMarshal.AsSpan(_entries)[i].Due = due;
+
+    private void MarkCancelled(int i) => MarkCancelled(ref CollectionsMarshal.AsSpan(_entries)[i]);
+
+    private void MarkCancelled(ref Entry e)
     {
-        var e = _entries[i];
         if (e.Cancelled) return;
         e.Cancelled = true;
-        _entries[i] = e;
+        e.Owner.PendingTimedCalls--;
         _cancelledCount++;
     }
 
@@ -110,21 +121,15 @@ public sealed class TimedCalls
         }
         catch (Exception ex)
         {
-            _host.Log.Exception(ex, $"timed call on {e.Owner}");
+            _host.Log.Exception(ex, $"timed call {NameOf(e)} on {e.Owner}");
         }
     }
 
     private static readonly Predicate<Entry> IsCancelled = static e => e.Cancelled;
 
-    internal void Compact()
+    private void Compact()
     {
         _entries.RemoveAll(IsCancelled);
-        _cancelledCount = 0;
-    }
-
-    internal void Clear()
-    {
-        _entries.Clear();
         _cancelledCount = 0;
     }
 }

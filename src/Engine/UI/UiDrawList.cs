@@ -10,9 +10,16 @@ public enum UiDrawKind
     Quad,
     /// <summary>A textured or plain quad cut by a fill amount (horizontal, vertical or radial).</summary>
     FilledQuad,
-    /// <summary>One line of already laid-out text at <see cref="UiDrawCommand.Position"/>.</summary>
+    /// <summary>
+    /// One line of already laid-out text at <see cref="UiDrawCommand.Position"/> (the line's top-left corner) in
+    /// <see cref="UiDrawCommand.Color"/>; <see cref="UiDrawCommand.Rect"/> is the line's box, about whose centre
+    /// <see cref="UiDrawCommand.RotationDegrees"/> turns it.
+    /// </summary>
     Text,
-    /// <summary>Limits the following commands to <see cref="UiDrawCommand.Rect"/> until the matching pop.</summary>
+    /// <summary>
+    /// Limits the following commands to <see cref="UiDrawCommand.Rect"/> until the matching pop. The rect is already
+    /// cut to the enclosing clip, so the backend can simply scissor to the newest one and restore on pop.
+    /// </summary>
     PushClip,
     PopClip,
 }
@@ -30,12 +37,22 @@ public struct UiDrawCommand
     public Vector4 Rect;
     public Color32 Color;
     public Texture? Texture;
-    /// <summary>Source rectangle in normalized texture coordinates (x, y, w, h); (0,0,1,1) for the whole picture.</summary>
+    /// <summary>
+    /// Source rectangle in normalized texture coordinates (x, y, w, h), y from the top row; (0,0,1,1) for the whole
+    /// picture. A negative width means the picture is mirrored left to right.
+    /// </summary>
     public Vector4 Uv;
     public UiFillMethod FillMethod;
     /// <summary>0..1; 1 = whole quad. Horizontal/vertical fill from the left/bottom, radial clockwise from the top.</summary>
     public float FillAmount;
-    /// <summary>Rotation in degrees about the rect's centre (for spinning icons, arrows).</summary>
+    /// <summary>
+    /// Radial fills only: where the filled sector starts, in degrees clockwise from the top (0 = top, 90 = right,
+    /// 180 = bottom, 270 = left). Linear fills arrive already cut, as plain quads with a matching <see cref="Uv"/>.
+    /// </summary>
+    public float FillStartDegrees;
+    /// <summary>Radial fills only: the sector grows counter-clockwise instead of clockwise.</summary>
+    public bool FillCounterClockwise;
+    /// <summary>Rotation in degrees about the rect's centre (for spinning icons, arrows); positive turns clockwise on screen.</summary>
     public float RotationDegrees;
     // Text
     public string? Text;

@@ -1,0 +1,110 @@
+using System.Globalization;
+
+namespace TopClash.App;
+
+/// <summary>The command line, read once at start.</summary>
+public sealed class AppOptions
+{
+    public const string Usage = """
+        usage: TopClash [options]
+          --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
+          --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
+          --frames N            quit after N frames
+          --seed N              seed of the game's random numbers (default 1)
+          --demo                run the engine demo scene instead of the game
+          --no-msaa             draw without multisampling (faster on software GL)
+          --report-first-frame  print the wall-clock time of the first presented frame
+          --measure-frames N    after warming up, time N scene frames and N bare frames and print both
+          --help                show this text
+        """;
+
+    public string? DataDir { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public int Seed { get; private set; } = 1;
+    public bool Demo { get; private set; }
+    public bool AntiAliasing { get; private set; } = true;
+    public bool ReportFirstFrame { get; private set; }
+    public int? MeasureFrames { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--data-dir":
+                    if (!TakeValue(args, ref i, arg, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    if (!TakeValue(args, ref i, arg, out var shot, out error)) return null;
+                    o.ScreenshotPath = shot;
+                    break;
+                case "--frames":
+                    if (!TakeCount(args, ref i, arg, out int frames, out error)) return null;
+                    o.Frames = frames;
+                    break;
+                case "--measure-frames":
+                    if (!TakeCount(args, ref i, arg, out int measure, out error)) return null;
+                    o.MeasureFrames = measure;
+                    break;
+                case "--seed":
+                    if (!TakeValue(args, ref i, arg, out var seedText, out error)) return null;
+                    if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        error = $"--seed needs a whole number, not '{seedText}'";
+                        return null;
+                    }
+                    o.Seed = seed;
+                    break;
+                case "--demo":
+                    o.Demo = true;
+                    break;
+                case "--no-msaa":
+                    o.AntiAliasing = false;
+                    break;
+                case "--report-first-frame":
+                    o.ReportFirstFrame = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TakeCount(IReadOnlyList<string> args, ref int i, string name, out int value, out string? error)
+    {
+        value = 0;
+        if (!TakeValue(args, ref i, name, out var text, out error)) return false;
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value) || value <= 0)
+        {
+            error = $"{name} needs a positive whole number, not '{text}'";
+            return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using System.Globalization;
+using TopClash.Engine;
+using TopClash.Engine.Diagnostics;
+using TopClash.Engine.Raylib;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.Storage;
+using TopClash.Game;
+
+namespace TopClash.App;
+
+/// <summary>One run of the window: opens it, builds the host with the window's renderer, audio and input, runs frames.</summary>
+internal sealed class AppRun
+{
+    /// <summary>The one switch between the engine demo and the game: true starts the game's own scenes.</summary>
+    private static readonly bool StartGame = false;
+
+    private const int MeasureWarmupFrames = 60;
+    private const double ScreenshotAfterSeconds = 2.0;
+
+    private readonly AppOptions _options;
+
+    public AppRun(AppOptions options) => _options = options;
+
+    public int Run()
+    {
+        string dataDir;
+        try
+        {
+            dataDir = DataFolders.Resolve(_options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"TopClash: cannot use the data folder: {e.Message}");
+            return 1;
+        }
+
+        using var fileLog = new FileLogSink(dataDir);
+        bool demo = _options.Demo || !StartGame;
+        GameWindow window;
+        try
+        {
+            window = new GameWindow("TopClash", _options.AntiAliasing, uncappedFrameRate: false);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"TopClash: {e.Message}");
+            return 1;
+        }
+
+        using (window)
+        {
+            var host = new GameHost(new HostOptions
+            {
+                Seed = _options.Seed,
+                DataDir = dataDir,
+                LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
+                Input = new RaylibInputSource(),
+                ResetStatics = demo ? null : GameSetup.ResetStatics,
+            });
+            using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
+            using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
+            host.Renderer = renderer;
+            host.Audio = new RaylibAudioBackend(host.Log);
+            host.Ui.TextMeasurer = fonts;
+            host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed}, {(demo ? "demo scene" : "game")}");
+            try
+            {
+                if (demo) DemoScene.Register(host);
+                else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock() });
+                return Loop(host, window, renderer);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        double last = 0;
+        long frame = 0;
+        bool screenshotAsked = false;
+        bool screenshotOk = true;
+        renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
+
+        while (!window.CloseRequested && !host.QuitRequested)
+        {
+            window.HandleShortcuts();
+            double now = clock.Elapsed.TotalSeconds;
+            double delta = frame == 0 ? 1.0 / GameWindow.TargetFps : now - last;
+            last = now;
+            bool lastFrame = _options.Frames is int limit && frame + 1 >= limit;
+            if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || (_options.Frames == null && now >= ScreenshotAfterSeconds)))
+            {
+                renderer.RequestScreenshot(_options.ScreenshotPath);
+                screenshotAsked = true;
+            }
+
+            RunFrame(host, delta);
+            frame++;
+
+            if (frame == 1 && _options.ReportFirstFrame)
+                Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
+            if (_options.MeasureFrames is int count && frame == MeasureWarmupFrames)
+            {
+                Measure(host, window, renderer, count);
+                break;
+            }
+            if (lastFrame) break;
+        }
+        host.Log.Info($"app: {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        return screenshotOk ? 0 : 1;
+    }
+
+    private static void RunFrame(GameHost host, double delta)
+    {
+        try
+        {
+            host.RunFrame(delta);
+        }
+        catch (Exception e)
+        {
+            // One broken frame must not end the game; the next frame starts clean.
+            host.Log.Exception(e, "frame");
+        }
+    }
+
+    /// <summary>Times whole frames of the running scene, then bare clear-and-present frames, both uncapped.</summary>
+    private static void Measure(GameHost host, GameWindow window, RaylibRenderer renderer, int count)
+    {
+        window.SetUncappedFrameRate(true);
+        var sceneTimes = new double[count];
+        var bareTimes = new double[count];
+        var watch = new Stopwatch();
+        for (int i = 0; i < count; i++)
+        {
+            watch.Restart();
+            RunFrame(host, 1.0 / GameWindow.TargetFps);
+            sceneTimes[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        var background = Camera.Main(host)?.BackgroundColor ?? new Color32(0, 0, 0);
+        for (int i = 0; i < count; i++)
+        {
+            watch.Restart();
+            renderer.RenderBare(background);
+            bareTimes[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        window.SetUncappedFrameRate(false);
+        Console.WriteLine(Line("render.frame", sceneTimes));
+        Console.WriteLine(Line("render.bare_frame", bareTimes));
+        Console.WriteLine(FormattableString.Invariant($"render.size: {window.Width}x{window.Height}"));
+    }
+
+    private static string Line(string key, double[] times)
+    {
+        Array.Sort(times);
+        double mean = times.Average();
+        double median = times[times.Length / 2];
+        double p95 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.95))];
+        return string.Create(CultureInfo.InvariantCulture, $"{key}: {mean:0.###} ms (median {median:0.###}, p95 {p95:0.###})");
+    }
+}

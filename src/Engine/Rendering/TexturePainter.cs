@@ -1,0 +1,164 @@
+using System.Numerics;
+
+namespace TopClash.Engine.Rendering;
+
+/// <summary>
+/// Drawing on a <see cref="Texture"/> in code: rectangles, gradients, stripes, circles, rings, lines and polygons,
+/// anti-aliased from signed distances and blended over what is there. Coordinates are pixels, y down from the top
+/// row. Meant for load time; call <see cref="Texture.MarkChanged"/> when done (the factory does).
+/// </summary>
+public static class TexturePainter
+{
+    /// <summary>Signed distance in pixels from a pixel centre to a shape's edge: negative inside.</summary>
+    public delegate float SignedDistance(float x, float y);
+
+    public static Texture Fill(this Texture t, Color32 color)
+    {
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, color);
+        return t;
+    }
+
+    public static Texture FillRect(this Texture t, int x, int y, int width, int height, Color32 color)
+    {
+        int x1 = Math.Min(t.Width, x + width), y1 = Math.Min(t.Height, y + height);
+        for (int py = Math.Max(0, y); py < y1; py++)
+            for (int px = Math.Max(0, x); px < x1; px++) Blend(t, px, py, color, 1f);
+        return t;
+    }
+
+    /// <summary>Top-to-bottom blend from <paramref name="top"/> to <paramref name="bottom"/> over the whole texture (replaces).</summary>
+    public static Texture VerticalGradient(this Texture t, Color32 top, Color32 bottom)
+    {
+        for (int y = 0; y < t.Height; y++)
+        {
+            var c = ColorUtil.Lerp(top, bottom, t.Height == 1 ? 0f : y / (float)(t.Height - 1));
+            for (int x = 0; x < t.Width; x++) t.SetPixel(x, y, c);
+        }
+        return t;
+    }
+
+    public static Texture HorizontalGradient(this Texture t, Color32 left, Color32 right)
+    {
+        for (int x = 0; x < t.Width; x++)
+        {
+            var c = ColorUtil.Lerp(left, right, t.Width == 1 ? 0f : x / (float)(t.Width - 1));
+            for (int y = 0; y < t.Height; y++) t.SetPixel(x, y, c);
+        }
+        return t;
+    }
+
+    /// <summary>Equal bands in the given colours: horizontal bands top to bottom, or vertical bands left to right.</summary>
+    public static Texture Stripes(this Texture t, ReadOnlySpan<Color32> colors, bool horizontal)
+    {
+        if (colors.Length == 0) return t;
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                int band = horizontal ? y * colors.Length / t.Height : x * colors.Length / t.Width;
+                t.SetPixel(x, y, colors[Math.Min(band, colors.Length - 1)]);
+            }
+        return t;
+    }
+
+    public static Texture FillCircle(this Texture t, float cx, float cy, float radius, Color32 color) =>
+        FillShape(t, (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius, color);
+
+    public static Texture Ring(this Texture t, float cx, float cy, float outerRadius, float innerRadius, Color32 color) =>
+        FillShape(t, (x, y) =>
+        {
+            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
+            return MathF.Max(d - outerRadius, innerRadius - d);
+        }, color);
+
+    public static Texture FillRoundedRect(this Texture t, float x, float y, float width, float height, float radius, Color32 color)
+    {
+        float hx = width * 0.5f, hy = height * 0.5f, cx = x + hx, cy = y + hy;
+        radius = Math.Clamp(radius, 0f, MathF.Min(hx, hy));
+        return FillShape(t, (px, py) =>
+        {
+            float qx = MathF.Abs(px - cx) - hx + radius, qy = MathF.Abs(py - cy) - hy + radius;
+            float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+            return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        }, color);
+    }
+
+    /// <summary>A thick line with round ends from (x0, y0) to (x1, y1).</summary>
+    public static Texture Line(this Texture t, float x0, float y0, float x1, float y1, float thickness, Color32 color)
+    {
+        var a = new Vector2(x0, y0);
+        var ab = new Vector2(x1, y1) - a;
+        float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
+        return FillShape(t, (x, y) =>
+        {
+            var ap = new Vector2(x, y) - a;
+            float h = Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f);
+            return (ap - ab * h).Length() - thickness * 0.5f;
+        }, color);
+    }
+
+    /// <summary>A filled polygon (any winding, even-odd fill).</summary>
+    public static Texture FillPolygon(this Texture t, ReadOnlySpan<Vector2> points, Color32 color)
+    {
+        var pts = points.ToArray();
+        return FillShape(t, (x, y) => PolygonDistance(pts, new Vector2(x, y)), color);
+    }
+
+    /// <summary>A star with <paramref name="points"/> tips, first tip straight up.</summary>
+    public static Texture FillStar(this Texture t, float cx, float cy, float outerRadius, float innerRadius, int points, Color32 color)
+    {
+        int n = Math.Max(3, points);
+        var pts = new Vector2[n * 2];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float a = -MathF.PI / 2f + MathF.PI * i / n;
+            float r = i % 2 == 0 ? outerRadius : innerRadius;
+            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        return FillPolygon(t, pts, color);
+    }
+
+    /// <summary>Covers every pixel by how much of it lies inside the shape (a one-pixel soft edge).</summary>
+    public static Texture FillShape(this Texture t, SignedDistance distance, Color32 color)
+    {
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+            {
+                float coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
+                if (coverage > 0f) Blend(t, x, y, color, coverage);
+            }
+        return t;
+    }
+
+    /// <summary>Source-over blend of <paramref name="color"/> at <paramref name="coverage"/> onto one pixel.</summary>
+    public static void Blend(Texture t, int x, int y, Color32 color, float coverage)
+    {
+        var dst = t.GetPixel(x, y);
+        float sa = color.A / 255f * coverage;
+        float da = dst.A / 255f;
+        float oa = sa + da * (1f - sa);
+        if (oa <= 0f)
+        {
+            t.SetPixel(x, y, ColorUtil.Clear);
+            return;
+        }
+        byte Mix(byte s, byte d) => (byte)Math.Clamp(MathF.Round((s * sa + d * da * (1f - sa)) / oa), 0f, 255f);
+        t.SetPixel(x, y, new Color32(Mix(color.R, dst.R), Mix(color.G, dst.G), Mix(color.B, dst.B), ColorUtil.ToByte(oa)));
+    }
+
+    private static float PolygonDistance(Vector2[] pts, Vector2 p)
+    {
+        float best = float.MaxValue;
+        bool inside = false;
+        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
+        {
+            var a = pts[j];
+            var b = pts[i];
+            var ab = b - a;
+            float h = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
+            best = MathF.Min(best, (p - a - ab * h).Length());
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) * ab.X / ab.Y) inside = !inside;
+        }
+        return inside ? -best : best;
+    }
+}

@@ -1,0 +1,64 @@
+using TopClash.Engine;
+using TopClash.Game.challenges;
+using TopClash.Game.missions;
+using TopClash.Game.platform;
+
+namespace TopClash.Game;
+
+/// <summary>What the app hands the game besides the host: the real date and the ad settings.</summary>
+public sealed class GameOptions
+{
+    /// <summary>Today's date; the app passes the device's real date. Without one the calendar stays on one day.</summary>
+    public ICalendarClock? Calendar { get; init; }
+
+    /// <summary>Ad simulator settings from the command line; the data folder's settings file is read over defaults.</summary>
+    public AdSettings? Ads { get; init; }
+}
+
+/// <summary>The game's entry: registers its scenes with a host and starts the first one.</summary>
+public static partial class GameSetup
+{
+    public const string SplashSceneName = "Splash";
+    public const string GameSceneName = "Game";
+
+    /// <summary>The calendar clock of the running host (the fixed fallback when the app gave none).</summary>
+    public static ICalendarClock Calendar { get; private set; } = new FixedCalendarClock(new DateOnly(2025, 1, 1));
+
+    public static void Register(GameHost host) => Register(host, new GameOptions());
+
+    public static void Register(GameHost host, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(options);
+        var ads = options.Ads;
+        if (ads == null)
+        {
+            ads = new AdSettings();
+            ads.ReadFile(host.DataDir, host.Log);
+        }
+        if (options.Calendar != null) Calendar = options.Calendar;
+        else host.Log.Warning("game: no calendar clock was given; the daily reward stays on one day");
+        OrvaneSDK.Install(host, ads);
+        OrvaneReviewSystem.Instance = new OrvaneReviewSystem();
+        RegisterScenes(host);
+        host.Scenes.LoadScene(0);
+    }
+
+    /// <summary>
+    /// Puts every static field the game keeps back to its value at process start; a new host is a new process.
+    /// </summary>
+    public static void ResetStatics()
+    {
+        ResetCoreStatics();
+        NewChallengeHandler.Instance = null;
+        PersistableSO.instance = null;
+        OrvaneSDK.Reset();
+        OrvaneReviewSystem.Instance = null;
+        Vibration.Reset();
+        Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
+    }
+
+    static partial void ResetCoreStatics();
+
+    static partial void RegisterScenes(GameHost host);
+}

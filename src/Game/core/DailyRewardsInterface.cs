@@ -1,0 +1,131 @@
+using System.Globalization;
+using TopClash.Engine;
+using TopClash.Engine.Rendering.Particles;
+using TopClash.Engine.UI;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.core;
+
+/// <summary>
+/// The daily-reward window. It opens at the start of every process; closing it or claiming the day's reward
+/// hands over to the main screen and performs the first board load of the process.
+/// </summary>
+public class DailyRewardsInterface : Behaviour
+{
+    public GameObject? canvas;
+    public GameObject? MainCanvas;
+    public Image? imageReward;
+    public GameObject? panelReward;
+    public Button? buttonClaim, buttonClose, buttonCloseWindow, buttonCloseReward;
+    [NonSerialized] public DailyRewardsCalendar? dailyRewards;
+    [NonSerialized] public bool readyToClaim;
+    public GameObject? CoinBlastPrefeb;
+
+    /// <summary>One label per day tile, and the caption of the reward panel.</summary>
+    public Text[] dayLabels = [];
+    public Image[] dayTiles = [];
+    public Text? rewardCaption;
+
+    /// <summary>The seven rewards; the scene's tuning table fills them.</summary>
+    public List<DailyReward> rewards = new();
+
+    protected override void Start()
+    {
+        dailyRewards = new DailyRewardsCalendar(LiveHost.Prefs, GameSetup.Calendar, rewards.Count > 0 ? rewards : [new DailyReward("K", 50)]);
+        buttonClaim?.OnClick.AddListener(OnClaimClicked);
+        buttonClose?.OnClick.AddListener(CloseWindow);
+        buttonCloseWindow?.OnClick.AddListener(CloseWindow);
+        buttonCloseReward?.OnClick.AddListener(CloseReward);
+        readyToClaim = dailyRewards.CanClaim;
+        Refresh();
+    }
+
+    private void OnClaimClicked()
+    {
+        if (dailyRewards == null) return;
+        int day = dailyRewards.Claim();
+        if (day > 0) OnClaimPrize(day);
+        readyToClaim = false;
+        Refresh();
+        if (buttonClaim != null) LiveHost.Tweens.Restart(buttonClaim.GameObject, "ButtonPressed");
+        buttonClose?.GameObject.SetShown(false);
+    }
+
+    /// <summary>The calendar granted the reward of <paramref name="day"/>.</summary>
+    public void OnClaimPrize(int day)
+    {
+        if (dailyRewards == null) return;
+        var reward = dailyRewards.RewardOf(day);
+        if (imageReward != null) imageReward.Texture = reward.sprite;
+        rewardCaption.SetText(Describe(reward));
+        panelReward.SetShown(true);
+        OrvaneSDK.Tracking.TrackEvent(day.ToString(CultureInfo.InvariantCulture) + "th Daily Reward Claimed");
+        var game = GameManager.instance;
+        switch (reward.unit)
+        {
+            case "Legendary":
+                LiveHost.Prefs.SetInt(ProgressKeys.UniqueSpinner, 1);
+                break;
+            case "M":
+                game?.AddMoney(reward.reward * 1000);
+                break;
+            case "K":
+                game?.AddMoney(reward.reward);
+                break;
+            case "Upgrade":
+                game?.UpgradedSpawnSpinner();
+                break;
+        }
+        var blast = CoinBlastPrefeb?.GetComponentInChildren<ParticleSystem>(includeInactive: true);
+        if (blast != null)
+        {
+            CoinBlastPrefeb.SetShown(true);
+            blast.Play();
+        }
+        Invoke(AutoGoAfterClaim, 1f);
+    }
+
+    public void AutoGoAfterClaim() => CloseWindow();
+
+    private void CloseWindow()
+    {
+        canvas.SetShown(false);
+        MainCanvas.SetShown(true);
+        GameManager.AutoReload = true;
+        GameManager.instance?.LoadAndSplit();
+    }
+
+    private void CloseReward()
+    {
+        panelReward.SetShown(false);
+        if (dailyRewards is { KeepOpen: true }) canvas.SetShown(true);
+        else MainCanvas.SetShown(true);
+    }
+
+    private void Refresh()
+    {
+        if (dailyRewards == null) return;
+        buttonClaim.SetInteractable(dailyRewards.CanClaim);
+        for (int i = 0; i < dayLabels.Length && i < dailyRewards.Rewards.Count; i++)
+        {
+            var state = dailyRewards.StateOf(i + 1);
+            dayLabels[i].SetText("Day " + (i + 1).ToString(CultureInfo.InvariantCulture) + "\n" + Describe(dailyRewards.Rewards[i])
+                                 + (state == DailyRewardState.Claimed ? "\n✓" : ""));
+            if (i < dayTiles.Length) dayTiles[i].Color = state switch
+            {
+                DailyRewardState.Claimed => new Engine.Rendering.Color32(120, 200, 120),
+                DailyRewardState.Claimable => new Engine.Rendering.Color32(255, 210, 80),
+                _ => new Engine.Rendering.Color32(170, 170, 190),
+            };
+        }
+    }
+
+    private static string Describe(DailyReward reward) => reward.unit switch
+    {
+        "K" => CashFormat.FormatCash(reward.reward),
+        "M" => CashFormat.FormatCash(reward.reward * 1000L),
+        "Upgrade" => "Upgrade",
+        "Legendary" => "Legendary",
+        _ => reward.unit,
+    };
+}

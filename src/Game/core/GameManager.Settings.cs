@@ -1,0 +1,86 @@
+using TopClash.Engine;
+using TopClash.Game.challenges;
+using TopClash.Game.platform;
+using TopClash.Game.services;
+
+namespace TopClash.Game.core;
+
+/// <summary>The settings switches, the spawn upgrade and the ad hooks of the main screen.</summary>
+public partial class GameManager
+{
+    public void ToogleVibration()
+    {
+        isVibration = !isVibration;
+        Prefs.SetString(ProgressKeys.Vibration, ProgressKeys.SettingText(isVibration));
+        if (ToggleBtnVibration != null) ToggleBtnVibration.SetActive(!ToggleBtnVibration.ActiveSelf);
+        SoundManager.instance?.PlayBtnSound();
+        ToggleBtnVibration_Cross.SetShown(!isVibration);
+    }
+
+    public void ToogleSound()
+    {
+        isSound = !isSound;
+        Prefs.SetString(ProgressKeys.Sound, ProgressKeys.SettingText(isSound));
+        if (ToggleBtnSound != null) ToggleBtnSound.SetActive(!ToggleBtnSound.ActiveSelf);
+        if (isSound)
+        {
+            SoundManager.instance?.PlayBtnSound();
+            GlobalAudio.SetPaused(LiveHost, false);
+            ToggleBtnSound_Cross.SetShown(false);
+        }
+        else
+        {
+            GlobalAudio.SetPaused(LiveHost, true);
+            ToggleBtnSound_Cross.SetShown(true);
+        }
+    }
+
+    public void MissionTutOkay()
+    {
+        Prefs.SetInt(ProgressKeys.MissionFirstTime, 1);
+        MissionTutHand.SetShown(false);
+    }
+
+    public void UpgradeSpawnRV()
+    {
+        OrvaneSDK.Monetization.ShowRewardedVideo("UpgradeSpinner", success =>
+        {
+            if (!success || !this.Exists()) return;
+            var prefs = Prefs;
+            coinCount -= PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
+            Report(ChallengeType.Spend, coinCount);
+            prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
+            coinTMP.SetText(CashFormat.FormatCash(coinCount));
+            UpgradeSpawnBlade();
+        });
+    }
+
+    /// <summary>A free spawn upgrade (the daily reward of kind "Upgrade").</summary>
+    public void UpgradedSpawnSpinner()
+    {
+        UpgradeSpawnBlade();
+        ShowSpawnPicture();
+    }
+
+    private void UpgradeSpawnBlade()
+    {
+        var prefs = Prefs;
+        prefs.SetInt(ProgressKeys.SpawnBlade, PriceRules.UpgradedSpawnBlade(prefs.GetInt(ProgressKeys.SpawnBlade, 0), playersPrefebs.Count));
+    }
+
+    public void AwakeReward()
+    {
+        OrvaneSDK.Monetization.ShowRewardedVideo("AwakeDoubleReward", success =>
+        {
+            if (!success || !this.Exists()) return;
+            AddCoin(2);
+            awakePanel.SetShown(false);
+        });
+    }
+
+    public void RewardedVideoAvailabilityChangedEvent(bool available)
+    {
+        SpawnRV.SetInteractable(available);
+        SpawnRV_Robotics.SetInteractable(available);
+    }
+}

@@ -1,0 +1,21 @@
+namespace TopClash.Game.core;
+
+/// <summary>
+/// The unique spinner of the legendary daily reward is strong on its first two levels and fades after that,
+/// measured against the enemy template of the player's best tier.
+/// </summary>
+public static class UniqueSpinnerRules
+{
+    /// <param name="enemyHealth">health of the enemy template at index "Spinner"</param>
+    /// <param name="day">"UniqueSpinnerDay" after this level's increment (1 on the first level)</param>
+    public static float Health(float enemyHealth, int day) => day switch
+    {
+        1 => enemyHealth + 50f,
+        2 => enemyHealth + 30f,
+        3 => enemyHealth * 0.5f,
+        _ => enemyHealth / 7f,
+    };
+
+    /// <summary>The rewarded spawn upgrade is offered on displayed levels 6, 13, 20 ...</summary>
+    public static bool OffersSpawnUpgrade(int displayedLevel) => (displayedLevel + 1) % 7 == 0;
+}

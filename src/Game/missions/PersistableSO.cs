@@ -1,0 +1,94 @@
+using System.Globalization;
+using System.Text.Json;
+using TopClash.Engine;
+using TopClash.Engine.Storage;
+
+namespace TopClash.Game.missions;
+
+/// <summary>
+/// Keeps a list of data assets in files of the data folder: restores them when the scene's objects are enabled
+/// and writes them back when it is disabled (scene change, quit) or asked to. The file of the asset at list
+/// position i is "/{persisterName}_{i}.pso", one MS-NRBF string holding the asset's JSON text.
+/// </summary>
+public class PersistableSO : Behaviour
+{
+    public const string FileNameFormat = "/{0}_{1}.pso";
+    private const string DiagnosticLine = "PersistableSO: data assets";
+
+    public static PersistableSO? instance;
+
+    public string persisterName = "";
+    public List<DataAsset> objectsToPersist = new();
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void OnEnable() => LoadData();
+
+    protected override void OnDisable() => SaveData();
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public string PathOf(int index) =>
+        LiveHost.DataDir + string.Format(CultureInfo.InvariantCulture, FileNameFormat, persisterName, index);
+
+    public void LoadData()
+    {
+        var host = LiveHost;
+        host.Log.Info(DiagnosticLine);
+        for (int i = 0; i < objectsToPersist.Count; i++)
+        {
+            string path = PathOf(i);
+            if (!File.Exists(path)) continue;
+            var asset = objectsToPersist[i];
+            if (!AtomicFile.TryReadAllBytes(path, out var bytes))
+            {
+                host.Log.Warning($"data asset {i}: {path} could not be read; keeping its values");
+                continue;
+            }
+            string? problem = null;
+            if (!NrbfStringMessage.TryDecode(bytes, out string json, out string error)) problem = error;
+            else
+            {
+                try
+                {
+                    asset.OverwriteFromJson(json);
+                }
+                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+                {
+                    problem = e.Message;
+                }
+            }
+            if (problem != null)
+            {
+                host.Log.Warning($"data asset {i}: {path} is damaged ({problem}); keeping its values");
+                // Set aside so the next save cannot destroy the evidence and the next load does not trip again.
+                AtomicFile.KeepAside(path, problem);
+            }
+        }
+    }
+
+    public void SaveData()
+    {
+        var host = Host;
+        if (host == null) return;
+        host.Log.Info(DiagnosticLine);
+        for (int i = 0; i < objectsToPersist.Count; i++)
+        {
+            string path = PathOf(i);
+            try
+            {
+                AtomicFile.WriteAllBytes(path, NrbfStringMessage.Encode(objectsToPersist[i].ToJson()));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
+            {
+                host.Log.Error($"data asset {i}: saving {path} failed: {e.Message}");
+            }
+        }
+    }
+}

@@ -1,0 +1,59 @@
+using System.Text.Json;
+using TopClash.Engine.Diagnostics;
+
+namespace TopClash.Game.platform;
+
+/// <summary>What the simulated ad network does: serve videos, have none, or serve ones that always fail.</summary>
+public enum AdMode
+{
+    Available,
+    Never,
+    Fail,
+}
+
+/// <summary>
+/// Settings of the in-window ad simulator. The app fills them from its command line (--ads) and from the
+/// "settings.json" file of the data folder, for example {"ads": "never", "interstitials": "available",
+/// "videoSeconds": 3}.
+/// </summary>
+public sealed class AdSettings
+{
+    public const string FileName = "settings.json";
+
+    public AdMode Rewarded { get; set; } = AdMode.Available;
+
+    public AdMode Interstitials { get; set; } = AdMode.Available;
+
+    /// <summary>Length of a simulated video; 0 finishes it on the next frame.</summary>
+    public float VideoSeconds { get; set; } = 3f;
+
+    public static bool TryParseMode(string? text, out AdMode mode)
+    {
+        switch (text?.Trim().ToLowerInvariant())
+        {
+            case "available": mode = AdMode.Available; return true;
+            case "never": mode = AdMode.Never; return true;
+            case "fail": mode = AdMode.Fail; return true;
+            default: mode = AdMode.Available; return false;
+        }
+    }
+
+    /// <summary>Reads the settings file of <paramref name="dataDir"/> over these values; a bad file is logged and ignored.</summary>
+    public void ReadFile(string dataDir, Log log)
+    {
+        string path = Path.Combine(dataDir, FileName);
+        if (!File.Exists(path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            var root = doc.RootElement;
+            if (root.TryGetProperty("ads", out var ads) && TryParseMode(ads.GetString(), out var rewarded)) Rewarded = rewarded;
+            if (root.TryGetProperty("interstitials", out var inter) && TryParseMode(inter.GetString(), out var interstitials)) Interstitials = interstitials;
+            if (root.TryGetProperty("videoSeconds", out var secs) && secs.TryGetSingle(out float s) && s >= 0f && float.IsFinite(s)) VideoSeconds = s;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log.Warning($"ads: {path} could not be read ({e.Message}); using the defaults");
+        }
+    }
+}

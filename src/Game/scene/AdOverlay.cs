@@ -1,0 +1,49 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.UI;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.scene;
+
+/// <summary>The simulated ad on screen: a full-window overlay naming its placement, with a progress bar and a close button.</summary>
+public class AdOverlay : Behaviour
+{
+    public GameObject? root;
+    public Text? caption;
+    public Image? bar;
+
+    protected override void LateUpdate()
+    {
+        var ads = OrvaneSDK.Simulator;
+        bool showing = ads is { IsShowing: true };
+        if (root != null && root.ActiveSelf != showing) root.SetActive(showing);
+        if (!showing) return;
+        caption.SetText((ads!.ShowingRewarded ? "Rewarded video\n" : "Advertisement\n") + ads.ShowingPlacement);
+        if (bar != null) bar.FillAmount = ads.Progress;
+    }
+
+    public void Close() => OrvaneSDK.Simulator?.CloseEarly();
+
+    public static void Build(Scene persistent)
+    {
+        var canvasObj = persistent.CreateObject("AdCanvas");
+        var canvas = canvasObj.AddComponent<Canvas>();
+        canvas.SortOrder = 1000;
+        var sdk = canvasObj.AddComponent<OrvaneSDKBehaviour>();
+        _ = sdk;
+        var overlay = canvasObj.AddComponent<AdOverlay>();
+        var root = new GameObject("Overlay", canvasObj.Transform);
+        UiKit.Stretch(root);
+        root.AddComponent<Image>().Color = new Engine.Rendering.Color32(10, 10, 20, 235);
+        overlay.root = root;
+        overlay.caption = UiKit.Label(root.Transform, "Placement", "", 64, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
+        var back = UiKit.Picture(root.Transform, "BarBack", Engine.Rendering.TextureFactory.White, new Vector2(0.5f, 0.45f), new Vector2(800, 40), Vector2.Zero,
+            new Engine.Rendering.Color32(60, 60, 80));
+        _ = back;
+        overlay.bar = UiKit.Picture(root.Transform, "Bar", Engine.Rendering.TextureFactory.White, new Vector2(0.5f, 0.45f), new Vector2(800, 40), Vector2.Zero, UiKit.Gold);
+        overlay.bar.Type = ImageType.Filled;
+        overlay.bar.FillMethod = UiFillMethod.Horizontal;
+        UiKit.Button(root.Transform, "Close", "Close", UiKit.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
+        root.SetActive(false);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.Rendering.Particles;
+using TopClash.Engine.UI;
+using TopClash.Game.core;
+
+namespace TopClash.Game.scene;
+
+/// <summary>The daily-reward window: seven day tiles, the claim button, and the reward panel that a claim opens.</summary>
+public static class DailyWindow
+{
+    public static void Build(Scene scene, GameObject mainCanvas, GameManager gm)
+    {
+        var canvas = UiKit.Canvas(scene, "DailyRewardsCanvas", 50);
+        var window = canvas.AddComponent<DailyRewardsInterface>();
+        window.canvas = canvas;
+        window.MainCanvas = mainCanvas;
+        window.rewards = Tuning.DailyRewards();
+        var shade = UiKit.Panel(canvas.Transform, "Shade", new Color32(10, 12, 24, 200));
+        var card = UiKit.Picture(shade.Transform, "Card", TextureFactory.RoundedRect(96, 96, 28), new Vector2(0.5f, 0.5f), new Vector2(960, 1200), Vector2.Zero,
+            new Color32(250, 248, 255));
+        card.RaycastTarget = true;
+        UiKit.Label(card.Transform, "Title", "Daily Reward", 80, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -90), UiKit.Ink);
+
+        var labels = new Text[7];
+        var tiles = new Image[7];
+        for (int i = 0; i < 7; i++)
+        {
+            int row = i / 4, col = i % 4;
+            float x = row == 0 ? -330 + col * 220 : -220 + col * 220;
+            var tile = UiKit.Picture(card.Transform, "Day" + MainScreen.Num(i + 1), TextureFactory.RoundedRect(64, 64, 16), new Vector2(0.5f, 0.5f),
+                new Vector2(200, 240), new Vector2(x, 260 - row * 280));
+            tiles[i] = tile;
+            labels[i] = UiKit.Label(tile.Transform, "Text", "", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 230), Vector2.Zero, UiKit.Ink);
+        }
+        window.dayLabels = labels;
+        window.dayTiles = tiles;
+        window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(360, 130), new Vector2(0, 220), null);
+        window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), null);
+        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "X", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-40, -40), null);
+
+        var reward = UiKit.Panel(canvas.Transform, "RewardPanel", new Color32(10, 12, 24, 220));
+        window.imageReward = UiKit.Picture(reward.Transform, "Picture", TextureFactory.Star(), new Vector2(0.5f, 0.55f), new Vector2(260, 260), Vector2.Zero, UiKit.Gold);
+        window.rewardCaption = UiKit.Label(reward.Transform, "Caption", "", 72, new Vector2(0.5f, 0.4f), new Vector2(800, 120), Vector2.Zero, UiKit.Gold);
+        window.buttonCloseReward = UiKit.Button(reward.Transform, "Ok", "OK", UiKit.Green, new Vector2(0.5f, 0.28f), new Vector2(300, 120), Vector2.Zero, null);
+        reward.GameObject.SetActive(false);
+        window.panelReward = reward.GameObject;
+
+        var blast = new GameObject("CoinBlast", canvas.Transform);
+        var ps = blast.AddComponent<ParticleSystem>();
+        ps.Main.PlayOnAwake = false;
+        ps.Main.Looping = false;
+        ps.Main.StartLifetime = 1f;
+        ps.Main.StartSpeed = 400f;
+        ps.Main.StartSize = 40f;
+        ps.Main.StartColor = UiKit.Gold;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.AddBurst(0f, 40);
+        window.CoinBlastPrefeb = blast;
+
+        // The window opens with the first scene of a process; later scenes restore the board by themselves.
+        if (GameManager.AutoReload) canvas.SetActive(false);
+        else mainCanvas.SetActive(false);
+    }
+}

@@ -1,0 +1,93 @@
+using TopClash.Engine.Rendering;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.scene;
+
+/// <summary>One tier of a unit line: how it looks and how it fights.</summary>
+public readonly record struct TierStats(float Size, Color32 Body, Color32 Rim, float Health, float Damage, float Speed);
+
+/// <summary>
+/// The game's balance in one place: unit tiers, enemies, bosses, enemies per level and the daily rewards.
+/// Health and damage grow by a fixed factor per tier, so a merge roughly doubles a unit's worth, as two units
+/// of the tier below cost.
+/// </summary>
+public static class Tuning
+{
+    public const int SpinnerTiers = 20;
+    public const int TurretTiers = 10;
+    public const int EnemySpinnerTemplates = 25;
+    public const int EnemyTurretTemplates = 11;
+    public const int BossTemplates = 6;
+    public const int BoardSlots = 12;
+    public const int EnemySlots = 12;
+
+    /// <summary>The first freeze of a scene lasts this long; later ones 6 s.</summary>
+    public const float FirstFreezeSeconds = 6f;
+
+    /// <summary>Turret spinner price in every scene after the first run.</summary>
+    public const int TurretPrice = 15;
+
+    /// <summary>Enemies per level, indexed by "LevelNo" (one entry per spinner tier).</summary>
+    public static readonly int[] LevelsNo = [3, 3, 4, 4, 5, 2, 5, 5, 6, 6, 7, 2, 7, 8, 8, 9, 9, 3, 10, 10];
+
+    private static readonly Color32[] Palette =
+    [
+        new(236, 87, 79), new(248, 160, 64), new(246, 211, 72), new(126, 206, 90), new(64, 190, 170),
+        new(70, 150, 235), new(110, 100, 230), new(175, 95, 220), new(232, 90, 170), new(160, 160, 170),
+    ];
+
+    private static readonly Color32[] Rims =
+    [
+        new(200, 200, 210), new(205, 160, 70), new(240, 210, 90), new(90, 220, 255), new(255, 120, 230),
+    ];
+
+    /// <summary>Player spinner tier i (0-based): bigger, tougher and brighter up the line.</summary>
+    public static TierStats Spinner(int i) => new(
+        Size: 0.55f + 0.025f * i,
+        Body: Palette[i % Palette.Length],
+        Rim: Rims[i / 4 % Rims.Length],
+        Health: 100f * MathF.Pow(1.6f, i),
+        Damage: 10f * MathF.Pow(1.6f, i),
+        Speed: 4f + 0.1f * i);
+
+    public static TierStats Turret(int i) => new(
+        Size: 0.55f + 0.03f * i,
+        Body: Palette[(i * 3 + 5) % Palette.Length],
+        Rim: Rims[i / 2 % Rims.Length],
+        Health: 120f * MathF.Pow(1.6f, i),
+        Damage: 14f * MathF.Pow(1.6f, i),
+        Speed: 0f);
+
+    /// <summary>Enemy spinner template i: a little weaker than the player's tier i, so an even board wins.</summary>
+    public static TierStats EnemySpinner(int i) => new(
+        Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
+        Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
+        Rim: new Color32(60, 60, 70),
+        Health: 85f * MathF.Pow(1.6f, i),
+        Damage: 8f * MathF.Pow(1.6f, i),
+        Speed: 3.5f + 0.1f * i);
+
+    public static TierStats EnemyTurret(int i) => new(
+        Size: 0.55f + 0.03f * i,
+        Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
+        Rim: new Color32(50, 50, 60),
+        Health: 100f * MathF.Pow(1.6f, i),
+        Damage: 10f * MathF.Pow(1.6f, i),
+        Speed: 0f);
+
+    public static TierStats BossTier(int i) => new(
+        Size: 1.5f + 0.15f * i,
+        Body: new Color32((byte)(120 + 20 * i), 40, (byte)(90 + 25 * i)),
+        Rim: new Color32(255, 190, 60),
+        Health: 600f * MathF.Pow(1.5f, i),
+        Damage: 20f * MathF.Pow(1.4f, i),
+        Speed: 2.5f);
+
+    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 300f, 60f, 5f);
+
+    /// <summary>The seven daily rewards.</summary>
+    public static List<DailyReward> DailyRewards() =>
+    [
+        new("K", 50), new("K", 100), new("Upgrade", 1), new("K", 250), new("M", 1), new("K", 500), new("Legendary", 1),
+    ];
+}

@@ -1,0 +1,209 @@
+using System.Globalization;
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Physics;
+using TopClash.Engine.Rendering;
+using TopClash.Game.combat;
+using TopClash.Game.core;
+
+namespace TopClash.Game.scene;
+
+/// <summary>
+/// The unit templates, built in code: spinning tops on a lathe profile with a rim, an emblem and their tier
+/// number; turret tops with a cabin that turns; enemies in darker colours; bosses several times their size.
+/// Templates live outside the scene and are only ever cloned.
+/// </summary>
+public static class UnitTemplates
+{
+    /// <summary>Base name of bought and restored spinners (no underscore: the board save splits names at "_").</summary>
+    public const string SpinnerBaseName = "Spinner";
+    public const int NoLevel = -1;
+
+    private static readonly Vector2[] TopProfile =
+    [
+        new(0.02f, 0f), new(0.18f, 0.10f), new(0.42f, 0.22f), new(0.50f, 0.30f), new(0.46f, 0.36f), new(0.20f, 0.40f),
+        new(0.08f, 0.44f), new(0.08f, 0.60f), new(0f, 0.62f),
+    ];
+
+    public static GameObject Spinner(int tier, Texture flag, GameObject? upperForm, bool last)
+    {
+        var stats = Tuning.Spinner(tier);
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1));
+        unit.Tag = GameManager.DragableTag;
+        Chain(unit, upperForm, last, tier, NoLevel);
+        Player(unit, stats, moveable: true, flag);
+        return unit;
+    }
+
+    public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
+    {
+        var stats = Tuning.Turret(tier);
+        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1));
+        unit.Tag = GameManager.DragableTag;
+        AddCabin(unit, stats);
+        Chain(unit, upperForm, last, NoLevel, tier);
+        Player(unit, stats, moveable: false, flag);
+        return unit;
+    }
+
+    public static GameObject UniqueSpinner(Texture flag)
+    {
+        var stats = Tuning.UniqueSpinner;
+        var unit = Top("Unique", stats, emblem: Star(9), label: "★");
+        unit.Tag = GameManager.DragableTag;
+        Chain(unit, null, true, NoLevel, NoLevel);
+        Player(unit, stats, moveable: true, flag);
+        return unit;
+    }
+
+    public static GameObject EnemySpinner(int tier, Texture flag)
+    {
+        var stats = Tuning.EnemySpinner(tier);
+        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1));
+        unit.Tag = "Enemy";
+        Enemy(unit, stats, flag);
+        return unit;
+    }
+
+    public static GameObject EnemyTurret(int tier, Texture flag)
+    {
+        var stats = Tuning.EnemyTurret(tier);
+        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1));
+        unit.Tag = "Enemy";
+        AddCabin(unit, stats);
+        Enemy(unit, stats, flag);
+        return unit;
+    }
+
+    public static GameObject BossTemplate(int index)
+    {
+        var stats = Tuning.BossTier(index);
+        var boss = new GameObject("Boss" + Num(index + 1));
+        var body = Top("BossBody", stats, emblem: Star(index + 3), label: "");
+        body.Tag = "Boss";
+        body.Transform.SetParent(boss.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        var brain = boss.AddComponent<Boss>();
+        brain.CanUseSpecialEffect = false;
+        var health = boss.AddComponent<EnemyAI>();
+        health.health = stats.Health;
+        var rb = boss.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.Mass = 10f;
+        var collider = boss.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f * stats.Size;
+        collider.Center = new Vector3(0f, 0.75f + 0.3f * stats.Size, 0f);
+        return boss;
+    }
+
+    // ---- parts -------------------------------------------------------------------------------------------
+    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label)
+    {
+        var root = new GameObject(name);
+        root.Transform.LocalScale = new Vector3(stats.Size);
+
+        // The spinning part: the combat side turns this child, the root stays upright for the physics.
+        var spin = new GameObject("Spin", root.Transform);
+        var bodyMesh = MeshBuilder.Cached("top-profile", () => MeshBuilder.Lathe("top", TopProfile, 28, smooth: true, capBottom: true, capTop: true));
+        AddMesh(spin, bodyMesh, stats.Body);
+        var rim = new GameObject("Rim", spin.Transform);
+        rim.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        AddMesh(rim, MeshBuilder.Torus(0.48f, 0.05f, 28, 8), stats.Rim, emission: ColorUtil.Scale(stats.Rim, 0.25f));
+        var cap = new GameObject("Cap", spin.Transform);
+        cap.Transform.LocalPosition = new Vector3(0f, 0.395f, 0f);
+        AddMesh(cap, MeshBuilder.Disc(0.22f, 24), ColorUtil.Lerp(stats.Body, ColorUtil.White, 0.5f));
+        if (emblem != null)
+        {
+            var mark = new GameObject("Emblem", spin.Transform);
+            mark.Transform.LocalPosition = new Vector3(0f, 0.4f, 0f);
+            mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            var sprite = mark.AddComponent<SpriteRenderer>();
+            sprite.Sprite = emblem;
+            sprite.Size = new Vector2(0.3f, 0.3f);
+            sprite.Color = stats.Rim;
+        }
+        if (label.Length > 0)
+        {
+            var number = new GameObject("Tier", root.Transform);
+            number.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+            var text = number.AddComponent<TextLabel>();
+            text.Text = label;
+            text.Size = 0.35f;
+            text.OutlineColor = ColorUtil.Black;
+        }
+        return root;
+    }
+
+    private static void AddCabin(GameObject unit, TierStats stats)
+    {
+        var cabin = new GameObject("Cabin", unit.Transform);
+        cabin.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        AddMesh(cabin, MeshBuilder.Box(0.38f, 0.22f, 0.38f), ColorUtil.Lerp(stats.Body, ColorUtil.Black, 0.3f));
+        var barrel = new GameObject("Barrel", cabin.Transform);
+        barrel.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.3f);
+        barrel.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        AddMesh(barrel, MeshBuilder.Cylinder(0.06f, 0.35f, 12), new Color32(60, 60, 70));
+    }
+
+    private static void AddMesh(GameObject obj, Mesh mesh, Color32 color, Color32 emission = default)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material { Name = obj.Name, Color = color, Emission = emission };
+    }
+
+    private static void Chain(GameObject unit, GameObject? upperForm, bool last, int level, int turretLevel)
+    {
+        var chain = unit.AddComponent<SpawnChar>();
+        chain.upperForm = upperForm;
+        chain.maxForm = last;
+        chain.currentLevel = (SpawnChar.Category)level;
+        chain.currentTurretLevel = (SpawnChar.TurretCategory)turretLevel;
+    }
+
+    private static void Player(GameObject unit, TierStats stats, bool moveable, Texture flag)
+    {
+        var ai = unit.AddComponent<PlayerAI>();
+        ai.Moveable = moveable;
+        ai.health = stats.Health;
+        ai.flag = AddFlag(unit, flag);
+        Body(unit);
+    }
+
+    private static void Enemy(GameObject unit, TierStats stats, Texture flag)
+    {
+        var ai = unit.AddComponent<EnemyAI>();
+        ai.health = stats.Health;
+        AddFlag(unit, flag);
+        var name = new GameObject("Name", unit.Transform);
+        name.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+        ai.TMP_Name = name.AddComponent<TextLabel>();
+        ai.TMP_Name.Size = 0.25f;
+        Body(unit);
+    }
+
+    private static void Body(GameObject unit)
+    {
+        var rb = unit.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var collider = unit.AddComponent<SphereCollider>();
+        // Above the unit's pivot, so the ray cast down from the pivot finds the slot, not the unit itself.
+        collider.Radius = 0.32f;
+        collider.Center = new Vector3(0f, 0.37f, 0f);
+    }
+
+    private static SpriteRenderer AddFlag(GameObject unit, Texture flag)
+    {
+        var pole = new GameObject("Flag", unit.Transform);
+        pole.Transform.LocalPosition = new Vector3(0.35f, 1.1f, 0f);
+        var sprite = pole.AddComponent<SpriteRenderer>();
+        sprite.Sprite = flag;
+        sprite.Size = new Vector2(0.3f, 0.2f);
+        sprite.Billboard = true;
+        return sprite;
+    }
+
+    private static Texture Star(int tier) => TextureFactory.Star(64, 4 + tier % 5);
+
+    private static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

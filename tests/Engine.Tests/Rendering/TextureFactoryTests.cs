@@ -1,0 +1,66 @@
+using TopClash.Engine.Rendering;
+
+namespace TopClash.Engine.Tests.Rendering;
+
+public class TextureFactoryTests
+{
+    [Fact]
+    public void Stripes_make_equal_bands_in_order()
+    {
+        var red = new Color32(200, 0, 0);
+        var white = new Color32(255, 255, 255);
+        var blue = new Color32(0, 0, 160);
+        var flag = TextureFactory.Stripes(30, 12, horizontal: true, red, white, blue);
+        Assert.Equal(red, flag.GetPixel(15, 0));
+        Assert.Equal(red, flag.GetPixel(15, 3));
+        Assert.Equal(white, flag.GetPixel(15, 4));
+        Assert.Equal(blue, flag.GetPixel(29, 11));
+        var vertical = TextureFactory.Stripes(30, 12, horizontal: false, red, white, blue);
+        Assert.Equal(white, vertical.GetPixel(15, 0));
+        Assert.True(flag.Version > 0, "made textures are marked for upload");
+    }
+
+    [Fact]
+    public void Circle_is_opaque_inside_clear_outside_and_soft_at_the_edge()
+    {
+        var circle = TextureFactory.Circle(32);
+        Assert.Equal(255, circle.GetPixel(16, 16).A);
+        Assert.Equal(0, circle.GetPixel(0, 0).A);
+        bool soft = false;
+        for (int x = 0; x < 16; x++)
+        {
+            byte a = circle.GetPixel(x, 16).A;
+            if (a > 0 && a < 255) soft = true;
+        }
+        Assert.True(soft, "the edge is anti-aliased");
+    }
+
+    [Fact]
+    public void Gradients_run_from_the_first_colour_to_the_second()
+    {
+        var g = TextureFactory.VerticalGradient(2, 11, new Color32(0, 0, 0), new Color32(200, 100, 0));
+        Assert.Equal(new Color32(0, 0, 0), g.GetPixel(0, 0));
+        Assert.Equal(new Color32(100, 50, 0), g.GetPixel(1, 5));
+        Assert.Equal(new Color32(200, 100, 0), g.GetPixel(0, 10));
+    }
+
+    [Fact]
+    public void Painting_blends_over_what_is_there()
+    {
+        var t = new Texture("t", 4, 4).Fill(new Color32(0, 0, 255));
+        t.FillRect(0, 0, 2, 2, new Color32(255, 0, 0, 128));
+        var mixed = t.GetPixel(1, 1);
+        Assert.InRange(mixed.R, 126, 130);
+        Assert.InRange(mixed.B, 125, 129);
+        Assert.Equal(255, mixed.A);
+        Assert.Equal(new Color32(0, 0, 255), t.GetPixel(3, 3));
+        t.FillRect(-10, -10, 100, 1, ColorUtil.White); // off the picture: clipped, no throw
+    }
+
+    [Theory]
+    [InlineData("#FF8800", 255, 136, 0, 255)]
+    [InlineData("33669980", 51, 102, 153, 128)]
+    [InlineData("nonsense", 255, 0, 255, 255)]
+    public void Hex_colours_parse(string hex, byte r, byte g, byte b, byte a) =>
+        Assert.Equal(new Color32(r, g, b, a), ColorUtil.FromHex(hex));
+}

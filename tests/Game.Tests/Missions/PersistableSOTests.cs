@@ -1,0 +1,89 @@
+using TopClash.Engine;
+using TopClash.Engine.Diagnostics;
+using TopClash.Game.missions;
+
+namespace TopClash.Game.Tests.Missions;
+
+[Collection(GameStateCollection.Name)]
+public sealed class PersistableSOTests : IDisposable
+{
+    private sealed class Progress : DataAsset
+    {
+        public int Played;
+        public bool Lock = true;
+    }
+
+    private readonly string _dir = Directory.CreateTempSubdirectory("topclash-pso-").FullName;
+    private readonly CaptureLogSink _log = new();
+    private readonly Progress _asset = new();
+    private GameHost? _host;
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private GameHost StartHost()
+    {
+        _host?.Dispose();
+        _host = new GameHost(new HostOptions { DataDir = _dir, LogSinks = [_log], ResetStatics = GameSetup.ResetStatics });
+        _host.Scenes.Register("Game", scene =>
+        {
+            var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
+            persister.persisterName = "Challenges";
+            persister.objectsToPersist.Add(_asset);
+        });
+        _host.Scenes.LoadScene("Game");
+        _host.RunFrame(1 / 60.0);
+        return _host;
+    }
+
+    [Fact]
+    public void Assets_are_written_on_scene_change_and_restored_in_a_new_process()
+    {
+        var host = StartHost();
+        string file = Path.Combine(_dir, "Challenges_0.pso");
+        Assert.False(File.Exists(file));
+
+        _asset.Played = 5;
+        _asset.Lock = false;
+        host.Scenes.ReloadActive();
+        host.RunFrame(1 / 60.0);
+        Assert.True(File.Exists(file));
+
+        // A new process starts from the authored values and reads the file back.
+        host.Dispose();
+        _asset.Played = 0;
+        _asset.Lock = true;
+        StartHost();
+        Assert.Equal(5, _asset.Played);
+        Assert.False(_asset.Lock);
+    }
+
+    [Fact]
+    public void Damaged_file_is_set_aside_and_the_asset_keeps_its_values()
+    {
+        File.WriteAllBytes(Path.Combine(_dir, "Challenges_0.pso"), [0, 1, 2, 3]);
+        _asset.Played = 7;
+
+        StartHost();
+
+        Assert.Equal(7, _asset.Played);
+        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Challenges_0.pso"));
+        Assert.Contains(Directory.GetFiles(_dir), f => f.Contains("Challenges_0.pso.damaged-"));
+    }
+
+    [Fact]
+    public void Save_on_request_writes_every_listed_asset()
+    {
+        var host = StartHost();
+        _asset.Played = 2;
+        PersistableSO.instance!.SaveData();
+
+        byte[] bytes = File.ReadAllBytes(Path.Combine(_dir, "Challenges_0.pso"));
+        Assert.True(NrbfStringMessage.TryDecode(bytes, out string json, out _));
+        Assert.Equal("{\"Played\":2,\"Lock\":true}", json);
+        Assert.Same(host, PersistableSO.instance.Host);
+    }
+}

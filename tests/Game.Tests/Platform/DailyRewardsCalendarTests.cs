@@ -1,0 +1,71 @@
+using TopClash.Engine.Diagnostics;
+using TopClash.Engine.Storage;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.Tests.Platform;
+
+public sealed class DailyRewardsCalendarTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("topclash-daily-").FullName;
+    private readonly PrefsStore _prefs;
+    private readonly FixedCalendarClock _clock = new(new DateOnly(2025, 3, 1));
+    private readonly DailyRewardsCalendar _calendar;
+
+    public DailyRewardsCalendarTests()
+    {
+        _prefs = new PrefsStore(_dir, new Log());
+        var rewards = Enumerable.Range(1, 7).Select(i => new DailyReward("K", i * 10)).ToList();
+        _calendar = new DailyRewardsCalendar(_prefs, _clock, rewards);
+    }
+
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void One_claim_per_calendar_day()
+    {
+        Assert.Equal(1, _calendar.Claim());
+        Assert.Equal(0, _calendar.Claim());
+        Assert.False(_calendar.CanClaim);
+        Assert.Equal(DailyRewardState.Claimed, _calendar.StateOf(1));
+        Assert.Equal(DailyRewardState.Locked, _calendar.StateOf(2));
+
+        _clock.AdvanceDays(1);
+        Assert.Equal(DailyRewardState.Claimable, _calendar.StateOf(2));
+        Assert.Equal(2, _calendar.Claim());
+    }
+
+    [Fact]
+    public void Row_restarts_after_the_seventh_day_and_after_a_missed_day()
+    {
+        var claimed = new List<int>();
+        for (int i = 0; i < 8; i++)
+        {
+            claimed.Add(_calendar.Claim());
+            _clock.AdvanceDays(1);
+        }
+        Assert.Equal([1, 2, 3, 4, 5, 6, 7, 1], claimed);
+
+        _clock.AdvanceDays(1);
+        Assert.Equal(1, _calendar.Claim());
+    }
+
+    [Fact]
+    public void Clock_set_back_allows_no_second_claim()
+    {
+        _calendar.Claim();
+        _clock.AdvanceDays(-3);
+        Assert.False(_calendar.CanClaim);
+    }
+
+    [Fact]
+    public void Debug_offset_moves_the_calendar_day()
+    {
+        _calendar.Claim();
+        _calendar.AddDebugDays(1);
+        Assert.Equal(2, _calendar.Claim());
+    }
+}

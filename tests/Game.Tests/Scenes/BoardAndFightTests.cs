@@ -1,0 +1,180 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Diagnostics;
+using TopClash.Game.core;
+
+namespace TopClash.Game.Tests.Scenes;
+
+[Collection(GameStateCollection.Name)]
+public sealed class BoardAndFightTests : IDisposable
+{
+    private readonly GameSceneFixture _game = new();
+
+    // The daily-reward window covers the screen at the start of a process; a player closes it first.
+    public BoardAndFightTests() => _game.CloseDailyWindow();
+
+    public void Dispose() => _game.Dispose();
+
+    private void DragUnit(GameObject unit, Transform toSlot)
+    {
+        var from = _game.ScreenOf(unit.Transform.Position + new Vector3(0f, 0.37f * unit.Transform.LocalScale.Y, 0f));
+        var to = _game.ScreenOf(toSlot.Position + new Vector3(0f, 0.2f, 0f));
+        _game.Test.PressAt(from);
+        _game.Test.DragTo(to, frames: 6);
+        _game.Test.Release();
+    }
+
+    [Fact]
+    public void First_merge_of_two_spinners_unlocks_the_next_tier()
+    {
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[1]);
+
+        Assert.Single(gm.players);
+        var merged = gm.players[0];
+        Assert.Equal(SpawnChar.Category.Top2, merged.GetComponent<SpawnChar>()!.currentLevel);
+        Assert.Equal("Top2_1", merged.Name);
+        Assert.Equal(1, _game.Int(ProgressKeys.Spinner));
+        Assert.Equal(1, _game.Int(ProgressKeys.FirstTime));
+        Assert.True(gm.Blades!.ActiveSelf);
+        Assert.False(gm.TutorialPanel!.ActiveSelf);
+        Assert.True(gm.Spawn_Robotics!.ActiveSelf);
+        Assert.True(gm.postions[0].GetComponent<SpawnPoint>()!.hasPlace);
+        Assert.Equal(1, _game.Int("Top2_Spinner"));
+        Assert.Equal(0, _game.Int("Top1_Spinner"));
+    }
+
+    [Fact]
+    public void Unit_dragged_onto_a_free_slot_moves_there()
+    {
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[6]);
+
+        Assert.Equal("Spinner_6", gm.players[0].Name);
+        Assert.True(gm.postions[0].GetComponent<SpawnPoint>()!.hasPlace);
+        Assert.False(gm.postions[6].GetComponent<SpawnPoint>()!.hasPlace);
+        Assert.Equal(gm.postions[6].Position.X, gm.players[0].Transform.Position.X, 3);
+        Assert.Equal("Spinner_6", _game.Host.Prefs.GetString("Top1_1"));
+    }
+
+    [Fact]
+    public void Spinner_dropped_on_a_turret_goes_back()
+    {
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        gm.SpawnChar(true);
+        var spinner = gm.players[0];
+        var home = spinner.Transform.Position;
+        DragUnit(spinner, gm.postions[1]);
+
+        Assert.Equal(2, gm.players.Count);
+        Assert.Equal(home, spinner.Transform.Position);
+        Assert.Equal(0, _game.Int(ProgressKeys.Spinner));
+    }
+
+    [Fact]
+    public void Last_tier_refuses_to_merge()
+    {
+        var gm = _game.Game;
+        var top = gm.playersPrefebs[^1];
+        gm.coinCount = 100_000;
+        _game.Host.Prefs.SetInt(ProgressKeys.SpawnBlade, gm.playersPrefebs.Count - 1);
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[1]);
+
+        Assert.Equal(2, gm.players.Count);
+        Assert.True(_game.Test.Logs.HasLine(LogLevel.Error, "Unlimited Power"));
+        Assert.True(top.GetComponent<SpawnChar>()!.maxForm);
+    }
+
+    [Fact]
+    public void Saved_board_comes_back_after_the_daily_window_and_in_the_next_scene()
+    {
+        var gm = _game.Game;
+        gm.coinCount = 1000;
+        for (int i = 0; i < 4; i++) gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[1]);  // tier 2 on slot 1, tier 1 on 2 and 3
+
+        // A second load in the same scene frees the slots it clears, so every saved unit comes back.
+        gm.LoadAndSplit();
+        _game.Test.Step();
+        var names = _game.Game.players.Select(p => p.Name).Order().ToArray();
+        Assert.Equal(["Spinner_1", "Spinner_2", "Spinner_3"], names);
+
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        Assert.Equal(3, _game.Game.players.Count);
+        Assert.Equal(SpawnChar.Category.Top2, _game.Game.postions[1].GetComponent<SpawnPoint>()!.charOnPoint!.currentLevel);
+    }
+
+    [Fact]
+    public void Win_advances_the_level_and_books_the_coins_on_next_level()
+    {
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        gm.StartFight();
+        Assert.Equal(60, _game.Int(ProgressKeys.TempCoins));
+        gm.AddMoney(25);
+        foreach (var e in gm.enemies) _game.Host.Destroy(e);
+        gm.enemies.Clear();
+        _game.Test.Step();
+        Assert.Equal(1, _game.Int(ProgressKeys.LevelNo));
+        Assert.Equal(1, _game.Int(ProgressKeys.LevelNoInfinity));
+        Assert.Equal(1, _game.Int(ProgressKeys.LevelProgression));
+        Assert.Equal(15, _game.Int(ProgressKeys.SpawnCost));
+
+        _game.Test.StepSeconds(1.1);
+        Assert.True(gm.winPanel!.ActiveSelf);
+        gm.NextLevel();
+        _game.Test.StepSeconds(0.3);
+        Assert.Equal(85, _game.Game.coinCount);
+        Assert.Equal("关卡 2", _game.Game.LevelTxt!.Value);
+        Assert.Equal(4, _game.Game.enemies.Count);
+    }
+
+    [Fact]
+    public void Frame_where_both_sides_are_gone_counts_as_a_win()
+    {
+        var gm = _game.Game;
+        gm.StartFight();
+        gm.enemies.Clear();
+        gm.players.Clear();
+        _game.Test.StepSeconds(1.1);
+        Assert.True(gm.winPanel!.ActiveSelf);
+        Assert.False(gm.losePanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Loss_changes_no_counter_and_clears_the_unique_spinner()
+    {
+        var gm = _game.Game;
+        _game.Host.Prefs.SetInt(ProgressKeys.UniqueSpinner, 1);
+        gm.StartFight();
+        gm.players.Clear();
+        _game.Test.StepSeconds(0.3);
+        Assert.True(gm.losePanel!.ActiveSelf);
+        Assert.Equal(0, _game.Int(ProgressKeys.LevelNo));
+        Assert.Equal(0, _game.Int(ProgressKeys.UniqueSpinner));
+    }
+
+    [Fact]
+    public void Boss_level_opens_the_spawn_upgrade_panel()
+    {
+        _game.Host.Prefs.SetInt(ProgressKeys.LevelNo, 5);
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        var gm = _game.Game;
+        Assert.Single(gm.enemies);
+        Assert.StartsWith("Boss1", gm.enemies[0].Name);
+
+        gm.StartFight();
+        gm.enemies.Clear();
+        _game.Test.StepSeconds(1.1);
+        Assert.True(gm.UpgradeSpinnerPanel!.ActiveSelf);
+        Assert.False(gm.winPanel!.ActiveSelf);
+    }
+}

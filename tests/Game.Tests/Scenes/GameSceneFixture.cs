@@ -1,0 +1,64 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Game.core;
+using TopClash.Game.platform;
+using TopClash.Testing;
+
+namespace TopClash.Game.Tests.Scenes;
+
+/// <summary>The real game scene on the headless host, with a fixed date and ads that finish at once.</summary>
+public sealed class GameSceneFixture : IDisposable
+{
+    public GameSceneFixture(AdMode ads = AdMode.Available, Action<GameHost>? beforeStart = null)
+    {
+        Calendar = new FixedCalendarClock(new DateOnly(2025, 6, 1));
+        Test = new TestHost(new TestHostOptions
+        {
+            ResetStatics = GameSetup.ResetStatics,
+            Setup = host =>
+            {
+                beforeStart?.Invoke(host);
+                GameSetup.Register(host, new GameOptions
+                {
+                    Calendar = Calendar,
+                    Ads = new AdSettings { Rewarded = ads, Interstitials = AdMode.Never, VideoSeconds = 0f },
+                });
+            },
+        });
+        EnterGame();
+    }
+
+    public TestHost Test { get; }
+
+    public FixedCalendarClock Calendar { get; }
+
+    public GameHost Host => Test.Host;
+
+    public GameManager Game => GameManager.instance ?? throw new InvalidOperationException("no game manager");
+
+    /// <summary>Leaves the splash screen and runs until the level's enemies stand.</summary>
+    public void EnterGame()
+    {
+        Test.Step();
+        Host.Scenes.LoadScene(GameSetup.GameSceneName);
+        Test.StepSeconds(0.25);
+    }
+
+    /// <summary>Closes the daily-reward window as a player would, which restores the board.</summary>
+    public void CloseDailyWindow()
+    {
+        var window = Host.FindObjectOfType<DailyRewardsInterface>(includeInactive: true)!;
+        window.buttonCloseWindow!.OnClick.Invoke();
+        Test.Step();
+    }
+
+    public int Int(string key, int fallback = 0) => Host.Prefs.GetInt(key, fallback);
+
+    public Vector2 ScreenOf(Vector3 world)
+    {
+        var p = Game.cam!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Dispose() => Test.Dispose();
+}
