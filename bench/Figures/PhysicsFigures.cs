@@ -20,6 +20,7 @@ public sealed class PhysicsFigures : IFigureGroup
     private const string AllocKey = "physics.alloc_per_step";
     private const string OverheadKey = "physics.overhead_ratio";
 
+    public static long BareAlloc;
     private const int Tops = 40;
     private const float Dt = 0.02f;
     private const int WarmupSteps = 500;
@@ -68,14 +69,16 @@ public sealed class PhysicsFigures : IFigureGroup
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             bare.Step();
             long t2 = Stopwatch.GetTimestamp();
+            if (step >= WarmupSteps) BareAlloc += GC.GetAllocatedBytesForCurrentThread() - a1;
 
+            if (step == WarmupSteps - 1) Array.Clear(PhysicsWorld.Probe);
             if (step < WarmupSteps) continue;
             int m = step - WarmupSteps;
             whole[m] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             library[m] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             allocated += a1 - a0;
         }
-        bare.Dispose(); Console.WriteLine(string.Join(" ", PhysicsWorld.Probe));
+        bare.Dispose(); Console.WriteLine(string.Join(" ", PhysicsWorld.Probe) + " bare " + BareAlloc);
 
         double wholeMedian = Median(whole);
         var figures = new List<Figure>();

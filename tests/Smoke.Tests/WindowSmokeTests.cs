@@ -42,9 +42,10 @@ public sealed partial class WindowSmokeTests
             process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();
+            (int X, int Y) button;
             try
             {
-                var button = WaitForButton(lines, TimeSpan.FromSeconds(30), output);
+                button = WaitForButton(lines, TimeSpan.FromSeconds(30), output);
                 Click(xdotool, display.Name, button.X, button.Y);
                 Assert.True(WaitForLine(lines, "demo: clicked 1", TimeSpan.FromSeconds(10)), "the app did not see the click:\n" + string.Join("\n", output));
 

@@ -233,6 +233,8 @@ public sealed class RectTransform : Component
         }
         parent.EnsureLayout();
         Validate(parent);
+        // A layout group decides this element's height and its children's places: part of its layout too.
+        if (GameObject.GetComponent<VerticalLayoutGroup>() is { Enabled: true } group) group.Apply();
     }
 
     /// <summary>Brings the layout up to date when <paramref name="parent"/> is known to be current.</summary>

@@ -28,13 +28,29 @@ public sealed class VerticalLayoutGroup : Behaviour
     /// <summary>Sets the group's own height to what its children need.</summary>
     public bool FitHeightToChildren { get; set; }
 
+    // Placing a child asks for the child's layout, which asks for this group's: the guard stops the loop.
+    [NonSerialized] private bool _applying;
+
     /// <summary>Height the children need including padding, as of the last layout.</summary>
     public float ContentHeight { get; private set; }
 
     /// <summary>Places the children now; layout and scroll views call it before they read sizes.</summary>
     public void Apply()
     {
-        if (!IsActiveAndEnabled) return;
+        if (_applying || !IsActiveAndEnabled) return;
+        _applying = true;
+        try
+        {
+            Place();
+        }
+        finally
+        {
+            _applying = false;
+        }
+    }
+
+    private void Place()
+    {
         var rt = RectTransform.Of(GameObject);
         rt.EnsureLayout();
         var children = Transform.ChildList;

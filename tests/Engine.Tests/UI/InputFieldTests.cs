@@ -123,7 +123,7 @@ public class InputFieldTests
         for (int i = 0; i < 60; i++)
         {
             ui.Frame();
-            if (ui.Draw(Rendering.UiDrawKind.Quad).Any(q => q.Rect.Z < 3f && q.Rect.W > 10f)) shown++;
+            if (ui.Draw(UiDrawKind.Quad).Any(q => q.Rect.Z < 3f && q.Rect.W > 10f)) shown++;
         }
         Assert.InRange(shown, 10, 50);
     }

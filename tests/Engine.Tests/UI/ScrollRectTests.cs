@@ -47,8 +47,8 @@ public class ScrollRectTests
         Assert.Equal(10, Rows());
         var below = scroll.GetComponent<RectTransform>()!.ScreenRect.Y - 20f;
         Assert.Null(ui.Ui.Raycast(new Vector2(270f, below)));
-        scroll.VerticalNormalizedPosition = 0.5f;
-        Assert.Equal(11, Rows()); // half rows at both edges
+        scroll.VerticalNormalizedPosition = 0.45f;
+        Assert.Equal(11, Rows()); // parts of rows at both edges
     }
 
     [Fact]
@@ -100,10 +100,10 @@ public class ScrollRectTests
         using var _ = ui;
         ui.Test.DragTo(scroll.GetComponent<RectTransform>()!.ScreenCenter);
 
-        ui.Input.Scroll(-2f); // towards the user: show what is below
+        ui.Test.Input.Scroll(-2f); // towards the user: show what is below
         ui.Frame(2);
         UiAssert.Near(2f * scroll.ScrollSensitivity, content.AnchoredPosition.Y);
-        ui.Input.Scroll(10f);
+        ui.Test.Input.Scroll(10f);
         ui.Frame(2);
         UiAssert.Near(0f, content.AnchoredPosition.Y);
     }

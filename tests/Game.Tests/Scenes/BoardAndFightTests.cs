@@ -133,7 +133,7 @@ public sealed class BoardAndFightTests : IDisposable
         _game.Test.StepSeconds(0.3);
         Assert.Equal(85, _game.Game.coinCount);
         Assert.Equal("关卡 2", _game.Game.LevelTxt!.Value);
-        Assert.Equal(4, _game.Game.enemies.Count);
+        Assert.Equal(_game.Game.LevelsNo[1], _game.Game.enemies.Count);
     }
 
     [Fact]
