@@ -19,18 +19,20 @@ public sealed class PhysicsFigures : IFigureGroup
     private const string StepKey = "physics.step_40_tops";
     private const string AllocKey = "physics.alloc_per_step";
     private const string OverheadKey = "physics.overhead_ratio";
+    // For context: the library alone on the same bodies in the same run.
+    private const string BareStepKey = "physics.bare_step_40_tops";
+    private const string BareAllocKey = "physics.bare_alloc_per_step";
 
-    public static long BareAlloc;
     private const int Tops = 40;
     private const float Dt = 0.02f;
-    private const int WarmupSteps = 500;
+    private const int WarmupSteps = 3000;
     private const int MeasuredSteps = 5000;
     private const int KickEvery = 50;
     private const float TopRadius = 0.5f;
     private const float TopHeight = 0.6f;
-    private const float ArenaHalf = 6f;
+    private const float ArenaHalf = 10f;
 
-    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey];
+    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey, BareStepKey, BareAllocKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -46,7 +48,7 @@ public sealed class PhysicsFigures : IFigureGroup
         var random = new EngineRandom(5);
         var whole = new double[MeasuredSteps];
         var library = new double[MeasuredSteps];
-        long allocated = 0;
+        long allocated = 0, bareAllocated = 0;
 
         for (int step = 0; step < WarmupSteps + MeasuredSteps; step++)
         {
@@ -69,22 +71,24 @@ public sealed class PhysicsFigures : IFigureGroup
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             bare.Step();
             long t2 = Stopwatch.GetTimestamp();
-            if (step >= WarmupSteps) BareAlloc += GC.GetAllocatedBytesForCurrentThread() - a1;
+            long a2 = GC.GetAllocatedBytesForCurrentThread();
 
-            if (step == WarmupSteps - 1) Array.Clear(PhysicsWorld.Probe);
             if (step < WarmupSteps) continue;
             int m = step - WarmupSteps;
             whole[m] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             library[m] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             allocated += a1 - a0;
+            bareAllocated += a2 - a1;
         }
-        bare.Dispose(); Console.WriteLine(string.Join(" ", PhysicsWorld.Probe) + " bare " + BareAlloc);
+        bare.Dispose();
 
         double wholeMedian = Median(whole);
         var figures = new List<Figure>();
         if (wanted.Contains(StepKey)) figures.Add(new Figure(StepKey, wholeMedian, "ms"));
         if (wanted.Contains(AllocKey)) figures.Add(new Figure(AllocKey, (double)allocated / MeasuredSteps, "B"));
         if (wanted.Contains(OverheadKey)) figures.Add(new Figure(OverheadKey, wholeMedian / Median(library), ""));
+        if (wanted.Contains(BareStepKey)) figures.Add(new Figure(BareStepKey, Median(library), "ms"));
+        if (wanted.Contains(BareAllocKey)) figures.Add(new Figure(BareAllocKey, (double)bareAllocated / MeasuredSteps, "B"));
         return figures;
     }
 

@@ -60,6 +60,7 @@ public sealed class DemoClickCounter : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetMouseButtonDown(0)) Log.Info($"demo: pointer down at screen {Input.MousePosition.X:0} {Input.MousePosition.Y:0}");
         // A few frames in, the layout has seen the real window size. Tells scripted tests where to click:
         // window pixels, origin top left.
         if (++_frames != 3) return;

@@ -38,7 +38,8 @@ public sealed partial class WindowSmokeTests
             var output = new ConcurrentQueue<string>();
             using var process = new Process { StartInfo = info };
             process.OutputDataReceived += (_, e) => { if (e.Data != null) { lines.Add(e.Data); output.Enqueue(e.Data); } };
-            process.ErrorDataReceived += (_, e) => { if (e.Data != null) output.Enqueue(e.Data); };
+            // The log goes to standard error.
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) { lines.Add(e.Data); output.Enqueue(e.Data); } };
             process.Start();
             process.BeginOutputReadLine();
             process.BeginErrorReadLine();

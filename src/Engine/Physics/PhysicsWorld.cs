@@ -105,27 +105,18 @@ public sealed partial class PhysicsWorld : IDisposable
         return world;
     }
 
-    public static long[] Probe = new long[5];
     internal int NextId() => ++_nextId;
 
     // ---- the fixed step -----------------------------------------------------------------------------
     internal void Step(float dt)
     {
-        long a0 = GC.GetAllocatedBytesForCurrentThread();
         Refresh();
         if (_world == null || _bodies.Count == 0) return;
         PushTransforms(dt);
-        long a1 = GC.GetAllocatedBytesForCurrentThread();
         _world.Step(dt, UseMultipleThreads);
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
         PullTransforms();
-        long a3 = GC.GetAllocatedBytesForCurrentThread();
         CollectQueriedTriggerPairs();
-        CollectContactPairs();
-        long a4 = GC.GetAllocatedBytesForCurrentThread();
         CommitPairs();
-        long a5 = GC.GetAllocatedBytesForCurrentThread();
-        Probe[0] += a1 - a0; Probe[1] += a2 - a1; Probe[2] += a3 - a2; Probe[3] += a4 - a3; Probe[4] += a5 - a4;
     }
 
     public void Dispose()

@@ -153,14 +153,18 @@ public sealed class InputField : Behaviour, IPointerDownHandler, IUiRefresh, IUi
         if (value == _text) return;
         _text = value;
         if (_caret > _text.Length) _caret = _text.Length;
+        ShowText();
         if (notify) _onValueChanged.Invoke(_text);
     }
 
-    void IUiRefresh.Refresh(float now)
+    private void ShowText()
     {
         if (TextComponent != null) TextComponent.Value = _text;
         if (Placeholder != null) Placeholder.Enabled = _text.Length == 0;
     }
+
+    // The labels may be swapped or edited by other code; the field's text wins every frame.
+    void IUiRefresh.Refresh(float now) => ShowText();
 
     void IUiOverlay.DrawOverlay(UiDrawList list, in UiDrawContext ctx)
     {

@@ -61,8 +61,8 @@ public class ScrollRectTests
         ui.Test.PressAt(start);
         ui.Test.DragTo(start + new Vector2(0f, 150f), frames: 5);
         Assert.True(scroll.IsDragging);
-        // 150 px up is 300 units; the first 10 px only pass the drag threshold.
-        UiAssert.Near(300f - 20f, content.AnchoredPosition.Y, 0.5f);
+        // 150 px up in 30 px steps; the first step only starts the drag, so 120 px = 240 units move the content.
+        UiAssert.Near(240f, content.AnchoredPosition.Y, 0.5f);
         ui.Test.Release();
         float atRelease = content.AnchoredPosition.Y;
         Assert.True(scroll.Velocity > 0f);
