@@ -72,13 +72,15 @@ internal static class Tools
     }
 
     /// <summary>Runs a tool to completion with the given DISPLAY and returns its exit code.</summary>
-    public static int Run(string tool, string display, params string[] args)
+    public static int Run(string tool, string display, params string[] args) => Run(tool, display, out _, args);
+
+    public static int Run(string tool, string display, out string stdout, params string[] args)
     {
         var info = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
         info.Environment["DISPLAY"] = display;
         foreach (var a in args) info.ArgumentList.Add(a);
         using var p = Process.Start(info) ?? throw new InvalidOperationException($"{tool} did not start");
-        p.StandardOutput.ReadToEnd();
+        stdout = p.StandardOutput.ReadToEnd();
         p.StandardError.ReadToEnd();
         p.WaitForExit(10000);
         return p.ExitCode;

@@ -67,7 +67,7 @@ public sealed partial class WindowSmokeTests
             Assert.Equal((540, 960), (image.Width, image.Height));
             AssertNotBlank(image);
             // The button was painted where the app said it is: warm orange, not the sky behind it.
-            var (r, g, b, _) = image.Pixel(button.X - 150, button.Y);
+            var (r, g, b, _) = image.Pixel(button.X - 100, button.Y);
             Assert.True(r > 200 && g > 100 && b < 140 && r > g, $"button pixel is ({r},{g},{b})");
         }
         finally
@@ -93,8 +93,11 @@ public sealed partial class WindowSmokeTests
 
     private static void Click(string xdotool, string display, int x, int y)
     {
+        // The window manager-less server centres the window, so move relative to the window itself.
+        Assert.Equal(0, Tools.Run(xdotool, display, out var found, "search", "--name", "^TopClash$"));
+        string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
+        Assert.Equal(0, Tools.Run(xdotool, display, "mousemove", "--window", window, x.ToString(), y.ToString()));
         // Press and release in separate frames: a click within one frame is invisible to the game.
-        Assert.Equal(0, Tools.Run(xdotool, display, "mousemove", x.ToString(), y.ToString()));
         Thread.Sleep(150);
         Assert.Equal(0, Tools.Run(xdotool, display, "mousedown", "1"));
         Thread.Sleep(50);

@@ -119,8 +119,16 @@ public sealed partial class PhysicsWorld
 
     private void Rebuild(Collider c)
     {
-        DetachShape(c);
         var body = FindBody(c);
+        // A static collider that stays static keeps its body, so its contact pairs carry on without new messages.
+        var keptStatic = body == null && c.Body is { IsStatic: true } own ? own : null;
+        if (keptStatic != null && c.Shape != null)
+        {
+            keptStatic.Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            keptStatic.Shapes.Remove(c.Shape);
+            c.Shape = null;
+        }
+        else DetachShape(c);
         var t = c.Transform;
         Vector3 scale = t.LossyScale;
         var frame = body?.Transform ?? t;
@@ -131,7 +139,13 @@ public sealed partial class PhysicsWorld
         Quaternion turn = Quaternion.Normalize(toFrame * t.Rotation);
         var shape = new ColliderShape(c, c.CreatePrimitive(scale), offset, JMatrix.CreateFromQuaternion(turn));
 
-        if (body == null)
+        if (keptStatic != null)
+        {
+            body = keptStatic;
+            body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.TeleportTo(framePosition, frameRotation);
+        }
+        else if (body == null)
         {
             body = new PhysicsBody(this, NextId(), Library.CreateRigidBody(), t, null, c);
             body.Jitter.AddShape(shape, MassInertiaUpdateMode.Preserve);

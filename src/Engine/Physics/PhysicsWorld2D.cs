@@ -78,6 +78,7 @@ public sealed class PhysicsWorld2D
         if (!c.IsRegistered) return;
         c.IsRegistered = false;
         Detach(c);
+        _pairs.Forget(c.Id);
     }
 
     internal void QueueRebuild(Collider2D c)
@@ -166,7 +167,6 @@ public sealed class PhysicsWorld2D
 
     private void Detach(Collider2D c)
     {
-        _pairs.Forget(c.Id);
         if (c.Body is not { } body || c.Fixture is not { } fixture) return;
         c.Body = null;
         c.Fixture = null;

@@ -55,6 +55,16 @@ public sealed class Canvas : Behaviour
     /// <summary>Canvas units per the whole screen at the current window size.</summary>
     public Vector2 Size => RectTransform.Rect.Size;
 
+    /// <summary>Pixels per canvas unit at the host's current screen size.</summary>
+    public float CurrentScaleFactor
+    {
+        get
+        {
+            var screen = Host?.Screen;
+            return ComputeScaleFactor(screen?.Width ?? Rendering.ScreenInfo.DefaultWidth, screen?.Height ?? Rendering.ScreenInfo.DefaultHeight);
+        }
+    }
+
     /// <summary>Pixels per canvas unit for a screen of the given size.</summary>
     public float ComputeScaleFactor(int screenWidth, int screenHeight)
     {

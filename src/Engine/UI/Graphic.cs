@@ -1,5 +1,6 @@
 using System.Numerics;
 using TopClash.Engine.Rendering;
+using TopClash.Engine.Tweens;
 
 namespace TopClash.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace TopClash.Engine.UI;
 /// press looks) without touching <see cref="Color"/>, which stays the authored colour that tweens animate.
 /// With <see cref="RaycastTarget"/> it takes pointer input for itself and the controls above it.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IFadeTarget
 {
     [NonSerialized] private RectTransform? _rectTransform;
     [NonSerialized] private bool _hasTint;
@@ -58,7 +59,7 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Whether the rect of this graphic contains a screen point (bottom-left origin).</summary>
-    public virtual bool ContainsScreenPoint(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
+    public bool ContainsScreenPoint(Vector2 screen) => RectTransform.ContainsScreenPoint(screen);
 
     /// <summary>Authored colour × control tint × canvas-group alpha.</summary>
     internal Color32 FinalColor(Color32 baseColor, in UiDrawContext ctx)

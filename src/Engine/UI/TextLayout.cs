@@ -45,11 +45,14 @@ internal sealed class TextLayout
     /// <summary>Height of all lines: one font size plus a line step per further line.</summary>
     public float BlockHeight => LineCount == 0 ? 0f : FontSize + (LineCount - 1) * FontSize * _lineSpacing;
 
-    /// <summary>Lays the text out again if anything that shapes it changed; true when it did.</summary>
+    /// <summary>
+    /// Lays the text out again if anything that shapes it changed; true when it did. The text is compared by value,
+    /// so a label rewritten every frame with the same words (a formatted counter) costs nothing.
+    /// </summary>
     public bool Update(string text, float fontSize, Vector2 rectSize, bool wrap, bool bestFit, float minSize,
         float lineSpacing, float spacing, ITextMeasurer measurer)
     {
-        if (ReferenceEquals(text, _text) && fontSize == _requestedSize && rectSize == _rectSize && wrap == _wrap
+        if (string.Equals(text, _text, StringComparison.Ordinal) && fontSize == _requestedSize && rectSize == _rectSize && wrap == _wrap
             && bestFit == _bestFit && minSize == _minSize && lineSpacing == _lineSpacing && spacing == _spacing
             && ReferenceEquals(measurer, _measurer)) return false;
         _text = text;

@@ -37,6 +37,9 @@ public sealed partial class UiSystem
     /// <summary>The text field that gets the keyboard, if any.</summary>
     public InputField? FocusedInputField => _focused;
 
+    /// <summary>A text field has the keyboard: game shortcuts should leave the keys alone.</summary>
+    public bool HasKeyboardFocus => _focused != null;
+
     /// <summary>How far (pixels) the pointer must move while held before a press becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
 

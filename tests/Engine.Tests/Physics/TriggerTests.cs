@@ -128,4 +128,24 @@ public sealed class TriggerTests
         s.Run(2);
         Assert.Equal(["TriggerEnter:Unit", "TriggerEnter:Unit"], zoneLog.Entries);
     }
+
+    [Fact]
+    public void Rescaling_a_static_floor_or_zone_keeps_its_pairs_without_new_messages()
+    {
+        using var s = new PhysicsSandbox();
+        var floor = s.Floor();
+        var zone = FallZone(s);
+        zone.Transform.Position = new Vector3(0, 0.5f, 0);
+        var top = s.Top("Top", new Vector3(0, 0.5f, 0));
+        var log = top.AddComponent<ContactLog>();
+        s.Run(20);
+        Assert.Equal(["TriggerEnter:FallZone", "CollisionEnter:Floor"], log.Entries);
+
+        floor.Transform.LocalScale = new Vector3(1.2f, 1f, 1.2f);
+        zone.Transform.LocalScale = new Vector3(1.1f, 1f, 1.1f);
+        s.Run(20);
+
+        Assert.Equal(["TriggerEnter:FallZone", "CollisionEnter:Floor"], log.Entries);
+        Assert.InRange(top.Transform.Position.Y, 0.45f, 0.52f);
+    }
 }
