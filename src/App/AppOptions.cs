@@ -12,7 +12,7 @@ public sealed class AppOptions
           --frames N            quit after N frames
           --seed N              seed of the game's random numbers (default 1)
           --demo                run the engine demo scene instead of the game
-          --no-msaa             draw without multisampling (faster on software GL)
+          --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
           --report-first-frame  print the wall-clock time of the first presented frame
           --measure-frames N    after warming up, time N scene frames and N bare frames and print both
           --help                show this text
@@ -23,7 +23,7 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool Demo { get; private set; }
-    public bool AntiAliasing { get; private set; } = true;
+    public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
     public int? MeasureFrames { get; private set; }
     public bool Help { get; private set; }
@@ -65,6 +65,9 @@ public sealed class AppOptions
                     break;
                 case "--demo":
                     o.Demo = true;
+                    break;
+                case "--msaa":
+                    o.AntiAliasing = true;
                     break;
                 case "--no-msaa":
                     o.AntiAliasing = false;

@@ -64,6 +64,7 @@ internal sealed class AppRun
             host.Audio = new RaylibAudioBackend(host.Log);
             host.Ui.TextMeasurer = fonts;
             host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed}, {(demo ? "demo scene" : "game")}");
+            host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
             {
                 if (demo) DemoScene.Register(host);

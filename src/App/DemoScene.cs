@@ -78,7 +78,9 @@ public static class DemoScene
         groundRenderer.Material = new Material
         {
             Name = "Grass",
-            Texture = TextureFactory.Checker(64, 2, new Color32(150, 212, 140), new Color32(138, 200, 130)),
+            // Flat ground gains nothing from lighting; unlit keeps the biggest surface cheap to fill.
+            Unlit = true,
+            Texture = TextureFactory.Checker(64, 2, new Color32(138, 196, 128), new Color32(127, 185, 119)),
         };
     }
 

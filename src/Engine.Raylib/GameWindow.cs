@@ -19,22 +19,32 @@ public sealed class GameWindow : IDisposable
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    /// <param name="antiAliasing">Asks for 4× multisampling; it doubles the cost on software GL.</param>
-    public GameWindow(string title, bool antiAliasing = true, bool uncappedFrameRate = false)
+    /// <param name="antiAliasing">
+    /// 4× multisampling: on (true), off (false), or null to use it unless the display can only rasterise in
+    /// software, where it doubles the cost of every frame.
+    /// </param>
+    public GameWindow(string title, bool? antiAliasing = null, bool uncappedFrameRate = false)
     {
         if (!HasDisplay()) throw new InvalidOperationException("No graphical display is available.");
         SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
-        SetConfigFlags(flags);
-        InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, title);
-        _open = IsWindowReady();
-        if (!_open) throw new InvalidOperationException("The window could not be opened.");
+        // Multisampling can only be chosen before the window exists, so the choice rests on what the display is.
+        AntiAliasing = antiAliasing ?? !GraphicsInfo.LikelySoftwareDisplay();
+        Open(title, AntiAliasing);
+        RendererName = GraphicsInfo.RendererName();
+        IsSoftwareRenderer = GraphicsInfo.IsSoftware(RendererName);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(uncappedFrameRate ? 0 : TargetFps);
         SetWindowMinSize(270, 320);
         FitToMonitor();
     }
+
+    /// <summary>The GL renderer string ("llvmpipe (LLVM 15...)", a GPU's name), or "" when unknown.</summary>
+    public string RendererName { get; }
+
+    public bool IsSoftwareRenderer { get; }
+
+    /// <summary>Whether the window was opened with multisampling.</summary>
+    public bool AntiAliasing { get; }
 
     public int Width => GetScreenWidth();
 
@@ -51,6 +61,16 @@ public sealed class GameWindow : IDisposable
     }
 
     public void SetUncappedFrameRate(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
+
+    private void Open(string title, bool antiAliasing)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
+        SetConfigFlags(flags);
+        InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, title);
+        _open = IsWindowReady();
+        if (!_open) throw new InvalidOperationException("The window could not be opened.");
+    }
 
     // A portrait window taller than the monitor would put the buttons at the bottom out of reach.
     private static void FitToMonitor()

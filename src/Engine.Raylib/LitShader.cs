@@ -57,6 +57,11 @@ internal sealed class LitShader : IDisposable
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 toLight = -lightDir;
@@ -64,12 +69,18 @@ internal sealed class LitShader : IDisposable
             float wrap = max((dot(n, toLight) + 0.35) / 1.35, 0.0);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 halfway = normalize(toEye + toLight);
-            float highlight = pow(max(dot(n, halfway), 0.0), 40.0) * 0.35;
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.18;
-            vec3 lit = base.rgb * (ambient + lightColor * wrap) + lightColor * highlight + ambientSky * rim;
-            vec3 color = mix(lit, base.rgb, unlit) + emission;
-            float fog = fogParams.z * clamp((length(viewPos - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            float h = max(dot(n, halfway), 0.0);
+            h *= h; h *= h; h *= h; h *= h; h *= h;
+            float facing = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = facing * facing * facing * 0.18;
+            vec3 lit = base.rgb * (ambient + lightColor * wrap) + lightColor * (h * 0.3) + ambientSky * rim;
+            vec3 color = lit + emission;
+            if (fogParams.z > 0.0)
+            {
+                float fog = fogParams.z * clamp((length(viewPos - fragPosition) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+                color = mix(color, fogColor, fog);
+            }
+            finalColor = vec4(color, base.a);
         }
         """;
 

@@ -31,6 +31,13 @@ internal sealed class WorldDrawer
         public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : b.Depth.CompareTo(a.Depth);
     }
 
+    private sealed class NearToFar : IComparer<Item>
+    {
+        public static readonly NearToFar Instance = new();
+
+        public int Compare(Item a, Item b) => a.Depth.CompareTo(b.Depth);
+    }
+
     private readonly LitShader _shader;
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
@@ -39,6 +46,8 @@ internal sealed class WorldDrawer
     private readonly Texture2D _defaultTexture;
     private Item[] _items = new Item[64];
     private int _itemCount;
+    private Item[] _opaque = new Item[64];
+    private int _opaqueCount;
     private StripVertex[] _strip = new StripVertex[64];
     private readonly List<TextLabel> _onTop = new(8);
 
@@ -79,7 +88,7 @@ internal sealed class WorldDrawer
         _onTop.Clear();
         DrawOpaqueAndCollect(host.Rendering, camera);
         CollectEffects(host);
-        DrawTransparent();
+        if (Environment.GetEnvironmentVariable("SKIP_TRANSPARENT") == null) DrawTransparent();
         DrawLabelsOnTop();
         EndMode3D();
         _itemCount = 0;
@@ -90,13 +99,19 @@ internal sealed class WorldDrawer
     private void DrawOpaqueAndCollect(RenderRegistry registry, Camera camera)
     {
         var meshes = registry.Meshes;
+        _opaqueCount = 0;
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
             if (r.Mesh == null) continue;
             if (r.Material is { Transparent: true } or { Additive: true } || r.Tint.A < 255) Collect(Kind.Mesh, r, r.SortingOrder, r.Transform.Position);
-            else DrawMesh(r);
+            else CollectOpaque(r);
         }
+        // Near things first, so the depth test skips the shading of what they hide; a big floor or backdrop
+        // reaches far, so it counts by its far edge and comes last.
+        Array.Sort(_opaque, 0, _opaqueCount, NearToFar.Instance);
+        for (int i = 0; i < _opaqueCount; i++) DrawMesh((MeshRenderer)_opaque[i].Target);
+        Array.Clear(_opaque, 0, _opaqueCount);
         var sprites = registry.Sprites;
         for (int i = 0; i < sprites.Count; i++) Collect(Kind.Sprite, sprites[i], sprites[i].SortingOrder, sprites[i].Transform.Position);
         var lines = registry.Lines;
@@ -123,6 +138,17 @@ internal sealed class WorldDrawer
             var s = systems[i];
             if (s.ParticleCount > 0) Collect(Kind.Particles, s, 0, s.Transform.Position);
         }
+    }
+
+    private void CollectOpaque(MeshRenderer r)
+    {
+        var mesh = r.Mesh!;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        float reach = mesh.BoundsSize.Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = t.TransformPoint(mesh.BoundsCenter);
+        if (_opaqueCount == _opaque.Length) Array.Resize(ref _opaque, _opaque.Length * 2);
+        _opaque[_opaqueCount++] = new Item { Kind = Kind.Mesh, Target = r, Depth = Vector3.Dot(centre - _eye, _forward) + reach };
     }
 
     private void Collect(Kind kind, object target, int order, Vector3 position)

@@ -39,7 +39,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
-    /// <summary>Visual scale while held down over it (1 = no change); it scales about the button's centre.</summary>
+    /// <summary>Visual scale while held down (1 = no change); it scales about the button's centre.</summary>
     public float PressedScale { get; set; } = 1f;
 
     public UiEvent OnClick => _onClick;
@@ -53,9 +53,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         if (!IsActiveAndEnabled || !IsInteractable()) return;
         _onClick.Invoke();
     }
-
-    internal bool IsPointerDown => _pointerDown;
-    internal bool IsPointerInside => _pointerInside;
 
     void IPointerEnterHandler.OnPointerEnter(PointerEventData eventData) => _pointerInside = true;
 
@@ -77,8 +74,10 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     void IUiRefresh.Refresh(float now)
     {
+        // Held down counts as pressed even if the pointer slid off: a press near the edge must not flicker as the
+        // shrunk button leaves the pointer and grows back under it.
         var state = !IsInteractable() ? SelectableState.Disabled
-            : _pointerDown && _pointerInside ? SelectableState.Pressed
+            : _pointerDown ? SelectableState.Pressed
             : _pointerInside ? SelectableState.Highlighted
             : SelectableState.Normal;
         var target = TargetGraphic ?? GameObject.GetComponent<Image>();

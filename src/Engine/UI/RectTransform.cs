@@ -45,8 +45,22 @@ public sealed class RectTransform : Component
     /// <summary>Bumped whenever the computed rect or matrix changes; children compare it with what they last saw.</summary>
     [NonSerialized] internal int Stamp;
 
-    /// <summary>The rect transform of <paramref name="obj"/>, added with the default layout if it has none.</summary>
-    public static RectTransform Of(GameObject obj) => obj.GetComponent<RectTransform>() ?? obj.AddComponent<RectTransform>();
+    /// <summary>
+    /// The rect transform of <paramref name="obj"/>. One added here fills its parent, so a plain object put into a UI
+    /// tree (a group, a holder) passes its parent's rect on to its children; a rect transform added with
+    /// <c>AddComponent</c> starts as a 100 × 100 box at the parent's centre instead.
+    /// </summary>
+    public static RectTransform Of(GameObject obj)
+    {
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt != null) return rt;
+        rt = obj.AddComponent<RectTransform>();
+        rt._anchorMin = Vector2.Zero;
+        rt._anchorMax = Vector2.One;
+        rt._sizeDelta = Vector2.Zero;
+        rt._version++;
+        return rt;
+    }
 
     // ---- authored layout -----------------------------------------------------------------------------
     /// <summary>Lower-left anchor as a fraction of the parent's rect.</summary>
@@ -268,7 +282,7 @@ public sealed class RectTransform : Component
         if (_computed && _seenParent == null && _seenScreenWidth == w && _seenScreenHeight == h && _seenScaleFactor == scale
             && _version == _seenVersion && Transform.Version == _seenTransformVersion) return;
 
-        // A root canvas covers the screen: its transform is driven, as the reference engine drives overlay canvases.
+        // A root canvas covers the screen: its transform is driven, so world positions under it are screen pixels.
         var t = Transform;
         var centre = new Vector3(w * 0.5f, h * 0.5f, 0f);
         if (t.LocalPosition != centre) t.LocalPosition = centre;

@@ -99,8 +99,10 @@ public partial class GameManager
             if (fromSlot != null && fromSlot != targetSlot) fromSlot.Free();
             targetSlot.Hold(unit.GetComponent<SpawnChar>());
         }
-        else if (targetSlot != null && target != orgGrid && targetSlot.charOnPoint.Exists())
+        else if (targetSlot != null && target != orgGrid && targetSlot.charOnPoint.Exists() && targetSlot.charOnPoint.GameObject != unit)
         {
+            // A unit picked up without a slot found under it can come down on the slot that still holds it; that
+            // is its own place, not a partner to merge with.
             MergeOrReturn(unit, targetSlot.charOnPoint, target, fromSlot);
         }
         else
@@ -128,7 +130,7 @@ public partial class GameManager
         if (targetAi.Moveable)
         {
             if (target.currentLevel != dragged.currentLevel) ReturnUnit(unit);
-            else if (target.maxForm) Refuse(unit);
+            else if (target.maxForm || dragged.upperForm == null) Refuse(unit);
             else
             {
                 MergeAsSpinners(target);
@@ -143,7 +145,7 @@ public partial class GameManager
                 return;
             }
             Log.Info("Turret");
-            if (target.maxForm) Refuse(unit);
+            if (target.maxForm || dragged.upperForm == null) Refuse(unit);
             else
             {
                 MergeAsTurrets(target);
@@ -209,16 +211,9 @@ public partial class GameManager
         players.Remove(unit);
         fromSlot?.Free();
 
-        var upper = dragged.upperForm;
+        // Units without a next form are refused before they get here, so both are never hidden for nothing.
+        var upper = dragged.upperForm!;
         var targetSlot = targetGrid.GetComponent<SpawnPoint>();
-        if (upper == null)
-        {
-            // A template without a next form cannot merge; the target slot is left free rather than holding a
-            // hidden unit that nothing can move again.
-            targetSlot?.Free();
-            SplitAndSave();
-            return;
-        }
         var merged = Instantiate(upper, parent);
         merged.Name = upper.Name;
         SetFlag(merged);

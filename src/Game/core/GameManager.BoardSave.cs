@@ -89,7 +89,7 @@ public partial class GameManager
         SetFlag(unit);
         var local = slotTransform.LocalPosition;
         float x = local.X + slot.offset.X, z = local.Z + slot.offset.Z;
-        unit.Name = unit.Name + " " + x.ToString(CultureInfo.InvariantCulture);
+        unit.Name = UnitNames.WithCoordinate(unit.Name, x);
         unit.Transform.LocalPosition = new Vector3(x, 0f, z);
         Puff(unit.Transform.Position);
         slot.Hold(unit.GetComponent<SpawnChar>());
@@ -124,7 +124,7 @@ public partial class GameManager
             var unit = Instantiate(playersPrefebs[template], parent);
             SetFlag(unit);
             unit.Transform.LocalPosition = PlacedOn(slotTransform, slot);
-            unit.Name = unit.Name + " " + unit.Transform.Position.X.ToString(CultureInfo.InvariantCulture);
+            unit.Name = UnitNames.WithCoordinate(unit.Name, unit.Transform.Position.X);
             Puff(unit.Transform.Position);
             slot.Hold(unit.GetComponent<SpawnChar>());
             players.Add(unit);

@@ -86,7 +86,8 @@ public partial class GameManager : Behaviour
     public GameObject? TutorialPanel, TutHand;
     public GameObject? ToggleBtnVibration, ToggleBtnVibration_Cross, ToggleBtnSound, ToggleBtnSound_Cross;
     public GameObject[] BGColors = [];
-    [NonSerialized] public float IncreasePerSpinner;
+    /// <summary>Kill-bar step per enemy; ordinary levels set it from their enemy count, boss levels keep this value.</summary>
+    public float IncreasePerSpinner;
     [NonSerialized] public float NewValue;
     [NonSerialized] public GameObject? tempEnemy;
     [NonSerialized] public Vector3 pos;

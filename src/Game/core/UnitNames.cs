@@ -19,6 +19,10 @@ public static class UnitNames
 
     public static string OnSlot(string name, int slotIndex) => OnSlot(name, slotIndex.ToString(CultureInfo.InvariantCulture));
 
+    /// <summary>A name followed by a space and a coordinate in general notation (7 digits, never "-0").</summary>
+    public static string WithCoordinate(string name, float x) =>
+        name + " " + (x == 0f ? 0f : x).ToString("G7", CultureInfo.InvariantCulture);
+
     /// <summary>
     /// The slot number of a board record: the text between the first and the second "_". False when the record
     /// has no "_" or the text there is not a whole number.

@@ -38,7 +38,8 @@ public static class GameSceneBuilder
         gm.LevelsNo = (int[])Tuning.LevelsNo.Clone();
         gm.RoboticSpawnCost = Tuning.TurretPrice;
         gm.FreezeTiming = Tuning.FirstFreezeSeconds;
-        gm.healthBarColors = [new Color32(90, 220, 90), new Color32(240, 200, 60), new Color32(230, 70, 60)];
+        gm.IncreasePerSpinner = Tuning.BossKillBarStep;
+        gm.healthBarColors = [UnitTemplates.PlayerBarColor, UnitTemplates.MiddleBarColor, UnitTemplates.EnemyBarColor];
         gm.playersPrefebs = new List<GameObject>(templates.Spinners);
         gm.playersGunPrefeb = new List<GameObject>(templates.Turrets);
         gm.UniquePlayerPrefeb = [templates.Unique];

@@ -4,8 +4,8 @@ using TopClash.Game.core;
 namespace TopClash.Game.scene;
 
 /// <summary>
-/// Sets the level's coins when a level-end screen opens: what the fight earned, so that booking them on leaving
-/// (the balance at the fight start plus the level's coins) keeps every coin the fight credited.
+/// The level's coins on a level-end screen: what the fight earned, so that booking them on leaving (the balance at
+/// the fight start plus the level's coins) keeps every coin the fight credited and nothing more.
 /// </summary>
 public class LevelEndPanel : Behaviour
 {
@@ -14,8 +14,18 @@ public class LevelEndPanel : Behaviour
         var game = GameManager.instance;
         if (game == null) return;
         var prefs = LiveHost.Prefs;
-        int earned = prefs.GetInt(ProgressKeys.TotalCoins) - prefs.GetInt(ProgressKeys.TempCoins);
-        prefs.SetInt(ProgressKeys.Temp, earned);
-        game.CurrentLvlcoinCount = game.coinCount - prefs.GetInt(ProgressKeys.TempCoins);
+        prefs.SetInt(ProgressKeys.Temp, prefs.GetInt(ProgressKeys.TotalCoins) - prefs.GetInt(ProgressKeys.TempCoins));
+        KeepInStep(game);
     }
+
+    protected override void Update()
+    {
+        // The balance can still move while the screen is open (the spawn upgrade of a boss level is paid here);
+        // a figure taken only when the screen opened would hand those coins back on leaving.
+        var game = GameManager.instance;
+        if (game != null) KeepInStep(game);
+    }
+
+    private void KeepInStep(GameManager game) =>
+        game.CurrentLvlcoinCount = game.coinCount - LiveHost.Prefs.GetInt(ProgressKeys.TempCoins);
 }

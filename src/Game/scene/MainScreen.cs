@@ -100,6 +100,8 @@ public static class MainScreen
         UiKit.Button(a, "Double", "x2 Video", UiKit.Blue, Centre, new Vector2(330, 120), new Vector2(180, -120), gm.AwakeReward);
         UiKit.Button(a, "Close", "X", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-40, -40), () => awake.SetActive(false));
         gm.awakePanel = awake;
+        // The offer greets every scene until it is taken; once collected, the process does not ask again.
+        awake.SetActive(!GameManager.isUsed);
         gm.buttonPos = collect.Transform;
         gm.coinImage = CoinIcon();
 
@@ -126,6 +128,7 @@ public static class MainScreen
         gm.losePanel = lose;
 
         var board = Dialog(t, "LeaderBoard", "Rival defeated!", out var lb);
+        board.AddComponent<LevelEndPanel>();
         UiKit.Button(lb, "Next", "Continue", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
         gm.leaderBoard = board;
 

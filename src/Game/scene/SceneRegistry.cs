@@ -10,5 +10,6 @@ public static partial class GameSetup
         host.Scenes.Register(SplashSceneName, SplashSceneBuilder.Build);
         host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         AdOverlay.Build(host.Scenes.Persistent);
+        ReviewOverlay.Build(host.Scenes.Persistent);
     }
 }

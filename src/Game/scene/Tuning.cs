@@ -24,6 +24,12 @@ public static class Tuning
     /// <summary>The first freeze of a scene lasts this long; later ones 6 s.</summary>
     public const float FirstFreezeSeconds = 6f;
 
+    /// <summary>
+    /// Kill-bar step of a boss level, which keeps this value: the largest boss stages field three bosses, so each
+    /// kill fills a third and a smaller stage still shows its kills.
+    /// </summary>
+    public const float BossKillBarStep = 1f / 3f;
+
     /// <summary>Turret spinner price in every scene after the first run.</summary>
     public const int TurretPrice = 15;
 

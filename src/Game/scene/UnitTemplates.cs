@@ -19,6 +19,12 @@ public static class UnitTemplates
     public const string SpinnerBaseName = "Spinner";
     public const int NoLevel = -1;
 
+    /// <summary>Colours of the health bars as the templates are authored: the player's side and the enemy side.</summary>
+    public static readonly Color32 PlayerBarColor = new(90, 220, 90), MiddleBarColor = new(240, 200, 60), EnemyBarColor = new(230, 70, 60);
+
+    // Over the tier number and the flag, in the unit's own (tier-scaled) units.
+    private const float BarHeight = 1.3f, BarWidth = 0.9f;
+
     private static readonly Vector2[] TopProfile =
     [
         new(0.02f, 0f), new(0.18f, 0.10f), new(0.42f, 0.22f), new(0.50f, 0.30f), new(0.46f, 0.36f), new(0.20f, 0.40f),
@@ -87,6 +93,7 @@ public static class UnitTemplates
         brain.CanUseSpecialEffect = false;
         var health = boss.AddComponent<EnemyAI>();
         health.health = stats.Health;
+        HealthBar.Build(boss, height: 0.75f + 0.75f * stats.Size, width: 1.5f, EnemyBarColor);
         var rb = boss.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.Mass = 10f;
@@ -167,6 +174,7 @@ public static class UnitTemplates
         ai.Moveable = moveable;
         ai.health = stats.Health;
         ai.flag = AddFlag(unit, flag);
+        HealthBar.Build(unit, BarHeight, BarWidth, PlayerBarColor);
         Body(unit);
     }
 
@@ -175,8 +183,9 @@ public static class UnitTemplates
         var ai = unit.AddComponent<EnemyAI>();
         ai.health = stats.Health;
         AddFlag(unit, flag);
+        HealthBar.Build(unit, BarHeight, BarWidth, EnemyBarColor);
         var name = new GameObject("Name", unit.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, 1.25f, 0f);
+        name.Transform.LocalPosition = new Vector3(0f, BarHeight + 0.25f, 0f);
         ai.TMP_Name = name.AddComponent<TextLabel>();
         ai.TMP_Name.Size = 0.25f;
         Body(unit);

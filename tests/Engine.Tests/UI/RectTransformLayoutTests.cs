@@ -103,6 +103,19 @@ public class RectTransformLayoutTests
     }
 
     [Fact]
+    public void A_plain_object_in_the_tree_passes_its_parents_rect_on()
+    {
+        using var ui = new UiFixture();
+        var group = new GameObject("Group", ui.Root); // no rect transform of its own
+        var fill = new GameObject("Fill", group.Transform).AddComponent<Image>();
+        fill.RectTransform.Stretch();
+
+        var quad = Assert.Single(ui.Draw());
+        UiAssert.Near(new System.Numerics.Vector4(0f, 0f, 540f, 960f), quad.Rect);
+        Assert.NotNull(group.GetComponent<RectTransform>());
+    }
+
+    [Fact]
     public void Layout_is_recomputed_only_when_something_changed()
     {
         using var ui = new UiFixture();

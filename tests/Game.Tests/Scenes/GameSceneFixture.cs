@@ -44,11 +44,15 @@ public sealed class GameSceneFixture : IDisposable
         Test.StepSeconds(0.25);
     }
 
-    /// <summary>Closes the daily-reward window as a player would, which restores the board.</summary>
+    /// <summary>
+    /// Closes the daily-reward window as a player would, which restores the board, and the offline-earnings offer
+    /// that waits behind it.
+    /// </summary>
     public void CloseDailyWindow()
     {
         var window = Host.FindObjectOfType<DailyRewardsInterface>(includeInactive: true)!;
         window.buttonCloseWindow!.OnClick.Invoke();
+        Game.awakePanel!.SetActive(false);
         Test.Step();
     }
 

@@ -1,0 +1,65 @@
+using TopClash.Engine;
+using TopClash.Engine.Physics;
+using TopClash.Engine.Rendering.Animation;
+
+namespace TopClash.Game.combat;
+
+/// <summary>The boss's magic attack, driven by its animation's events, and its reactions to freeze and contact.</summary>
+public partial class Boss
+{
+    /// <summary>Decides at the end of a strike whether the next move is magic; only a boss allowed to may cast.</summary>
+    public void ChooseMagicAttack()
+    {
+        if (!CanUseSpecialEffect) return;
+        if (Random.Range(0, 2) == 0)
+        {
+            _animator?.SetInteger(MagicAttackParameter, 0);
+            BossPowerAttackOff();
+            return;
+        }
+        Log.Info("Magiccc");
+        _animator?.SetInteger(MagicAttackParameter, 1);
+        rand = Random.Range(0, 2);
+    }
+
+    public void BossPowerAttackOn()
+    {
+        isBeam = rand == 1;
+        isLightning = rand != 1;
+    }
+
+    public void BossPowerAttackOff()
+    {
+        isBeam = false;
+        isLightning = false;
+        Beam?.GameObject.SetActive(false);
+        Lightning?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Frozen look on (false) or off (true); a frozen boss stands still in its animation.</summary>
+    public void Attack(bool Boo)
+    {
+        if (SnowEffect != null) SnowEffect.SetActive(!Boo);
+        if (_animator != null) _animator.Speed = Boo ? 1f : 0f;
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Collider.GameObject;
+        if (!other.CompareTag(CombatTags.Dragable)) return;
+        if (other.GetComponent<PlayerAI>() is { Moveable: true })
+            other.GetComponent<Rigidbody>()?.AddForce(BodyPush * Transform.Forward, ForceMode.Impulse);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.CompareTag(CombatTags.Fall)) Destroy(GameObject);
+    }
+
+    protected override void OnDestroy()
+    {
+        // A boss body that fell out alive takes its monster off the list, so the level can still be won.
+        var gm = manager;
+        if (gm != null && gm.IsAlive && BossParent != null) gm.enemies.Remove(BossParent);
+    }
+}

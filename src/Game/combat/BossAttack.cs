@@ -1,0 +1,25 @@
+using TopClash.Engine;
+using TopClash.Engine.Physics;
+
+namespace TopClash.Game.combat;
+
+/// <summary>A boss's hit-box: whatever unit it strikes loses half the health it has and is thrown back.</summary>
+public class BossAttack : Behaviour
+{
+    public const float StrikePush = 5f;
+
+    public float damage;
+    public GameObject? spark;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var other = collision.Collider.GameObject;
+        if (!other.CompareTag(CombatTags.Dragable)) return;
+        var unit = other.GetComponent<PlayerAI>();
+        if (unit == null) return;
+        unit.health = unit.health + unit.health * -0.5f;
+        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(StrikePush * Transform.Forward, ForceMode.Impulse);
+        if (spark != null && collision.ContactCount > 0)
+            Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);
+    }
+}

@@ -1,0 +1,11 @@
+using TopClash.Engine;
+
+namespace TopClash.Game.combat;
+
+/// <summary>Removes a one-shot effect (spark, blast, burst) a while after it appeared.</summary>
+public class EffectLifetime : Behaviour
+{
+    public float seconds = 1f;
+
+    protected override void Start() => Destroy(GameObject, seconds);
+}

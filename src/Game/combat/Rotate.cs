@@ -1,0 +1,19 @@
+using TopClash.Engine;
+
+namespace TopClash.Game.combat;
+
+/// <summary>Turns its object about the vertical axis at 100 degrees per second.</summary>
+public class Rotate : Behaviour
+{
+    public const float DegreesPerSecond = 100f;
+
+    public System.Numerics.Vector3 angle;
+
+    protected override void Start() => angle = Transform.EulerAngles;
+
+    protected override void Update()
+    {
+        angle.Y += DegreesPerSecond * Time.DeltaTime;
+        Transform.EulerAngles = angle;
+    }
+}

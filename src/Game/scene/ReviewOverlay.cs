@@ -1,0 +1,60 @@
+using System.Globalization;
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.UI;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.scene;
+
+/// <summary>
+/// The rating dialog of the review system: five stars and "Not now", drawn over every screen while the review
+/// system has a request open. A star closes it with that rating; "Not now" closes it without one.
+/// </summary>
+public class ReviewOverlay : Behaviour
+{
+    public const int MaxStars = 5;
+
+    public GameObject? root;
+
+    protected override void LateUpdate()
+    {
+        bool open = OrvaneReviewSystem.Instance is { DialogRequested: true };
+        if (root != null && root.ActiveSelf != open) root.SetActive(open);
+    }
+
+    /// <summary>The player's answer: 1 to 5 stars, or 0 for "Not now".</summary>
+    public void Answer(int rating)
+    {
+        var review = OrvaneReviewSystem.Instance;
+        if (review is not { DialogRequested: true }) return;
+        review.DialogClosed(rating);
+        LiveHost.Log.Info(rating > 0
+            ? "review: rated " + rating.ToString(CultureInfo.InvariantCulture) + " stars"
+            : "review: not now");
+    }
+
+    public static void Build(Scene persistent)
+    {
+        var canvasObj = persistent.CreateObject("ReviewCanvas");
+        // Under the ad overlay, over every screen of the game.
+        canvasObj.AddComponent<Canvas>().SortOrder = 900;
+        var overlay = canvasObj.AddComponent<ReviewOverlay>();
+        var shade = UiKit.Panel(canvasObj.Transform, "Shade", new Color32(10, 12, 24, 190));
+        overlay.root = shade.GameObject;
+        var card = UiKit.Picture(shade.Transform, "Card", TextureFactory.RoundedRect(96, 96, 28), new Vector2(0.5f, 0.5f), new Vector2(860, 560), Vector2.Zero,
+            new Color32(250, 248, 255));
+        card.RaycastTarget = true;
+        UiKit.Label(card.Transform, "Title", "Enjoying Top Clash?", 64, new Vector2(0.5f, 1f), new Vector2(820, 100), new Vector2(0, -80), UiKit.Ink);
+        UiKit.Label(card.Transform, "Hint", "Tap a star to rate the game", 40, new Vector2(0.5f, 1f), new Vector2(820, 70), new Vector2(0, -160), UiKit.Ink);
+        for (int i = 0; i < MaxStars; i++)
+        {
+            int rating = i + 1;
+            var star = UiKit.Button(card.Transform, "Star" + rating.ToString(CultureInfo.InvariantCulture), "", new Color32(0, 0, 0, 0),
+                new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-300 + 150 * i, 10), () => overlay.Answer(rating));
+            UiKit.Picture(star.Transform, "Picture", TextureFactory.Star(), new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero, UiKit.Gold);
+        }
+        UiKit.Button(card.Transform, "NotNow", "Not now", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 90), () => overlay.Answer(0));
+        shade.GameObject.SetActive(false);
+    }
+}

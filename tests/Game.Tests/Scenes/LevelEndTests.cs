@@ -1,0 +1,61 @@
+using TopClash.Game.core;
+
+namespace TopClash.Game.Tests.Scenes;
+
+[Collection(GameStateCollection.Name)]
+public sealed class LevelEndTests : IDisposable
+{
+    private const int FightEarnings = 25;
+    private readonly GameSceneFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    public enum Ending
+    {
+        RivalBeaten,
+        BossBeatenWithPaidUpgrade,
+        Lost,
+    }
+
+    // Every way out of a level keeps the coins the fight credited and charges what was bought on the screen.
+    [Theory]
+    [InlineData(Ending.RivalBeaten, 0, 1000 + FightEarnings)]
+    [InlineData(Ending.BossBeatenWithPaidUpgrade, 5, 1000 + FightEarnings - 750)]
+    [InlineData(Ending.Lost, 0, 1000 + FightEarnings)]
+    public void Leaving_the_level_books_the_fight_and_the_purchases(Ending ending, int levelNo, int balanceAfter)
+    {
+        _game.Host.Prefs.SetInt(ProgressKeys.LevelNo, levelNo);
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        var gm = _game.Game;
+        gm.coinCount = 1000;
+        gm.isMultiplayer = ending == Ending.RivalBeaten;
+
+        gm.StartFight();
+        gm.AddMoney(FightEarnings);
+        if (ending == Ending.Lost) gm.players.Clear();
+        else gm.enemies.Clear();
+        _game.Test.StepSeconds(1.1);
+
+        var screen = ending switch
+        {
+            Ending.RivalBeaten => gm.leaderBoard,
+            Ending.BossBeatenWithPaidUpgrade => gm.UpgradeSpinnerPanel,
+            _ => gm.losePanel,
+        };
+        Assert.True(screen!.ActiveSelf);
+        if (ending == Ending.BossBeatenWithPaidUpgrade)
+        {
+            gm.UpgradeSpawnRV();
+            _game.Test.Step(3);
+            Assert.Equal(1, _game.Int(ProgressKeys.SpawnBlade));
+        }
+        _game.Test.Step();
+        if (ending == Ending.Lost) gm.Restart();
+        else gm.NextLevel();
+        _game.Test.StepSeconds(0.3);
+
+        Assert.Equal(balanceAfter, _game.Game.coinCount);
+        Assert.Equal(balanceAfter, _game.Int(ProgressKeys.TotalCoins));
+    }
+}
