@@ -61,14 +61,14 @@ public static class DemoScene
     {
         var floor = scene.CreateObject("Floor");
         var floorRenderer = floor.AddComponent<MeshRenderer>();
-        floorRenderer.Mesh = MeshBuilder.Cylinder(4.6f, 0.4f, 64);
+        floorRenderer.Mesh = MeshBuilder.Cylinder(4.6f, 0.4f, 48);
         floor.Transform.Position = new Vector3(0f, -0.2f, 0.4f);
         var floorTexture = TextureFactory.RadialGradient(256, new Color32(250, 244, 226), new Color32(214, 196, 170));
         floorRenderer.Material = new Material { Name = "Floor", Texture = floorTexture };
 
         var rim = scene.CreateObject("Rim");
         rim.Transform.Position = new Vector3(0f, 0.02f, 0.4f);
-        rim.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Torus(4.6f, 0.16f, 64, 12);
+        rim.AddComponent<MeshRenderer>().Mesh = MeshBuilder.Torus(4.6f, 0.16f, 48, 8);
         rim.GetComponent<MeshRenderer>()!.Material = new Material { Name = "Rim", Color = new Color32(240, 128, 120) };
 
         var ground = scene.CreateObject("Ground");
@@ -93,14 +93,14 @@ public static class DemoScene
                 new Vector2(0f, -0.62f), new Vector2(0.12f, -0.5f), new Vector2(0.42f, -0.22f), new Vector2(0.66f, -0.02f),
                 new Vector2(0.7f, 0.06f), new Vector2(0.58f, 0.16f), new Vector2(0.3f, 0.24f), new Vector2(0.1f, 0.3f),
             };
-            var bodyMesh = MeshBuilder.Lathe("top body", profile, 40, smooth: true, capBottom: false, capTop: true);
+            var bodyMesh = MeshBuilder.Lathe("top body", profile, 24, smooth: true, capBottom: false, capTop: true);
             var white = new Color32(250, 250, 250);
             return new MeshComposer()
                 .Add(bodyMesh, Vector3.Zero, body)
-                .Add(MeshBuilder.Torus(0.66f, 0.07f, 40, 10), new Vector3(0f, 0.04f, 0f), new Color32(255, 214, 90))
-                .Add(MeshBuilder.Cylinder(0.07f, 0.42f, 16), new Vector3(0f, 0.48f, 0f), white)
-                .Add(MeshBuilder.Sphere(0.11f, 16, 10), new Vector3(0f, 0.7f, 0f), white)
-                .Add(MeshBuilder.Cone(0.06f, 0.14f, 12), new Vector3(0f, -0.66f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, new Color32(90, 90, 100))
+                .Add(MeshBuilder.Torus(0.66f, 0.07f, 24, 6), new Vector3(0f, 0.04f, 0f), new Color32(255, 214, 90))
+                .Add(MeshBuilder.Cylinder(0.07f, 0.42f, 8), new Vector3(0f, 0.48f, 0f), white)
+                .Add(MeshBuilder.Sphere(0.11f, 10, 6), new Vector3(0f, 0.7f, 0f), white)
+                .Add(MeshBuilder.Cone(0.06f, 0.14f, 8), new Vector3(0f, -0.66f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI), Vector3.One, new Color32(90, 90, 100))
                 .Build("demo top");
         });
     }

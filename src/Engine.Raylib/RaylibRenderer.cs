@@ -66,14 +66,14 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
-            if (Environment.GetEnvironmentVariable("SKIP_WORLD") == null) _world.Draw(host, _cameras[i]);
+            _world.Draw(host, _cameras[i]);
             calls += _world.DrawCalls;
         }
         _cameras.Clear();
         LastDrawCalls = calls;
 
         var list = UiSource?.Invoke(host);
-        if (list != null && list.Count > 0 && Environment.GetEnvironmentVariable("SKIP_UI") == null) _ui.Paint(list);
+        if (list != null && list.Count > 0) _ui.Paint(list);
 
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         EndDrawing();

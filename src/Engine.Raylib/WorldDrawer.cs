@@ -88,7 +88,7 @@ internal sealed class WorldDrawer
         _onTop.Clear();
         DrawOpaqueAndCollect(host.Rendering, camera);
         CollectEffects(host);
-        if (Environment.GetEnvironmentVariable("SKIP_TRANSPARENT") == null) DrawTransparent();
+        DrawTransparent();
         DrawLabelsOnTop();
         EndMode3D();
         _itemCount = 0;

@@ -7,6 +7,8 @@ namespace TopClash.Engine.Rendering;
 /// Procedural shapes. Every shape is centred on the origin with +Y up (a cylinder of height 2 spans y -1..1),
 /// white, with smooth normals and texture coordinates. Results are cached by shape and size and shared, so a
 /// hundred tops of one design share one mesh and the backend uploads it once; copy a mesh before editing it.
+/// The default segment counts are modest on purpose: on a software rasteriser every triangle costs CPU time
+/// whether it is seen or not, so a unit of a few hundred to a thousand triangles keeps a crowded fight in budget.
 /// </summary>
 public static class MeshBuilder
 {
@@ -22,10 +24,10 @@ public static class MeshBuilder
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
     /// <summary>A closed cylinder along Y.</summary>
-    public static Mesh Cylinder(float radius, float height, int segments = 32) => Frustum(radius, radius, height, segments);
+    public static Mesh Cylinder(float radius, float height, int segments = 24) => Frustum(radius, radius, height, segments);
 
     /// <summary>A closed truncated cone along Y: <paramref name="bottomRadius"/> at y = -h/2, <paramref name="topRadius"/> at +h/2.</summary>
-    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 32) =>
+    public static Mesh Frustum(float bottomRadius, float topRadius, float height, int segments = 24) =>
         Cached(Key("frustum", bottomRadius, topRadius, height, segments), () =>
         {
             float h = height * 0.5f;
@@ -33,17 +35,17 @@ public static class MeshBuilder
         });
 
     /// <summary>A cone along Y: base of <paramref name="radius"/> at y = -h/2, apex at +h/2.</summary>
-    public static Mesh Cone(float radius, float height, int segments = 32) => Frustum(radius, 0f, height, segments);
+    public static Mesh Cone(float radius, float height, int segments = 24) => Frustum(radius, 0f, height, segments);
 
     /// <summary>A flat round disc in the XZ plane facing up (+Y); <paramref name="doubleSided"/> adds the underside.</summary>
-    public static Mesh Disc(float radius, int segments = 32, bool doubleSided = false) => Ring(0f, radius, segments, doubleSided);
+    public static Mesh Disc(float radius, int segments = 24, bool doubleSided = false) => Ring(0f, radius, segments, doubleSided);
 
     /// <summary>A flat annulus in the XZ plane facing up, from <paramref name="innerRadius"/> to <paramref name="outerRadius"/>.</summary>
-    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 32, bool doubleSided = false) =>
+    public static Mesh Ring(float innerRadius, float outerRadius, int segments = 24, bool doubleSided = false) =>
         Cached(Key("ring", innerRadius, outerRadius, segments, doubleSided ? 1 : 0), () => BuildRing(innerRadius, outerRadius, segments, doubleSided));
 
     /// <summary>A doughnut lying in the XZ plane: tube of <paramref name="tubeRadius"/> around a circle of <paramref name="radius"/>.</summary>
-    public static Mesh Torus(float radius, float tubeRadius, int segments = 32, int tubeSegments = 12) =>
+    public static Mesh Torus(float radius, float tubeRadius, int segments = 24, int tubeSegments = 8) =>
         Cached(Key("torus", radius, tubeRadius, segments, tubeSegments), () =>
         {
             int n = Math.Max(3, tubeSegments);
@@ -56,7 +58,7 @@ public static class MeshBuilder
             return Lathe("torus", profile, segments, smooth: true, capBottom: false, capTop: false);
         });
 
-    public static Mesh Sphere(float radius, int segments = 24, int rings = 16) =>
+    public static Mesh Sphere(float radius, int segments = 16, int rings = 10) =>
         Cached(Key("sphere", radius, segments, rings), () =>
         {
             int n = Math.Max(2, rings);
@@ -71,7 +73,7 @@ public static class MeshBuilder
         });
 
     /// <summary>A capsule along Y, <paramref name="height"/> tall overall (at least 2 × radius).</summary>
-    public static Mesh Capsule(float radius, float height, int segments = 24, int capRings = 8) =>
+    public static Mesh Capsule(float radius, float height, int segments = 16, int capRings = 5) =>
         Cached(Key("capsule", radius, height, segments, capRings), () =>
         {
             float half = MathF.Max(0f, height * 0.5f - radius);

@@ -76,6 +76,7 @@ public static class GameSceneBuilder
         gm.nameTemplate = nameTemplate;
 
         MainScreen.Build(scene, gm, templates, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        combat.CombatScene.Build(scene, gm);
     }
 
     private static void BuildCamera(Scene scene, GameManager gm)
@@ -239,7 +240,7 @@ public sealed class TemplateSet
             var stats = Tuning.Spinner(i);
             pictures[i] = TextureFactory.RadialGradient(64, ColorUtil.Lerp(stats.Body, ColorUtil.White, 0.4f), stats.Body);
         }
-        return new TemplateSet
+        var set = new TemplateSet
         {
             Spinners = spinners,
             Turrets = turrets,
@@ -250,5 +251,7 @@ public sealed class TemplateSet
             Puff = Effects.Puff(),
             Pictures = pictures,
         };
+        combat.CombatTemplates.Equip(set);
+        return set;
     }
 }

@@ -93,7 +93,8 @@ public static class UnitTemplates
         brain.CanUseSpecialEffect = false;
         var health = boss.AddComponent<EnemyAI>();
         health.health = stats.Health;
-        HealthBar.Build(boss, height: 0.75f + 0.75f * stats.Size, width: 1.5f, EnemyBarColor);
+        // On the body, in its own (size-scaled) units: the bar rides with the body wherever the boss puts it.
+        HealthBar.Build(body, height: 0.95f, width: 0.8f, EnemyBarColor);
         var rb = boss.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
         rb.Mass = 10f;

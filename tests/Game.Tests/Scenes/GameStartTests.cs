@@ -93,6 +93,7 @@ public sealed class GameStartTests : IDisposable
     public void Offline_earnings_pay_once_per_process()
     {
         var gm = _game.Game;
+        Assert.True(gm.awakePanel!.ActiveSelf);
         gm.addCoin = 57;
         gm.AddCoin(1);
         _game.Test.StepSeconds(0.5);
@@ -102,10 +103,12 @@ public sealed class GameStartTests : IDisposable
         _game.Host.Scenes.ReloadActive();
         _game.Test.StepSeconds(0.2);
         Assert.False(_game.Game.OfflineBtn.IsInteractable());
+        Assert.False(_game.Game.awakePanel!.ActiveSelf);
 
         _game.Test.Restart();
         _game.EnterGame();
         Assert.True(_game.Game.OfflineBtn.IsInteractable());
+        Assert.True(_game.Game.awakePanel!.ActiveSelf);
     }
 
     [Fact]

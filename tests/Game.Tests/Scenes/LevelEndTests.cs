@@ -8,6 +8,9 @@ public sealed class LevelEndTests : IDisposable
     private const int FightEarnings = 25;
     private readonly GameSceneFixture _game = new();
 
+    // The screens live on the main screen, which shows once the daily-reward window is closed.
+    public LevelEndTests() => _game.CloseDailyWindow();
+
     public void Dispose() => _game.Dispose();
 
     public enum Ending

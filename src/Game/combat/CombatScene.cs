@@ -1,0 +1,89 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.Rendering.Particles;
+using TopClash.Engine.UI;
+using TopClash.Game.core;
+using TopClash.Game.scene;
+
+namespace TopClash.Game.combat;
+
+/// <summary>
+/// The fight's own scene pieces: the column of power-up buttons (beam, freeze, lightning) with their charge labels
+/// and video markers, and the snowfall shown over the arena while a freeze runs.
+/// </summary>
+public static class CombatScene
+{
+    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+
+    public static void Build(Scene scene, GameManager gm)
+    {
+        gm.SnowEffect = Snowfall(scene);
+        ArenaRim(scene);
+        var canvas = UiKit.Canvas(scene, "PowerUps", 12);
+        var t = canvas.Transform;
+        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(70, 200, 240), TextureFactory.Star(64, 4), gm.BeamEffect, out var beamVideo);
+        gm.BeamVideoIcon = beamVideo;
+        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(150, 200, 255), TextureFactory.Star(64, 6), gm.FreezeEffect, out var freezeVideo);
+        gm.FreezeVideoIcon = freezeVideo;
+        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 110, 240), TextureFactory.Arrow(), gm.LightningEffect, out var lightningVideo);
+        gm.LightningVideoIcon = lightningVideo;
+    }
+
+    private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)
+    {
+        var button = UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press);
+        var b = button.Transform;
+        UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(0, 12), ColorUtil.White);
+        var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
+        var video = UiKit.Picture(b, "Video", TextureFactory.Play(), new Vector2(1f, 1f), new Vector2(52, 52), new Vector2(-14, -14), UiKit.Gold);
+        videoIcon = video.GameObject;
+        return count;
+    }
+
+    /// <summary>
+    /// A low rim round the arena floor: knocked-back fighters bounce off it instead of sliding off the edge; a
+    /// knocked-out one is a trigger by then and still drops through the floor.
+    /// </summary>
+    private static void ArenaRim(Scene scene)
+    {
+        const float halfWidth = 4.5f, near = -1.75f, far = 11.25f, height = 0.5f, thickness = 0.25f;
+        var rim = scene.CreateObject("ArenaRim");
+        float midZ = (near + far) / 2f, length = far - near;
+        Wall(rim, "Left", new Vector3(-halfWidth - thickness / 2f, height / 2f - 0.05f, midZ), new Vector3(thickness, height, length));
+        Wall(rim, "Right", new Vector3(halfWidth + thickness / 2f, height / 2f - 0.05f, midZ), new Vector3(thickness, height, length));
+        Wall(rim, "Near", new Vector3(0f, height / 2f - 0.05f, near - thickness / 2f), new Vector3(2f * halfWidth + 2f * thickness, height, thickness));
+        Wall(rim, "Far", new Vector3(0f, height / 2f - 0.05f, far + thickness / 2f), new Vector3(2f * halfWidth + 2f * thickness, height, thickness));
+    }
+
+    private static void Wall(GameObject rim, string name, Vector3 at, Vector3 size)
+    {
+        var wall = new GameObject(name, rim.Transform);
+        wall.Transform.LocalPosition = at;
+        var mesh = wall.AddComponent<MeshRenderer>();
+        mesh.Mesh = MeshBuilder.Box(size);
+        mesh.Material = new Material { Name = "Rim", Color = new Color32(120, 110, 160) };
+        wall.AddComponent<Engine.Physics.BoxCollider>().Size = size;
+    }
+
+    private static GameObject Snowfall(Scene scene)
+    {
+        var snow = scene.CreateObject("SnowEffect");
+        snow.Transform.Position = new Vector3(0f, 7f, 5f);
+        var ps = snow.AddComponent<ParticleSystem>();
+        ps.Main.Looping = true;
+        ps.Main.StartLifetime = 3.5f;
+        ps.Main.StartSpeed = FloatRange.Between(0.5f, 1.2f);
+        ps.Main.StartSize = FloatRange.Between(0.06f, 0.16f);
+        ps.Main.StartColor = new Color32(235, 245, 255);
+        ps.Main.GravityModifier = 0.15f;
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Main.MaxParticles = 400;
+        ps.Shape.Kind = ParticleShapeKind.Box;
+        ps.Shape.BoxSize = new Vector3(12f, 0.5f, 12f);
+        ps.Emission.RateOverTime = 90f;
+        ps.Material = new Material { Name = "Snow", Texture = TextureFactory.SoftDot(), Unlit = true, Transparent = true };
+        snow.SetActive(false);
+        return snow;
+    }
+}
