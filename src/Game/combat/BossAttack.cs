@@ -11,13 +11,16 @@ public class BossAttack : Behaviour
     public float damage;
     public GameObject? spark;
 
+    /// <summary>What a strike leaves of <paramref name="health"/>: half of it.</summary>
+    public static float Strike(float health) => health + health * -0.5f;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         var other = collision.Collider.GameObject;
         if (!other.CompareTag(CombatTags.Dragable)) return;
         var unit = other.GetComponent<PlayerAI>();
         if (unit == null) return;
-        unit.health = unit.health + unit.health * -0.5f;
+        unit.health = Strike(unit.health);
         if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(StrikePush * Transform.Forward, ForceMode.Impulse);
         if (spark != null && collision.ContactCount > 0)
             Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);

@@ -92,6 +92,11 @@ public class FontCoverageTests
 
     private static string FindRepositoryRoot()
     {
+        foreach (var meta in typeof(FontCoverageTests).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyMetadataAttribute), false))
+        {
+            if (meta is System.Reflection.AssemblyMetadataAttribute { Key: "SourceRoot", Value: { } root }
+                && File.Exists(Path.Combine(root, "TopClash.sln"))) return root;
+        }
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "TopClash.sln"))) return dir.FullName;
