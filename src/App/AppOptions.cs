@@ -12,6 +12,7 @@ public sealed class AppOptions
           --frames N            quit after N frames
           --seed N              seed of the game's random numbers (default 1)
           --demo                run the engine demo scene instead of the game
+          --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
           --report-first-frame  print the wall-clock time of the first presented frame
           --measure-frames N    after warming up, time N scene frames and N bare frames and print both
@@ -23,6 +24,8 @@ public sealed class AppOptions
     public int? Frames { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool Demo { get; private set; }
+    /// <summary>The ad simulator's mode from --ads (null: the settings file or the default).</summary>
+    public string? AdsMode { get; private set; }
     public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
     public int? MeasureFrames { get; private set; }
@@ -65,6 +68,15 @@ public sealed class AppOptions
                     break;
                 case "--demo":
                     o.Demo = true;
+                    break;
+                case "--ads":
+                    if (!TakeValue(args, ref i, arg, out var ads, out error)) return null;
+                    if (ads is not ("available" or "never" or "fail"))
+                    {
+                        error = $"--ads needs available, never or fail, not '{ads}'";
+                        return null;
+                    }
+                    o.AdsMode = ads;
                     break;
                 case "--msaa":
                     o.AntiAliasing = true;

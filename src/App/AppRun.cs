@@ -6,6 +6,7 @@ using TopClash.Engine.Raylib;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Storage;
 using TopClash.Game;
+using TopClash.Game.platform;
 
 namespace TopClash.App;
 
@@ -13,7 +14,7 @@ namespace TopClash.App;
 internal sealed class AppRun
 {
     /// <summary>The one switch between the engine demo and the game: true starts the game's own scenes.</summary>
-    private static readonly bool StartGame = false;
+    private static readonly bool StartGame = true;
 
     private const int MeasureWarmupFrames = 60;
     private const double ScreenshotAfterSeconds = 2.0;
@@ -68,7 +69,7 @@ internal sealed class AppRun
             try
             {
                 if (demo) DemoScene.Register(host);
-                else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock() });
+                else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock(), Ads = AdSettingsFor(host) });
                 return Loop(host, window, renderer);
             }
             finally
@@ -76,6 +77,19 @@ internal sealed class AppRun
                 host.Dispose();
             }
         }
+    }
+
+    /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
+    private AdSettings AdSettingsFor(GameHost host)
+    {
+        var ads = new AdSettings();
+        ads.ReadFile(host.DataDir, host.Log);
+        if (_options.AdsMode != null && AdSettings.TryParseMode(_options.AdsMode, out var mode))
+        {
+            ads.Rewarded = mode;
+            ads.Interstitials = mode;
+        }
+        return ads;
     }
 
     private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer)
