@@ -103,7 +103,9 @@ internal sealed class PhysicsBody
     /// <summary>Places the library body at the transform's pose and remembers it as exchanged.</summary>
     public void TeleportTo(Vector3 position, Quaternion rotation)
     {
-        Jitter.Position = position;
+        // Each pose setter of the library refits the body's bounds in the broad phase and drops its contacts; the
+        // position goes in raw so that this happens once, with the whole new pose.
+        Jitter.Data.Position = position;
         Jitter.Orientation = rotation;
         SyncedPosition = position;
         SyncedRotation = rotation;

@@ -57,6 +57,9 @@ public sealed partial class PhysicsWorld
     {
         if (_triggerCount <= 0 || _world == null) return;
         var tree = _world.DynamicTree;
+        // A solid kinematic shape can only pair with a trigger here, so without one outside the dynamic bodies its
+        // query would find nothing.
+        bool anyStillTrigger = AnyTriggerOffDynamicBodies();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -65,6 +68,7 @@ public sealed partial class PhysicsWorld
             for (int s = 0; s < body.Shapes.Count; s++)
             {
                 var shape = body.Shapes[s];
+                if (!anyStillTrigger && !shape.Owner.IsTrigger) continue;
                 _candidates.Clear();
                 tree.Query(_candidates, shape.WorldBoundingBox);
                 for (int k = 0; k < _candidates.Count; k++)
@@ -82,6 +86,19 @@ public sealed partial class PhysicsWorld
             }
         }
         _candidates.Clear();
+    }
+
+    private bool AnyTriggerOffDynamicBodies()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic) continue;
+            var shapes = body.Shapes;
+            for (int s = 0; s < shapes.Count; s++)
+                if (shapes[s].Owner.IsTrigger) return true;
+        }
+        return false;
     }
 
     /// <summary>Contacts of the step, one entry per pair of bodies; the lowest shape pair stands for a compound body.</summary>

@@ -50,13 +50,17 @@ public sealed class Transform : Component
     }
 
     // ---- world space ---------------------------------------------------------------------------------
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    // Parents are read far more often than they move (every child's world pose goes through them, many times a
+    // frame), so the matrices are kept together with the exact values they were built from and rebuilt on a change.
+    [NonSerialized] private MatrixCache _localCache;
+    [NonSerialized] private InverseCache _inverseCache;
+
+    public Matrix4x4 LocalMatrix => _localCache.Get(_localPosition, _localRotation, _localScale);
 
     /// <summary>Local-to-world matrix (row-vector convention: <c>Vector3.Transform(p, m)</c>).</summary>
     public Matrix4x4 LocalToWorldMatrix => ParentTransform == null ? LocalMatrix : LocalMatrix * ParentTransform.LocalToWorldMatrix;
 
-    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => _inverseCache.Get(LocalToWorldMatrix);
 
     public Vector3 Position
     {
