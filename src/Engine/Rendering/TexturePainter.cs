@@ -83,6 +83,22 @@ public static class TexturePainter
         }, color);
     }
 
+    /// <summary>An axis-aligned ellipse of radii <paramref name="rx"/> and <paramref name="ry"/>.</summary>
+    public static Texture FillEllipse(this Texture t, float cx, float cy, float rx, float ry, Color32 color)
+    {
+        rx = MathF.Max(rx, 1e-3f);
+        ry = MathF.Max(ry, 1e-3f);
+        // The implicit value divided by its gradient: close to the true distance near the outline, where it matters.
+        return FillShape(t, (x, y) =>
+        {
+            float u = (x - cx) / rx, v = (y - cy) / ry;
+            float len = MathF.Sqrt(u * u + v * v);
+            float gu = u / rx, gv = v / ry;
+            float grad = MathF.Sqrt(gu * gu + gv * gv);
+            return grad > 1e-6f ? (len - 1f) * len / grad : -MathF.Min(rx, ry);
+        }, color);
+    }
+
     /// <summary>A thick line with round ends from (x0, y0) to (x1, y1).</summary>
     public static Texture Line(this Texture t, float x0, float y0, float x1, float y1, float thickness, Color32 color)
     {

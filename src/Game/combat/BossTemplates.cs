@@ -27,7 +27,7 @@ public static class BossTemplates
 
         var boss = body.AddComponent<Boss>();
         boss.BossParent = root;
-        boss.damage = stats.Damage * 0.1f;
+        boss.damage = stats.Damage;
         boss.moveSpeed = stats.Speed;
         boss.slimeEffect = false;
         boss.FloatCoins = fx.FloatCoins;

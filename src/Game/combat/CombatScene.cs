@@ -42,24 +42,32 @@ public static class CombatScene
     }
 
     /// <summary>
-    /// A low rim round the arena floor: knocked-back fighters bounce off it instead of sliding off the edge; a
-    /// knocked-out one is a trigger by then and still drops through the floor.
+    /// A low rim round the arena: knocked-back fighters bounce off it instead of sliding off the edge; a knocked-out
+    /// one is a trigger by then and still drops through the floor. The side walls open out toward the far end as the
+    /// fight camera's view does, so a fight pushed against a wall stays on screen.
     /// </summary>
     private static void ArenaRim(Scene scene)
     {
-        const float halfWidth = 4.5f, near = -1.75f, far = 11.25f, height = 0.5f, thickness = 0.25f;
+        const float near = -1.25f, far = 11.25f, nearHalf = 2.3f, farHalf = 4.4f, height = 0.5f, thickness = 0.25f;
         var rim = scene.CreateObject("ArenaRim");
-        float midZ = (near + far) / 2f, length = far - near;
-        Wall(rim, "Left", new Vector3(-halfWidth - thickness / 2f, height / 2f - 0.05f, midZ), new Vector3(thickness, height, length));
-        Wall(rim, "Right", new Vector3(halfWidth + thickness / 2f, height / 2f - 0.05f, midZ), new Vector3(thickness, height, length));
-        Wall(rim, "Near", new Vector3(0f, height / 2f - 0.05f, near - thickness / 2f), new Vector3(2f * halfWidth + 2f * thickness, height, thickness));
-        Wall(rim, "Far", new Vector3(0f, height / 2f - 0.05f, far + thickness / 2f), new Vector3(2f * halfWidth + 2f * thickness, height, thickness));
+        float midZ = (near + far) / 2f, depth = far - near;
+        float spread = farHalf - nearHalf;
+        float length = MathF.Sqrt(depth * depth + spread * spread);
+        float angle = MathF.Atan2(spread, depth) * (180f / MathF.PI);
+        float midX = (nearHalf + farHalf) / 2f + thickness / 2f;
+        var side = new Vector3(thickness, height, length);
+        Wall(rim, "Left", new Vector3(-midX, height / 2f - 0.05f, midZ), -angle, side);
+        Wall(rim, "Right", new Vector3(midX, height / 2f - 0.05f, midZ), angle, side);
+        var end = new Vector3(2f * farHalf + 2f * thickness, height, thickness);
+        Wall(rim, "Near", new Vector3(0f, height / 2f - 0.05f, near - thickness / 2f), 0f, new Vector3(2f * nearHalf + 2f * thickness, height, thickness));
+        Wall(rim, "Far", new Vector3(0f, height / 2f - 0.05f, far + thickness / 2f), 0f, end);
     }
 
-    private static void Wall(GameObject rim, string name, Vector3 at, Vector3 size)
+    private static void Wall(GameObject rim, string name, Vector3 at, float yaw, Vector3 size)
     {
         var wall = new GameObject(name, rim.Transform);
         wall.Transform.LocalPosition = at;
+        wall.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
         var mesh = wall.AddComponent<MeshRenderer>();
         mesh.Mesh = MeshBuilder.Box(size);
         mesh.Material = new Material { Name = "Rim", Color = new Color32(120, 110, 160) };

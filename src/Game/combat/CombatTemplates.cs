@@ -17,7 +17,11 @@ public static class CombatTemplates
     /// <summary>How fast a turret spinner's cabin swings onto its target.</summary>
     public const float CabinTurnRate = 6f;
     public const float ShellLaunchAngle = 45f;
-    public const float UnitDrag = 3f;
+    public const float UnitDrag = 1.5f;
+    /// <summary>Mass of the smallest top; bigger tops weigh more and shrug off knocks from small ones.</summary>
+    public const float BaseMass = 2.5f;
+    /// <summary>How much of the closing speed a collision gives back: tops bounce apart and charge again.</summary>
+    public const float Bounce = 0.5f;
 
     private static CombatEffects? s_effects;
 
@@ -50,7 +54,7 @@ public static class CombatTemplates
         (ai.healthBarSprite, ai.healthBar) = AddHealthBar(unit, 1.35f);
         var spin = SpinPart(unit);
         AddDeathTween(unit, spin, new Vector3(1.6f, 0.05f, 1.6f), 0.35f);
-        Steady(unit);
+        Steady(unit, stats.Size);
         if (turret)
         {
             ai.TankCabin = unit.Transform.Find("Cabin")?.GameObject;
@@ -81,7 +85,9 @@ public static class CombatTemplates
         (ai.healthBarSprite, ai.healthBar) = AddHealthBar(unit, 1.5f);
         var spin = SpinPart(unit);
         AddDeathTween(unit, spin, new Vector3(0.05f), 0.9f);
-        Steady(unit);
+        Steady(unit, stats.Size);
+        // Enemies stand on the floor as physical bodies from the start: knocks and shoves move them.
+        if (unit.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
         ai.SnowEffect = FrozenLook.AddIceBlock(unit);
         ai.SnowRock = FrozenLook.AddBurst(unit, "SnowRock", new Color32(200, 230, 255));
         ai.SnowPillar = FrozenLook.AddBurst(unit, "SnowPillar", new Color32(240, 250, 255));
@@ -120,13 +126,16 @@ public static class CombatTemplates
         tween.AutoPlay = false;
     }
 
-    /// <summary>Tops stay upright and settle after a knock instead of sliding away for ever.</summary>
-    private static void Steady(GameObject unit)
+    /// <summary>Tops stay upright, weigh by their size, bounce off each other and settle after a knock.</summary>
+    private static void Steady(GameObject unit, float size)
     {
         var rb = unit.GetComponent<Rigidbody>();
         if (rb == null) return;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         rb.Drag = UnitDrag;
+        float relative = size / Tuning.Spinner(0).Size;
+        rb.Mass = BaseMass * relative * relative;
+        rb.Restitution = Bounce;
     }
 
     /// <summary>The turret's shell, its launch point and the aim point it is lobbed at; returns the aim point.</summary>

@@ -70,9 +70,18 @@ public partial class EnemyAI
         if (gm == null || !gm.startFight) return;
         CheckDeath(gm);
         HealthBarColor();
-        if (stopMoving || gm.isFreezeMode) return;
+        if (stopMoving || gm.isFreezeMode)
+        {
+            // Frozen fighters stand still; shoves from the other side still move them.
+            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
+            return;
+        }
         var players = gm.players;
-        if (players.Count == 0) return;
+        if (players.Count == 0)
+        {
+            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
+            return;
+        }
         if (currentTarget.Exists())
         {
             if (Moveable) Chase(currentTarget);
@@ -91,15 +100,8 @@ public partial class EnemyAI
         }
     }
 
-    private void Chase(Transform target)
-    {
-        var t = Transform;
-        var at = t.Position;
-        var goal = target.Position;
-        if (Vector3.Distance(at, goal) <= StopDistance) return;
-        t.LookAt(new Vector3(goal.X, at.Y, goal.Z));
-        t.Position = MathUtil.MoveTowards(at, goal, moveSpeed * Time.DeltaTime);
-    }
+    private void Chase(Transform target) =>
+        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance);
 
     private void Aim(Transform target)
     {

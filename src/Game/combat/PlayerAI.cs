@@ -79,6 +79,7 @@ public partial class PlayerAI
         {
             CancelInvoke();
             SwitchOffPowerUps(gm);
+            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
             return;
         }
         if (currentTarget.Exists())
@@ -119,14 +120,7 @@ public partial class PlayerAI
                 BeamDamageToEnemy();
             }
         }
-        var t = Transform;
-        var at = t.Position;
-        var goal = target.Position;
-        if (Vector3.Distance(at, goal) > StopDistance)
-        {
-            t.LookAt(new Vector3(goal.X, at.Y, goal.Z));
-            t.Position = MathUtil.MoveTowards(at, goal, moveSpeed * Time.DeltaTime);
-        }
+        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance);
     }
 
     private void Aim(Transform target)

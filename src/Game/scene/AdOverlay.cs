@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.platform;
+using TopClash.Game.scene.Art;
 
 namespace TopClash.Game.scene;
 
@@ -36,11 +37,10 @@ public class AdOverlay : Behaviour
         UiKit.Stretch(root);
         root.AddComponent<Image>().Color = new Engine.Rendering.Color32(10, 10, 20, 235);
         overlay.root = root;
-        overlay.caption = UiKit.Label(root.Transform, "Placement", "", 64, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
-        var back = UiKit.Picture(root.Transform, "BarBack", Engine.Rendering.TextureFactory.White, new Vector2(0.5f, 0.45f), new Vector2(800, 40), Vector2.Zero,
+        overlay.caption = UiKit.Label(root.Transform, "Placement", "", 72, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
+        UiKit.Rounded(root.Transform, "BarBack", UiArt.Rounded, 26, new Vector2(0.5f, 0.45f), new Vector2(820, 52), Vector2.Zero,
             new Engine.Rendering.Color32(60, 60, 80));
-        _ = back;
-        overlay.bar = UiKit.Picture(root.Transform, "Bar", Engine.Rendering.TextureFactory.White, new Vector2(0.5f, 0.45f), new Vector2(800, 40), Vector2.Zero, UiKit.Gold);
+        overlay.bar = UiKit.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
         overlay.bar.Type = ImageType.Filled;
         overlay.bar.FillMethod = UiFillMethod.Horizontal;
         UiKit.Button(root.Transform, "Close", "Close", UiKit.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);

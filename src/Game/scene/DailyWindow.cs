@@ -4,6 +4,7 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
+using TopClash.Game.scene.Art;
 
 namespace TopClash.Game.scene;
 
@@ -18,10 +19,11 @@ public static class DailyWindow
         window.MainCanvas = mainCanvas;
         window.rewards = Tuning.DailyRewards();
         var shade = UiKit.Panel(canvas.Transform, "Shade", new Color32(10, 12, 24, 200));
-        var card = UiKit.Picture(shade.Transform, "Card", TextureFactory.RoundedRect(96, 96, 28), new Vector2(0.5f, 0.5f), new Vector2(960, 1200), Vector2.Zero,
+        var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 64, new Vector2(0.5f, 0.5f), new Vector2(960, 1200), Vector2.Zero,
             new Color32(250, 248, 255));
         card.RaycastTarget = true;
-        UiKit.Label(card.Transform, "Title", "Daily Reward", 80, new Vector2(0.5f, 1f), new Vector2(900, 120), new Vector2(0, -90), UiKit.Ink);
+        var title = UiKit.Label(card.Transform, "Title", "Daily Reward", 104, new Vector2(0.5f, 1f), new Vector2(900, 130), new Vector2(0, -95), UiKit.Ink);
+        title.OutlineColor = ColorUtil.Clear;
 
         var labels = new Text[7];
         var tiles = new Image[7];
@@ -29,20 +31,25 @@ public static class DailyWindow
         {
             int row = i / 4, col = i % 4;
             float x = row == 0 ? -330 + col * 220 : -220 + col * 220;
-            var tile = UiKit.Picture(card.Transform, "Day" + MainScreen.Num(i + 1), TextureFactory.RoundedRect(64, 64, 16), new Vector2(0.5f, 0.5f),
-                new Vector2(200, 240), new Vector2(x, 260 - row * 280));
+            var tile = UiKit.Rounded(card.Transform, "Day" + MainScreen.Num(i + 1), UiArt.Button, 30, new Vector2(0.5f, 0.5f),
+                new Vector2(200, 240), new Vector2(x, 260 - row * 280), ColorUtil.White);
             tiles[i] = tile;
-            labels[i] = UiKit.Label(tile.Transform, "Text", "", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 230), Vector2.Zero, UiKit.Ink);
+            var label = UiKit.Label(tile.Transform, "Text", "", 52, new Vector2(0.5f, 0.5f), new Vector2(184, 220), new Vector2(0, 6), UiKit.Ink);
+            label.OutlineColor = ColorUtil.Clear;
+            label.BestFit = true;
+            label.MinFontSize = 30f;
+            labels[i] = label;
         }
         window.dayLabels = labels;
         window.dayTiles = tiles;
         window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(360, 130), new Vector2(0, 220), null);
         window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), null);
-        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "X", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-40, -40), null);
+        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), null);
+        UiKit.Picture(window.buttonCloseWindow.Transform, "Cross", TextureFactory.Cross(128), new Vector2(0.5f, 0.5f), new Vector2(70, 70), new Vector2(0, 4));
 
         var reward = UiKit.Panel(canvas.Transform, "RewardPanel", new Color32(10, 12, 24, 220));
         window.imageReward = UiKit.Picture(reward.Transform, "Picture", TextureFactory.Star(), new Vector2(0.5f, 0.55f), new Vector2(260, 260), Vector2.Zero, UiKit.Gold);
-        window.rewardCaption = UiKit.Label(reward.Transform, "Caption", "", 72, new Vector2(0.5f, 0.4f), new Vector2(800, 120), Vector2.Zero, UiKit.Gold);
+        window.rewardCaption = UiKit.Label(reward.Transform, "Caption", "", 104, new Vector2(0.5f, 0.4f), new Vector2(800, 120), Vector2.Zero, UiKit.Gold);
         window.buttonCloseReward = UiKit.Button(reward.Transform, "Ok", "OK", UiKit.Green, new Vector2(0.5f, 0.28f), new Vector2(300, 120), Vector2.Zero, null);
         reward.GameObject.SetActive(false);
         window.panelReward = reward.GameObject;

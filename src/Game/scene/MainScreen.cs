@@ -5,6 +5,8 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Tweens;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
+using TopClash.Game.scene.Art;
+using TopClash.Game.scene.Look;
 using TopClash.Game.services;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
@@ -19,23 +21,27 @@ public static class MainScreen
     {
         var main = UiKit.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
+        // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
+        var modal = UiKit.Canvas(scene, "ModalCanvas", 20);
+        main.AddComponent<ModalLayer>().layer = modal;
+        var m = modal.Transform;
 
         // ---- top bar: balance, level caption, kill progress --------------------------------------------------
-        UiKit.Picture(t, "CoinBack", TextureFactory.RoundedRect(96, 48, 20), new Vector2(0f, 1f), new Vector2(330, 96), new Vector2(200, -80), UiKit.Dim);
-        UiKit.Picture(t, "CoinIcon", TextureFactory.Circle(), new Vector2(0f, 1f), new Vector2(72, 72), new Vector2(80, -80), UiKit.Gold);
-        gm.coinTMP = UiKit.Label(t, "Coins", "0", 52, new Vector2(0f, 1f), new Vector2(230, 90), new Vector2(235, -80), align: UiAnchor.MiddleLeft);
+        UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim);
+        UiKit.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
+        gm.coinTMP = UiKit.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
         gm.targetPos = new GameObject("CoinTarget", t).Transform;
-        UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(80, -80));
+        UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
 
-        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 64, Top, new Vector2(500, 90), new Vector2(0, -80));
-        var barBack = UiKit.Picture(t, "LevelBarBack", TextureFactory.RoundedRect(96, 32, 14), Top, new Vector2(520, 40), new Vector2(0, -160), UiKit.Dim);
-        _ = barBack;
-        gm.LevelFiller = UiKit.Picture(t, "LevelFiller", TextureFactory.RoundedRect(96, 32, 14), Top, new Vector2(510, 30), new Vector2(0, -160), UiKit.Green);
+        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(400, 96), new Vector2(0, -80));
+        gm.LevelTxt.OutlineWidth = 4f;
+        UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim);
+        gm.LevelFiller = UiKit.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));
         gm.LevelFiller.Type = ImageType.Filled;
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
         gm.LevelFiller.FillAmount = 0f;
-        gm.CurrentLvlTxt = UiKit.Label(t, "CurrentLevel", "1", 40, Top, new Vector2(80, 60), new Vector2(-310, -160));
-        gm.NextLevelTxt = UiKit.Label(t, "NextLevel", "2", 40, Top, new Vector2(80, 60), new Vector2(310, -160));
+        gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, UiKit.Green);
+        gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, new Color32(150, 150, 170));
 
         // ---- settings --------------------------------------------------------------------------------------
         gm.ToggleBtnSound = Toggle(t, "Sound", new Vector2(-90, -80), gm.ToogleSound, out var soundCross);
@@ -48,15 +54,21 @@ public static class MainScreen
         UiKit.Stretch(hud);
         gm.HUD = hud;
         var h = hud.Transform;
-        gm.Spawn = BuyButton(h, "SpawnSpinner", new Vector2(-330, 150), UiKit.Green, () => gm.SpawnChar(false), out var spinnerPrice, out var spinnerPicture);
+        var firstSpinner = Tuning.Spinner(0);
+        var firstTurret = Tuning.Turret(0);
+        gm.Spawn = BuyButton(h, "SpawnSpinner", new Vector2(-330, 150), UiKit.Green, IconArt.Top(firstSpinner.Body, firstSpinner.Rim),
+            () => gm.SpawnChar(false), out var spinnerPrice, out var spinnerPicture);
         gm.costTMP = spinnerPrice;
         gm.SpawnBladeImg = spinnerPicture;
-        gm.Spawn_Robotics = BuyButton(h, "SpawnTurret", new Vector2(330, 150), UiKit.Blue, () => gm.SpawnChar(true), out var turretPrice, out _);
+        gm.Spawn_Robotics = BuyButton(h, "SpawnTurret", new Vector2(330, 150), UiKit.Blue, IconArt.Turret(firstTurret.Body, firstTurret.Rim),
+            () => gm.SpawnChar(true), out var turretPrice, out _);
         gm.costRoboticTMP = turretPrice;
         if (!firstTutorialOver) gm.Spawn_Robotics.SetActive(false);
-        gm.SpawnRV = RewardedButton(h, "SpawnSpinnerVideo", new Vector2(-330, 330), () => gm.SpawnCharRV(false), out var rewardPicture);
+        gm.SpawnRV = RewardedButton(h, "SpawnSpinnerVideo", new Vector2(-330, 330), IconArt.Top(firstSpinner.Body, firstSpinner.Rim),
+            () => gm.SpawnCharRV(false), out var rewardPicture);
         gm.SpawnBladeRewardImg = rewardPicture;
-        gm.SpawnRV_Robotics = RewardedButton(h, "SpawnTurretVideo", new Vector2(330, 330), () => gm.SpawnCharRV(true), out _);
+        gm.SpawnRV_Robotics = RewardedButton(h, "SpawnTurretVideo", new Vector2(330, 330), IconArt.Turret(firstTurret.Body, firstTurret.Rim),
+            () => gm.SpawnCharRV(true), out _);
         var fight = UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight);
         AddClick(fight.GameObject);
         var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
@@ -77,10 +89,11 @@ public static class MainScreen
         gm.MissionTutHand.SetActive(false);
 
         // ---- merge tutorial --------------------------------------------------------------------------------
-        var tutorial = UiKit.Panel(t, "TutorialPanel", new Color32(20, 24, 40, 150));
-        UiKit.Place(tutorial.GameObject, new Vector2(0.5f, 1f), new Vector2(900, 140), new Vector2(0, -290));
+        var tutorial = UiKit.Rounded(t, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
+            new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
-        UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 40, Centre, new Vector2(860, 130), Vector2.Zero);
+        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
+        hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
         var hand = UiKit.Picture(t, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
@@ -88,8 +101,11 @@ public static class MainScreen
         gm.TutHand = hand.GameObject;
 
         // ---- offline earnings ------------------------------------------------------------------------------
-        var awake = Dialog(t, "AwakePanel", "While you were away", out var a);
-        gm.addCoinTMP = UiKit.Label(a, "Amount", "", 80, Centre, new Vector2(600, 120), new Vector2(0, 60), UiKit.Gold);
+        var awake = Dialog(m, "AwakePanel", "While you were away", out var a);
+        UiKit.Picture(a, "AmountCoin", IconArt.Coin, Centre, new Vector2(110, 110), new Vector2(0, 150));
+        gm.addCoinTMP = UiKit.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, 30), UiKit.Gold);
+        gm.addCoinTMP.OutlineColor = new Color32(150, 90, 0);
+        gm.addCoinTMP.OutlineWidth = 4f;
         var collect = UiKit.Button(a, "Collect", "Collect", UiKit.Green, Centre, new Vector2(330, 120), new Vector2(-180, -120), () =>
         {
             gm.AddCoin(1);
@@ -98,7 +114,7 @@ public static class MainScreen
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
         UiKit.Button(a, "Double", "x2 Video", UiKit.Blue, Centre, new Vector2(330, 120), new Vector2(180, -120), gm.AwakeReward);
-        UiKit.Button(a, "Close", "X", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-40, -40), () => awake.SetActive(false));
+        CloseButton(a, () => awake.SetActive(false));
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.
         awake.SetActive(!GameManager.isUsed);
@@ -106,33 +122,33 @@ public static class MainScreen
         gm.coinImage = CoinIcon();
 
         // ---- unlocks, spawn upgrade, level end -------------------------------------------------------------
-        gm.Blades = Unlock(t, "Blades", turret: false);
-        gm.TurretsBlades = Unlock(t, "TurretsBlades", turret: true);
+        gm.Blades = Unlock(m, "Blades", turret: false);
+        gm.TurretsBlades = Unlock(m, "TurretsBlades", turret: true);
 
-        var upgrade = Dialog(t, "UpgradeSpinnerPanel", "Boss defeated!", out var u);
-        UiKit.Label(u, "Offer", "Upgrade the spinner you buy:", 44, Centre, new Vector2(760, 90), new Vector2(0, 90));
-        gm.UpgradeSpinnerTxt = UiKit.Label(u, "Price", "", 60, Centre, new Vector2(500, 90), new Vector2(0, 10), UiKit.Gold);
+        var upgrade = Dialog(m, "UpgradeSpinnerPanel", "Boss defeated!", out var u);
+        UiKit.Label(u, "Offer", "Upgrade the spinner you buy:", 52, Centre, new Vector2(760, 90), new Vector2(0, 90), UiKit.Ink).OutlineColor = ColorUtil.Clear;
+        gm.UpgradeSpinnerTxt = UiKit.Label(u, "Price", "", 72, Centre, new Vector2(500, 90), new Vector2(0, 10), UiKit.Gold);
         gm.UpgradeSpawnRVBtn = UiKit.Button(u, "UpgradeVideo", "Upgrade (video)", UiKit.Blue, Centre, new Vector2(420, 120), new Vector2(0, -100), gm.UpgradeSpawnRV);
         UiKit.Button(u, "Next", "Next", UiKit.Green, Centre, new Vector2(300, 110), new Vector2(0, -240), gm.NextLevel);
         upgrade.AddComponent<LevelEndPanel>();
         gm.UpgradeSpinnerPanel = upgrade;
 
-        var win = Dialog(t, "WinPanel", "Victory!", out var w);
+        var win = Dialog(m, "WinPanel", "Victory!", out var w);
         win.AddComponent<LevelEndPanel>();
         UiKit.Button(w, "Next", "Next level", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
         gm.winPanel = win;
 
-        var lose = Dialog(t, "LosePanel", "Defeated", out var l);
+        var lose = Dialog(m, "LosePanel", "Defeated", out var l);
         lose.AddComponent<LevelEndPanel>();
         UiKit.Button(l, "Retry", "Try again", UiKit.Red, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.Restart);
         gm.losePanel = lose;
 
-        var board = Dialog(t, "LeaderBoard", "Rival defeated!", out var lb);
+        var board = Dialog(m, "LeaderBoard", "Rival defeated!", out var lb);
         board.AddComponent<LevelEndPanel>();
         UiKit.Button(lb, "Next", "Continue", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
         gm.leaderBoard = board;
 
-        var rival = Dialog(t, "MultiplayerCanvas", "A rival appears!", out var mp);
+        var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);
         UiKit.Button(mp, "Start", "Start match", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), () =>
         {
             gm.GenerateEnemyForMultiplayer();
@@ -145,43 +161,69 @@ public static class MainScreen
 
     private static GameObject Toggle(Transform parent, string name, Vector2 offset, Action onClick, out GameObject cross)
     {
+        var icon = name == "Sound" ? IconArt.Speaker : IconArt.Vibrate;
         var holder = new GameObject(name + "Toggle", parent);
-        UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(96, 96), offset);
-        var on = UiKit.Button(holder.Transform, name + "On", name[..1], UiKit.Green, Centre, new Vector2(96, 96), Vector2.Zero, onClick);
-        cross = UiKit.Button(holder.Transform, name + "Off", name[..1], UiKit.Red, Centre, new Vector2(96, 96), Vector2.Zero, onClick).GameObject;
-        UiKit.Picture(cross.Transform, "Cross", TextureFactory.Cross(), Centre, new Vector2(70, 70), Vector2.Zero, ColorUtil.White);
+        UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(100, 100), offset);
+        var on = UiKit.Button(holder.Transform, name + "On", "", UiKit.Blue, Centre, new Vector2(100, 100), Vector2.Zero, onClick);
+        UiKit.Picture(on.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4));
+        cross = UiKit.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(100, 100), Vector2.Zero, onClick).GameObject;
+        UiKit.Picture(cross.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4), new Color32(230, 230, 236));
+        UiKit.Picture(cross.Transform, "Cross", IconArt.Slash, Centre, new Vector2(76, 76), new Vector2(0, 4));
         cross.SetActive(false);
         return on.GameObject;
     }
 
-    private static GameObject BuyButton(Transform parent, string name, Vector2 offset, Color32 color, Action onClick, out Text price, out GameObject picture)
+    private static GameObject BuyButton(Transform parent, string name, Vector2 offset, Color32 color, Texture unit, Action onClick, out Text price,
+        out GameObject picture)
     {
         var button = UiKit.Button(parent, name, "", color, Bottom, new Vector2(300, 170), offset, onClick);
         AddClick(button.GameObject);
-        picture = UiKit.Picture(button.Transform, "Picture", TextureFactory.Circle(), new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(-80, 0)).GameObject;
-        UiKit.Picture(button.Transform, "CoinIcon", TextureFactory.Circle(), Centre, new Vector2(40, 40), new Vector2(10, 0), UiKit.Gold);
-        price = UiKit.Label(button.Transform, "Price", "", 44, Centre, new Vector2(150, 80), new Vector2(85, 0));
+        picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(128, 128), new Vector2(-76, 10)).GameObject;
+        UiKit.Picture(button.Transform, "CoinIcon", IconArt.Coin, Centre, new Vector2(48, 48), new Vector2(20, 6));
+        price = UiKit.Label(button.Transform, "Price", "", 52, Centre, new Vector2(120, 80), new Vector2(96, 6));
+        price.BestFit = true;
+        price.Wrap = false;
         return button.GameObject;
     }
 
-    private static GameObject RewardedButton(Transform parent, string name, Vector2 offset, Action onClick, out GameObject picture)
+    private static GameObject RewardedButton(Transform parent, string name, Vector2 offset, Texture unit, Action onClick, out GameObject picture)
     {
         var button = UiKit.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick);
         AddClick(button.GameObject);
-        picture = UiKit.Picture(button.Transform, "Picture", TextureFactory.Circle(), Centre, new Vector2(80, 80), new Vector2(-80, 0)).GameObject;
-        UiKit.Picture(button.Transform, "Film", TextureFactory.Play(), Centre, new Vector2(60, 60), new Vector2(40, 0), ColorUtil.White);
-        UiKit.Label(button.Transform, "Free", "FREE", 34, Centre, new Vector2(100, 60), new Vector2(100, 0));
+        picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(100, 100), new Vector2(-86, 6)).GameObject;
+        UiKit.Picture(button.Transform, "Film", TextureFactory.Play(), Centre, new Vector2(56, 56), new Vector2(-6, 6), ColorUtil.White);
+        UiKit.Label(button.Transform, "Free", "FREE", 52, Centre, new Vector2(130, 70), new Vector2(80, 6));
         button.GameObject.SetActive(false);
         return button.GameObject;
     }
 
-    private static GameObject Dialog(Transform parent, string name, string title, out Transform body)
+    /// <summary>A round badge at the end of the kill bar holding a level number.</summary>
+    private static Text LevelBadge(Transform parent, string name, string number, float x, Color32 color)
+    {
+        var badge = UiKit.Picture(parent, name + "Badge", TextureFactory.Circle(128), Top, new Vector2(92, 92), new Vector2(x, -175), UiKit.Dim);
+        UiKit.Picture(badge.Transform, "Face", TextureFactory.Circle(128), Centre, new Vector2(78, 78), Vector2.Zero, color);
+        var label = UiKit.Label(badge.Transform, name, number, 52, Centre, new Vector2(92, 80), new Vector2(0, 2));
+        label.BestFit = true;
+        label.Wrap = false;
+        return label;
+    }
+
+    private static void CloseButton(Transform card, Action close)
+    {
+        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), close);
+        UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
+    }
+
+    internal static GameObject Dialog(Transform parent, string name, string title, out Transform body) =>
+        Dialog(parent, name, title, new Vector2(900, 720), out body);
+
+    internal static GameObject Dialog(Transform parent, string name, string title, Vector2 size, out Transform body)
     {
         var shade = UiKit.Panel(parent, name, new Color32(10, 12, 24, 170));
-        var card = UiKit.Picture(shade.Transform, "Card", TextureFactory.RoundedRect(96, 96, 28), Centre, new Vector2(900, 720), Vector2.Zero,
-            new Color32(250, 248, 255));
+        var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 56, Centre, size, Vector2.Zero, new Color32(250, 248, 255));
         card.RaycastTarget = true;
-        UiKit.Label(card.Transform, "Title", title, 72, Top, new Vector2(860, 110), new Vector2(0, -90), UiKit.Ink);
+        var caption = UiKit.Label(card.Transform, "Title", title, 72, Top, new Vector2(size.X - 60, 110), new Vector2(0, -90), UiKit.Ink);
+        caption.OutlineColor = ColorUtil.Clear;
         shade.GameObject.SetActive(false);
         body = card.Transform;
         return shade.GameObject;
@@ -190,7 +232,8 @@ public static class MainScreen
     private static GameObject Unlock(Transform parent, string name, bool turret)
     {
         var panel = Dialog(parent, name, "Unlocked!", out var body);
-        var caption = UiKit.Label(body, "Tier", "", 52, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
+        var caption = UiKit.Label(body, "Tier", "", 72, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
+        caption.OutlineColor = ColorUtil.Clear;
         var unlock = panel.AddComponent<UnlockPanel>();
         unlock.caption = caption;
         unlock.turret = turret;
@@ -203,8 +246,7 @@ public static class MainScreen
         var coin = new GameObject("FlyingCoin");
         UiKit.Place(coin, Centre, new Vector2(56, 56), Vector2.Zero);
         var image = coin.AddComponent<Image>();
-        image.Texture = TextureFactory.Circle();
-        image.Color = UiKit.Gold;
+        image.Texture = IconArt.Coin;
         image.RaycastTarget = false;
         return coin;
     }

@@ -47,49 +47,67 @@ public static class Tuning
         new(200, 200, 210), new(205, 160, 70), new(240, 210, 90), new(90, 220, 255), new(255, 120, 230),
     ];
 
+    // Health and damage are counted in hundredths of a coin: a hit pays a hundred times its damage, so a level pays
+    // about the summed health of its enemies. Three first-tier enemies pay about fifty coins, the price of a couple
+    // of units on the first levels; the pay grows with the tiers the player reaches, as the prices grow with the
+    // level. A spinner takes about fifteen of its own hits to wear down, which makes a fight last several seconds.
+    private const float Growth = 1.6f;
+
+    /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
+    private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
+
     /// <summary>Player spinner tier i (0-based): bigger, tougher and brighter up the line.</summary>
     public static TierStats Spinner(int i) => new(
         Size: 0.55f + 0.025f * i,
         Body: Palette[i % Palette.Length],
         Rim: Rims[i / 4 % Rims.Length],
-        Health: 100f * MathF.Pow(1.6f, i),
-        Damage: 10f * MathF.Pow(1.6f, i),
+        Health: 0.2f * MathF.Pow(Growth, i),
+        Damage: HitDamage(4f / 3f, i),
         Speed: 4f + 0.1f * i);
 
+    /// <summary>Turret spinner tier i: it stays put and lobs a shell a second, so each shell hits harder.</summary>
     public static TierStats Turret(int i) => new(
         Size: 0.55f + 0.03f * i,
         Body: Palette[(i * 3 + 5) % Palette.Length],
         Rim: Rims[i / 2 % Rims.Length],
-        Health: 120f * MathF.Pow(1.6f, i),
-        Damage: 14f * MathF.Pow(1.6f, i),
+        Health: 0.24f * MathF.Pow(Growth, i),
+        Damage: HitDamage(2f, i),
         Speed: 0f);
 
-    /// <summary>Enemy spinner template i: a little weaker than the player's tier i, so an even board wins.</summary>
+    /// <summary>
+    /// Enemy spinner template i: a little less tough than the player's tier i and hitting for about half, so a
+    /// player who merged one tier ahead wins an even-sized fight, while a level's crowd still wears down a lone unit.
+    /// </summary>
     public static TierStats EnemySpinner(int i) => new(
         Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
-        Health: 85f * MathF.Pow(1.6f, i),
-        Damage: 8f * MathF.Pow(1.6f, i),
+        Health: 0.17f * MathF.Pow(Growth, i),
+        Damage: 0.008f * MathF.Pow(Growth, i),
         Speed: 3.5f + 0.1f * i);
 
     public static TierStats EnemyTurret(int i) => new(
         Size: 0.55f + 0.03f * i,
         Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
         Rim: new Color32(50, 50, 60),
-        Health: 100f * MathF.Pow(1.6f, i),
-        Damage: 10f * MathF.Pow(1.6f, i),
+        Health: 0.2f * MathF.Pow(Growth, i),
+        Damage: 0.012f * MathF.Pow(Growth, i),
         Speed: 0f);
 
+    /// <summary>
+    /// Boss i. Its health comes from the player's best spinner when it first runs; this is the stand-in health of
+    /// the template and the base damage of its beam and lightning ticks, which add a third of that reference health.
+    /// </summary>
     public static TierStats BossTier(int i) => new(
         Size: 1.5f + 0.15f * i,
         Body: new Color32((byte)(120 + 20 * i), 40, (byte)(90 + 25 * i)),
         Rim: new Color32(255, 190, 60),
-        Health: 600f * MathF.Pow(1.5f, i),
-        Damage: 20f * MathF.Pow(1.4f, i),
+        Health: 1.2f * MathF.Pow(1.5f, i),
+        Damage: 0.01f * MathF.Pow(1.4f, i),
         Speed: 2.5f);
 
-    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 300f, 60f, 5f);
+    /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
+    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.8f, 0.05f, 5f);
 
     /// <summary>The seven daily rewards.</summary>
     public static List<DailyReward> DailyRewards() =>

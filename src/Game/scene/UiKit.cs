@@ -2,11 +2,15 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
+using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 namespace TopClash.Game.scene;
 
-/// <summary>Small builders for the screens: canvases, panels, labels and buttons placed in canvas units (1080 × 1920).</summary>
+/// <summary>
+/// Small builders for the screens: canvases, panels, labels and buttons placed in canvas units (1080 × 1920). Rounded
+/// shapes are nine-sliced, so their corners stay the same size and sharp however big the panel is.
+/// </summary>
 public static class UiKit
 {
     public static readonly Color32 Ink = new(40, 40, 60);
@@ -44,14 +48,34 @@ public static class UiKit
         return rect;
     }
 
+    /// <summary>Canvas units of the text sizes that the font has pictures for, at the default window size.</summary>
+    private static readonly float[] CrispSizes = [36f, 52f, 72f, 104f, 152f, 220f];
+
+    /// <summary>A panel filling its parent: a plain rectangle (the dim behind a dialog) unless a picture is given.</summary>
     public static Image Panel(Transform parent, string name, Color32 color, Texture? picture = null)
     {
         var obj = new GameObject(name, parent);
         Stretch(obj);
         var image = obj.AddComponent<Image>();
         image.Color = color;
-        image.Texture = picture ?? TextureFactory.RoundedRect(64, 64, 14);
+        image.Texture = picture;
         return image;
+    }
+
+    /// <summary>A rounded, nine-sliced shape: a dialog card, a chip behind a figure, a bar.</summary>
+    public static Image Rounded(Transform parent, string name, Texture picture, float radius, Vector2 anchor, Vector2 size, Vector2 offset, Color32 color)
+    {
+        var image = Picture(parent, name, null, anchor, size, offset, color);
+        return UiArt.Slice(image, picture, radius);
+    }
+
+    /// <summary>The text size nearest to <paramref name="size"/> that the font draws one to one in the default window.</summary>
+    public static float Crisp(float size)
+    {
+        float best = CrispSizes[0];
+        for (int i = 1; i < CrispSizes.Length; i++)
+            if (MathF.Abs(MathF.Log(CrispSizes[i] / size)) < MathF.Abs(MathF.Log(best / size))) best = CrispSizes[i];
+        return best;
     }
 
     public static Image Picture(Transform parent, string name, Texture? picture, Vector2 anchor, Vector2 size, Vector2 offset, Color32? color = null)
@@ -85,13 +109,21 @@ public static class UiKit
         var obj = new GameObject(name, parent);
         Place(obj, anchor, size, offset);
         var image = obj.AddComponent<Image>();
-        image.Texture = TextureFactory.RoundedRect(96, 96, 24);
         image.Color = color;
+        UiArt.Slice(image, UiArt.Button, MathF.Min(size.X, size.Y) * 0.28f);
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = 0.94f;
         if (onClick != null) button.OnClick.AddListener(onClick);
-        if (caption.Length > 0) Label(obj.Transform, "Caption", caption, size.Y * 0.38f, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
+        if (caption.Length > 0)
+        {
+            // Above the lip, in a size the font draws sharply, edged in the button's own darker shade.
+            var label = Label(obj.Transform, "Caption", caption, Crisp(size.Y * 0.42f), new Vector2(0.5f, 0.5f), size - new Vector2(24f, 0f), new Vector2(0f, 4f));
+            label.OutlineColor = ColorUtil.Lerp(color, ColorUtil.Black, 0.5f);
+            label.OutlineWidth = 3f;
+            label.BestFit = true;
+            label.Wrap = false;
+        }
         return button;
     }
 }

@@ -22,8 +22,11 @@ public static class UnitTemplates
     /// <summary>Colours of the health bars as the templates are authored: the player's side and the enemy side.</summary>
     public static readonly Color32 PlayerBarColor = new(90, 220, 90), MiddleBarColor = new(240, 200, 60), EnemyBarColor = new(230, 70, 60);
 
-    // Over the tier number and the flag, in the unit's own (tier-scaled) units.
+    // Over the tier number and the flag, in the unit's own (tier-scaled) units, above a body of unit height.
     private const float BarHeight = 1.3f, BarWidth = 0.9f;
+
+    // Height of the top's body (the profile's tip to its stem) in its own units.
+    private const float BodyHeight = 0.62f;
 
     private static readonly Vector2[] TopProfile =
     [
@@ -34,50 +37,50 @@ public static class UnitTemplates
     public static GameObject Spinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Spinner(tier);
-        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1));
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look);
         unit.Tag = GameManager.DragableTag;
         Chain(unit, upperForm, last, tier, NoLevel);
-        Player(unit, stats, moveable: true, flag);
+        Player(unit, stats, moveable: true, flag, look);
         return unit;
     }
 
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
-        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1));
+        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look);
         unit.Tag = GameManager.DragableTag;
-        AddCabin(unit, stats);
+        AddCabin(unit, stats, look);
         Chain(unit, upperForm, last, NoLevel, tier);
-        Player(unit, stats, moveable: false, flag);
+        Player(unit, stats, moveable: false, flag, look);
         return unit;
     }
 
     public static GameObject UniqueSpinner(Texture flag)
     {
         var stats = Tuning.UniqueSpinner;
-        var unit = Top("Unique", stats, emblem: Star(9), label: "★");
+        var unit = Top("Unique", stats, emblem: Star(9), label: "★", out float look);
         unit.Tag = GameManager.DragableTag;
         Chain(unit, null, true, NoLevel, NoLevel);
-        Player(unit, stats, moveable: true, flag);
+        Player(unit, stats, moveable: true, flag, look);
         return unit;
     }
 
     public static GameObject EnemySpinner(int tier, Texture flag)
     {
         var stats = Tuning.EnemySpinner(tier);
-        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1));
+        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look);
         unit.Tag = "Enemy";
-        Enemy(unit, stats, flag);
+        Enemy(unit, stats, flag, look);
         return unit;
     }
 
     public static GameObject EnemyTurret(int tier, Texture flag)
     {
         var stats = Tuning.EnemyTurret(tier);
-        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1));
+        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look);
         unit.Tag = "Enemy";
-        AddCabin(unit, stats);
-        Enemy(unit, stats, flag);
+        AddCabin(unit, stats, look);
+        Enemy(unit, stats, flag, look);
         return unit;
     }
 
@@ -85,7 +88,7 @@ public static class UnitTemplates
     {
         var stats = Tuning.BossTier(index);
         var boss = new GameObject("Boss" + Num(index + 1));
-        var body = Top("BossBody", stats, emblem: Star(index + 3), label: "");
+        var body = Top("BossBody", stats, emblem: Star(index + 3), label: "", out _, BossLook);
         body.Tag = "Boss";
         body.Transform.SetParent(boss.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
@@ -104,14 +107,26 @@ public static class UnitTemplates
         return boss;
     }
 
+    // Bosses are already several slots wide; they only get a little fuller.
+    private const float BossLook = 1.15f;
+
+    /// <summary>
+    /// How much bigger a top is drawn than its tier size: a first-tier top nearly fills its board slot (about two
+    /// thirds of it) and bigger tiers still grow, but by less, so the top tiers do not spill into the next slot.
+    /// The physics body keeps the tier size.
+    /// </summary>
+    public static float LookScale(float size) => size > 0f ? (0.72f + 0.45f * size) / size : 1f;
+
     // ---- parts -------------------------------------------------------------------------------------------
-    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label)
+    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null)
     {
         var root = new GameObject(name);
         root.Transform.LocalScale = new Vector3(stats.Size);
+        look = lookOverride ?? LookScale(stats.Size);
 
         // The spinning part: the combat side turns this child, the root stays upright for the physics.
         var spin = new GameObject("Spin", root.Transform);
+        spin.Transform.LocalScale = new Vector3(look);
         var bodyMesh = MeshBuilder.Cached("top-profile", () => MeshBuilder.Lathe("top", TopProfile, 28, smooth: true, capBottom: true, capTop: true));
         AddMesh(spin, bodyMesh, stats.Body);
         var rim = new GameObject("Rim", spin.Transform);
@@ -133,19 +148,20 @@ public static class UnitTemplates
         if (label.Length > 0)
         {
             var number = new GameObject("Tier", root.Transform);
-            number.Transform.LocalPosition = new Vector3(0f, 0.95f, 0f);
+            number.Transform.LocalPosition = new Vector3(0f, BodyHeight * look + 0.3f, 0f);
             var text = number.AddComponent<TextLabel>();
             text.Text = label;
-            text.Size = 0.35f;
+            text.Size = 0.5f;
             text.OutlineColor = ColorUtil.Black;
         }
         return root;
     }
 
-    private static void AddCabin(GameObject unit, TierStats stats)
+    private static void AddCabin(GameObject unit, TierStats stats, float look)
     {
         var cabin = new GameObject("Cabin", unit.Transform);
-        cabin.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        cabin.Transform.LocalPosition = new Vector3(0f, BodyHeight * look, 0f);
+        cabin.Transform.LocalScale = new Vector3(look);
         AddMesh(cabin, MeshBuilder.Box(0.38f, 0.22f, 0.38f), ColorUtil.Lerp(stats.Body, ColorUtil.Black, 0.3f));
         var barrel = new GameObject("Barrel", cabin.Transform);
         barrel.Transform.LocalPosition = new Vector3(0f, 0.02f, 0.3f);
@@ -169,27 +185,36 @@ public static class UnitTemplates
         chain.currentTurretLevel = (SpawnChar.TurretCategory)turretLevel;
     }
 
-    private static void Player(GameObject unit, TierStats stats, bool moveable, Texture flag)
+    private static void Player(GameObject unit, TierStats stats, bool moveable, Texture flag, float look)
     {
         var ai = unit.AddComponent<PlayerAI>();
         ai.Moveable = moveable;
         ai.health = stats.Health;
-        ai.flag = AddFlag(unit, flag);
-        HealthBar.Build(unit, BarHeight, BarWidth, PlayerBarColor);
+        ai.flag = AddFlag(unit, flag, look);
+        Bar(unit, PlayerBarColor, look);
         Body(unit);
     }
 
-    private static void Enemy(GameObject unit, TierStats stats, Texture flag)
+    private static void Enemy(GameObject unit, TierStats stats, Texture flag, float look)
     {
         var ai = unit.AddComponent<EnemyAI>();
         ai.health = stats.Health;
-        AddFlag(unit, flag);
-        HealthBar.Build(unit, BarHeight, BarWidth, EnemyBarColor);
+        AddFlag(unit, flag, look);
+        Bar(unit, EnemyBarColor, look);
         var name = new GameObject("Name", unit.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, BarHeight + 0.25f, 0f);
+        name.Transform.LocalPosition = new Vector3(0f, BarTop(look) + 0.3f, 0f);
         ai.TMP_Name = name.AddComponent<TextLabel>();
-        ai.TMP_Name.Size = 0.25f;
+        ai.TMP_Name.Size = 0.32f;
         Body(unit);
+    }
+
+    private static float BarTop(float look) => BodyHeight * look + (BarHeight - BodyHeight);
+
+    // The bar is as wide as the drawn top and thicker than authored, so it reads at the board's distance.
+    private static void Bar(GameObject unit, Color32 color, float look)
+    {
+        var bar = HealthBar.Build(unit, BarTop(look), BarWidth * look, color);
+        bar.Transform.LocalScale = new Vector3(1f, 1.8f, 1f);
     }
 
     private static void Body(GameObject unit)
@@ -202,13 +227,13 @@ public static class UnitTemplates
         collider.Center = new Vector3(0f, 0.37f, 0f);
     }
 
-    private static SpriteRenderer AddFlag(GameObject unit, Texture flag)
+    private static SpriteRenderer AddFlag(GameObject unit, Texture flag, float look)
     {
         var pole = new GameObject("Flag", unit.Transform);
-        pole.Transform.LocalPosition = new Vector3(0.35f, 1.1f, 0f);
+        pole.Transform.LocalPosition = new Vector3(0.32f * look, BodyHeight * look + 0.42f, 0f);
         var sprite = pole.AddComponent<SpriteRenderer>();
         sprite.Sprite = flag;
-        sprite.Size = new Vector2(0.3f, 0.2f);
+        sprite.Size = new Vector2(0.42f, 0.28f);
         sprite.Billboard = true;
         return sprite;
     }

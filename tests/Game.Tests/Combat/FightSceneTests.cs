@@ -169,6 +169,7 @@ public sealed class FightSceneTests : IDisposable
         var gm = BuyAndFight(3, (ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 1));
         var boss = gm.enemies[0].GetComponentInChildren<Boss>()!;
         boss.CanUseSpecialEffect = true;
+        boss.health = 1e6f;
         foreach (var p in gm.players) p.GetComponent<PlayerAI>()!.health = 1e6f;
 
         _game.Test.StepUntil(() => boss.isBeam || boss.isLightning, 60 * 30, "the boss casts");
@@ -186,6 +187,7 @@ public sealed class FightSceneTests : IDisposable
         _game.Host.Prefs.SetInt(ProgressKeys.FreezeCount, 1);
         gm.FreezeTiming = 6f;
         var enemy = gm.enemies[0].GetComponent<EnemyAI>()!;
+        foreach (var e in gm.enemies) e.GetComponent<EnemyAI>()!.health = 1e6f; // the unit keeps hitting frozen enemies
         gm.FreezeEffect();
 
         Assert.Equal(0, _game.Int(ProgressKeys.FreezeCount));

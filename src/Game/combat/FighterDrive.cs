@@ -1,0 +1,60 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Physics;
+
+namespace TopClash.Game.combat;
+
+/// <summary>
+/// How a fighter closes in on its target. On the ground a fighter is a physical body, so it drives: its speed along
+/// the floor is steered toward the approach speed with a limited grip, which lets knock-backs, bounces and the rim
+/// walls act on it instead of being overwritten every frame. A fighter that no longer collides (a knocked-out one
+/// falling through the floor) or has no live body simply steps toward the target, which cannot push anything.
+/// </summary>
+public static class FighterDrive
+{
+    /// <summary>How fast a fighter's own drive can change its speed along the floor, in m/s².</summary>
+    public const float Grip = 10f;
+
+    /// <summary>Faces the target (turning about the vertical only) and closes in by at most speed × dt.</summary>
+    public static void Toward(Transform self, Rigidbody? body, Collider? collider, Vector3 goal, float speed, float dt, float stopDistance)
+    {
+        var at = self.Position;
+        if (Vector3.Distance(at, goal) <= stopDistance)
+        {
+            if (Drives(body, collider)) Steer(body!, Vector2.Zero, dt);
+            return;
+        }
+        var flatGoal = new Vector3(goal.X, at.Y, goal.Z);
+        if (flatGoal != at) self.LookAt(flatGoal);
+        if (!Drives(body, collider))
+        {
+            self.Position = MathUtil.MoveTowards(at, goal, speed * dt);
+            return;
+        }
+        var flat = new Vector2(goal.X - at.X, goal.Z - at.Z);
+        float distance = flat.Length();
+        // Slow down on the last stretch so that the drive never carries the fighter past the point in one frame.
+        float approach = dt > 0f ? MathF.Min(speed, distance / dt) : 0f;
+        Steer(body!, distance > 1e-6f ? flat / distance * approach : Vector2.Zero, dt);
+    }
+
+    /// <summary>Stops the fighter's own drive; what else moves it (a knock, a slope) goes on.</summary>
+    public static void Brake(Rigidbody? body, Collider? collider, float dt)
+    {
+        if (Drives(body, collider)) Steer(body!, Vector2.Zero, dt);
+    }
+
+    private static bool Drives(Rigidbody? body, Collider? collider) =>
+        body != null && !body.IsKinematic && (collider == null || !collider.IsTrigger);
+
+    private static void Steer(Rigidbody body, Vector2 wanted, float dt)
+    {
+        var v = body.Velocity;
+        var change = wanted - new Vector2(v.X, v.Z);
+        float most = Grip * dt;
+        float size = change.Length();
+        if (size > most) change *= most / size;
+        if (change == Vector2.Zero) return;
+        body.Velocity = new Vector3(v.X + change.X, v.Y, v.Z + change.Y);
+    }
+}
