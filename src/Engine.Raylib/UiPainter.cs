@@ -103,20 +103,35 @@ internal sealed class UiPainter
         float end = amount * MathF.Tau;
         float corner = MathF.Atan2(hw, hh);
         float rotation = cmd.RotationDegrees;
+        float start = cmd.FillStartDegrees * Rotation.Deg2Rad;
+        float turn = cmd.FillCounterClockwise ? -1f : 1f;
         var uv = cmd.Uv;
         int n = 0;
-        Add(0f);
+        // The rect's corners inside the swept sector, as sweep angles from the start in sweep order, so the fan
+        // follows the rect's outline.
+        Span<float> corners = stackalloc float[4];
+        int inside = 0;
         foreach (float c in stackalloc float[] { corner, MathF.PI - corner, MathF.PI + corner, MathF.Tau - corner })
-            if (c < end) Add(c);
+        {
+            float sweep = (c - start) * turn;
+            sweep -= MathF.Floor(sweep / MathF.Tau) * MathF.Tau;
+            if (sweep <= 0f || sweep >= end) continue;
+            int at = inside++;
+            while (at > 0 && corners[at - 1] > sweep) { corners[at] = corners[at - 1]; at--; }
+            corners[at] = sweep;
+        }
+        Add(0f);
+        for (int i = 0; i < inside; i++) Add(corners[i]);
         Add(end);
 
         uint texture = cmd.Texture != null ? _textures.Get(cmd.Texture).Id : Rlgl.GetTextureIdDefault();
         var centreUv = new Vector2(uv.X + uv.Z * 0.5f, uv.Y + uv.W * 0.5f);
         Immediate.Fan(texture, centre, centreUv, _rim.AsSpan(0, n), _rimUv.AsSpan(0, n), cmd.Color);
 
-        void Add(float angle)
+        void Add(float sweep)
         {
             // Clockwise from twelve o'clock in window pixels (y grows downwards).
+            float angle = start + turn * sweep;
             var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
             float t = MathF.Min(MathF.Abs(dir.X) > 1e-6f ? hw / MathF.Abs(dir.X) : float.MaxValue, MathF.Abs(dir.Y) > 1e-6f ? hh / MathF.Abs(dir.Y) : float.MaxValue);
             var local = dir * t;
@@ -137,20 +152,24 @@ internal sealed class UiPainter
     private void DrawText(ref UiDrawCommand cmd)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
+        float rotation = cmd.RotationDegrees;
+        var centre = new Vector2(cmd.Rect.X + cmd.Rect.Z * 0.5f, cmd.Rect.Y + cmd.Rect.W * 0.5f);
+        // Upright text starts on a whole pixel, so glyphs drawn one to one from their atlas stay sharp.
+        var position = rotation == 0f ? new Vector2(MathF.Round(cmd.Position.X), MathF.Round(cmd.Position.Y)) : cmd.Position;
         if (cmd.OutlineColor.A > 0 && cmd.OutlineWidth > 0f)
         {
             float w = cmd.OutlineWidth, d = w * 0.7071f;
             var outline = cmd.OutlineColor;
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(-w, 0), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(w, 0), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(0, -w), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(0, w), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(-d, -d), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(d, -d), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(-d, d), cmd.FontSize, cmd.Spacing, outline);
-            TextDrawing.Draw(_fonts, cmd.Text, cmd.Position + new Vector2(d, d), cmd.FontSize, cmd.Spacing, outline);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(-w, 0), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(w, 0), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(0, -w), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(0, w), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(-d, -d), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(d, -d), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(-d, d), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
+            TextDrawing.Draw(_fonts, cmd.Text, position + new Vector2(d, d), cmd.FontSize, cmd.Spacing, outline, centre, rotation);
         }
-        TextDrawing.Draw(_fonts, cmd.Text, cmd.Position, cmd.FontSize, cmd.Spacing, cmd.Color);
+        TextDrawing.Draw(_fonts, cmd.Text, position, cmd.FontSize, cmd.Spacing, cmd.Color, centre, rotation);
     }
 
     private void PushClip(Vector4 rect)
@@ -183,9 +202,15 @@ internal sealed class UiPainter
 /// <summary>Draws one line of text glyph by glyph from the atlas nearest its size.</summary>
 internal static class TextDrawing
 {
-    /// <summary>Window pixels; <paramref name="topLeft"/> is the top-left corner of the line.</summary>
-    public static void Draw(FontSet fonts, string text, Vector2 topLeft, float size, float spacing, Color32 color)
+    /// <summary>
+    /// Window pixels; <paramref name="topLeft"/> is the top-left corner of the line, turned by
+    /// <paramref name="rotationDegrees"/> (clockwise on screen) about <paramref name="pivot"/>.
+    /// </summary>
+    public static void Draw(FontSet fonts, string text, Vector2 topLeft, float size, float spacing, Color32 color, Vector2 pivot = default,
+        float rotationDegrees = 0f)
     {
+        float a = rotationDegrees * Rotation.Deg2Rad;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
         var atlas = fonts.AtlasFor(size);
         float scale = size / atlas.BaseSize;
         var tint = Immediate.ToRaylib(color);
@@ -195,8 +220,14 @@ internal static class TextDrawing
             atlas.TryGetGlyph(rune.Value, out var g);
             if (rune.Value != ' ' && g.Source.Width > 0f)
             {
-                var dest = new Rectangle(x + g.OffsetX * scale, topLeft.Y + g.OffsetY * scale, g.Source.Width * scale, g.Source.Height * scale);
-                DrawTexturePro(atlas.Font.Texture, g.Source, dest, Vector2.Zero, 0f, tint);
+                var corner = new Vector2(x + g.OffsetX * scale, topLeft.Y + g.OffsetY * scale);
+                if (rotationDegrees != 0f)
+                {
+                    var r = corner - pivot;
+                    corner = pivot + new Vector2(r.X * cos - r.Y * sin, r.X * sin + r.Y * cos);
+                }
+                var dest = new Rectangle(corner.X, corner.Y, g.Source.Width * scale, g.Source.Height * scale);
+                DrawTexturePro(atlas.Font.Texture, g.Source, dest, Vector2.Zero, rotationDegrees, tint);
             }
             x += g.Advance * scale + spacing;
         }

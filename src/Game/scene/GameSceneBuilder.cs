@@ -97,14 +97,14 @@ public static class GameSceneBuilder
         var arena = scene.CreateObject("Arena");
         var floor = new GameObject("Floor", arena.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 4.75f);
-        Mesh(floor, MeshBuilder.Box(9f, 0.1f, 13f), new Color32(226, 222, 236));
+        Art.ArenaLook.Floor(floor, MeshBuilder.Box(9f, 0.1f, 13f), 9f, 13f);
         floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.1f, 13f);
         var playerSide = new GameObject("PlayerSide", arena.Transform);
         playerSide.Transform.LocalPosition = new Vector3(0f, -0.045f, 1.75f);
-        Mesh(playerSide, MeshBuilder.Box(7f, 0.01f, 4.5f), new Color32(170, 200, 250));
+        Art.ArenaLook.Side(playerSide, MeshBuilder.Box(7f, 0.01f, 4.5f), player: true);
         var enemySide = new GameObject("EnemySide", arena.Transform);
         enemySide.Transform.LocalPosition = new Vector3(0f, -0.045f, 7.75f);
-        Mesh(enemySide, MeshBuilder.Box(7f, 0.01f, 4.5f), new Color32(250, 190, 180));
+        Art.ArenaLook.Side(enemySide, MeshBuilder.Box(7f, 0.01f, 4.5f), player: false);
 
         var fall = new GameObject("Fall", arena.Transform) { Tag = "Fall" };
         fall.Transform.LocalPosition = new Vector3(0f, -6f, 4.75f);
@@ -145,7 +145,7 @@ public static class GameSceneBuilder
 
                 var marker = new GameObject("Marker" + Num(index), grid.Transform);
                 marker.Transform.LocalPosition = new Vector3(BoardColumns[c], -0.035f, BoardRows[r]);
-                Mesh(marker, MeshBuilder.Box(1.3f, 0.01f, 1.3f), new Color32(235, 242, 255));
+                Art.ArenaLook.Slot(marker, MeshBuilder.Box(1.36f, 0.01f, 1.36f));
             }
         }
         gm.postions = slots.ToArray();
@@ -238,7 +238,7 @@ public sealed class TemplateSet
         for (int i = 0; i < pictures.Length; i++)
         {
             var stats = Tuning.Spinner(i);
-            pictures[i] = TextureFactory.RadialGradient(64, ColorUtil.Lerp(stats.Body, ColorUtil.White, 0.4f), stats.Body);
+            pictures[i] = Art.IconArt.Top(stats.Body, stats.Rim);
         }
         var set = new TemplateSet
         {

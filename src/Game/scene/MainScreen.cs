@@ -180,7 +180,7 @@ public static class MainScreen
         AddClick(button.GameObject);
         picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(128, 128), new Vector2(-76, 10)).GameObject;
         UiKit.Picture(button.Transform, "CoinIcon", IconArt.Coin, Centre, new Vector2(48, 48), new Vector2(20, 6));
-        price = UiKit.Label(button.Transform, "Price", "", 52, Centre, new Vector2(120, 80), new Vector2(96, 6));
+        price = UiKit.Label(button.Transform, "Price", "", 72, Centre, new Vector2(124, 80), new Vector2(94, 6));
         price.BestFit = true;
         price.Wrap = false;
         return button.GameObject;

@@ -118,7 +118,7 @@ public static class UiKit
         if (caption.Length > 0)
         {
             // Above the lip, in a size the font draws sharply, edged in the button's own darker shade.
-            var label = Label(obj.Transform, "Caption", caption, Crisp(size.Y * 0.42f), new Vector2(0.5f, 0.5f), size - new Vector2(24f, 0f), new Vector2(0f, 4f));
+            var label = Label(obj.Transform, "Caption", caption, Crisp(size.Y * 0.46f), new Vector2(0.5f, 0.5f), size - new Vector2(24f, 0f), new Vector2(0f, 4f));
             label.OutlineColor = ColorUtil.Lerp(color, ColorUtil.Black, 0.5f);
             label.OutlineWidth = 3f;
             label.BestFit = true;

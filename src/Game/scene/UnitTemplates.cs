@@ -148,7 +148,8 @@ public static class UnitTemplates
         if (label.Length > 0)
         {
             var number = new GameObject("Tier", root.Transform);
-            number.Transform.LocalPosition = new Vector3(0f, BodyHeight * look + 0.3f, 0f);
+            // At the left end of the health bar, where the camera's slant cannot push it under the bar.
+            number.Transform.LocalPosition = new Vector3(-(BarWidth * look * 0.5f + 0.2f), BarTop(look), 0f);
             var text = number.AddComponent<TextLabel>();
             text.Text = label;
             text.Size = 0.5f;
@@ -230,7 +231,8 @@ public static class UnitTemplates
     private static SpriteRenderer AddFlag(GameObject unit, Texture flag, float look)
     {
         var pole = new GameObject("Flag", unit.Transform);
-        pole.Transform.LocalPosition = new Vector3(0.32f * look, BodyHeight * look + 0.42f, 0f);
+        // At the right end of the health bar.
+        pole.Transform.LocalPosition = new Vector3(BarWidth * look * 0.5f + 0.26f, BarTop(look), 0f);
         var sprite = pole.AddComponent<SpriteRenderer>();
         sprite.Sprite = flag;
         sprite.Size = new Vector2(0.42f, 0.28f);
