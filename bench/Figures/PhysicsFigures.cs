@@ -22,6 +22,9 @@ public sealed class PhysicsFigures : IFigureGroup
     // For context: the library alone on the same bodies in the same run.
     private const string BareStepKey = "physics.bare_step_40_tops";
     private const string BareAllocKey = "physics.bare_alloc_per_step";
+    // The whole step against a mirror of the engine's own library world (same bodies, settings and filters).
+    private const string MirrorOverheadKey = "physics.overhead_ratio_mirror";
+    private const string MirrorStepKey = "physics.mirror_step_40_tops";
 
     private const int Tops = 40;
     private const float Dt = 0.02f;
@@ -32,7 +35,7 @@ public sealed class PhysicsFigures : IFigureGroup
     private const float TopHeight = 0.6f;
     private const float ArenaHalf = 10f;
 
-    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey, BareStepKey, BareAllocKey];
+    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey, BareStepKey, BareAllocKey, MirrorOverheadKey, MirrorStepKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -43,6 +46,11 @@ public sealed class PhysicsFigures : IFigureGroup
         var scene = host.ActiveScene!;
         var bodies = BuildEngineArena(scene);
         var bare = new BareArena();
+        // Copied once the engine has built its bodies; the copy then gets the same kicks.
+        host.Physics.Step(Dt);
+        using var mirror = BareWorldMirror.From(host.Physics);
+        var mirrorTops = MirrorTops(mirror, bodies);
+        var mirrored = new double[MeasuredSteps];
 
         var kicks = new Vector3[Tops];
         var random = new EngineRandom(5);
@@ -61,6 +69,11 @@ public sealed class PhysicsFigures : IFigureGroup
                     bodies[i].AngularVelocity = new Vector3(0, 30, 0);
                 }
                 bare.Kick(kicks);
+                for (int i = 0; i < Tops; i++)
+                {
+                    mirrorTops[i].ApplyImpulse(kicks[i]);
+                    mirrorTops[i].AngularVelocity = new JVector(0, 30, 0);
+                }
             }
 
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -72,11 +85,15 @@ public sealed class PhysicsFigures : IFigureGroup
             bare.Step();
             long t2 = Stopwatch.GetTimestamp();
             long a2 = GC.GetAllocatedBytesForCurrentThread();
+            long t3 = Stopwatch.GetTimestamp();
+            mirror.Step(Dt);
+            long t4 = Stopwatch.GetTimestamp();
 
             if (step < WarmupSteps) continue;
             int m = step - WarmupSteps;
             whole[m] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             library[m] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            mirrored[m] = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
             allocated += a1 - a0;
             bareAllocated += a2 - a1;
         }
@@ -88,8 +105,18 @@ public sealed class PhysicsFigures : IFigureGroup
         if (wanted.Contains(AllocKey)) figures.Add(new Figure(AllocKey, (double)allocated / MeasuredSteps, "B"));
         if (wanted.Contains(OverheadKey)) figures.Add(new Figure(OverheadKey, wholeMedian / Median(library), ""));
         if (wanted.Contains(BareStepKey)) figures.Add(new Figure(BareStepKey, Median(library), "ms"));
+        if (wanted.Contains(MirrorOverheadKey)) figures.Add(new Figure(MirrorOverheadKey, wholeMedian / Median(mirrored), ""));
+        if (wanted.Contains(MirrorStepKey)) figures.Add(new Figure(MirrorStepKey, Median(mirrored), "ms"));
         if (wanted.Contains(BareAllocKey)) figures.Add(new Figure(BareAllocKey, (double)bareAllocated / MeasuredSteps, "B"));
         return figures;
+    }
+
+    private static RigidBody[] MirrorTops(BareWorldMirror mirror, Rigidbody[] bodies)
+    {
+        var copies = new RigidBody[bodies.Length];
+        for (int i = 0; i < bodies.Length; i++)
+            copies[i] = mirror.CopyOf(bodies[i]) ?? throw new InvalidOperationException($"top {i} has no copy in the mirror");
+        return copies;
     }
 
     /// <summary>An impulse towards the middle of the arena with some spread, so tops keep meeting.</summary>

@@ -16,6 +16,10 @@ public sealed class AppOptions
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
           --report-first-frame  print the wall-clock time of the first presented frame
           --measure-frames N    after warming up, time N scene frames and N bare frames and print both
+          --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
+          --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
+          --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
+          --soak N              headless: the bot plays N levels and prints errors, heap and object counts
           --help                show this text
         """;
 
@@ -29,6 +33,17 @@ public sealed class AppOptions
     public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
     public int? MeasureFrames { get; private set; }
+    /// <summary>Levels the bot plays (--autoplay), null when a person plays.</summary>
+    public int? Autoplay { get; private set; }
+    public bool Headless { get; private set; }
+    /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
+    public int? Balance { get; private set; }
+    public int? Soak { get; private set; }
+
+    public const int DefaultBalanceLevels = 30;
+
+    /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
+    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless);
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -56,6 +71,24 @@ public sealed class AppOptions
                 case "--measure-frames":
                     if (!TakeCount(args, ref i, arg, out int measure, out error)) return null;
                     o.MeasureFrames = measure;
+                    break;
+                case "--autoplay":
+                    if (!TakeCount(args, ref i, arg, out int levels, out error)) return null;
+                    o.Autoplay = levels;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--balance":
+                    int balance = DefaultBalanceLevels;
+                    // The count is optional: a following number is it, anything else is the next option.
+                    if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
+                        && !TakeCount(args, ref i, arg, out balance, out error)) return null;
+                    o.Balance = balance;
+                    break;
+                case "--soak":
+                    if (!TakeCount(args, ref i, arg, out int soak, out error)) return null;
+                    o.Soak = soak;
                     break;
                 case "--seed":
                     if (!TakeValue(args, ref i, arg, out var seedText, out error)) return null;
@@ -94,6 +127,16 @@ public sealed class AppOptions
                     error = $"unknown option '{arg}'";
                     return null;
             }
+        }
+        if (o.Headless && o.Autoplay == null && o.Balance == null && o.Soak == null)
+        {
+            error = "--headless goes with --autoplay N";
+            return null;
+        }
+        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) > 1)
+        {
+            error = "--autoplay, --balance and --soak are separate runs; give one";
+            return null;
         }
         return o;
     }

@@ -6,6 +6,7 @@ using TopClash.Engine.Raylib;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Storage;
 using TopClash.Game;
+using TopClash.Game.autoplay;
 using TopClash.Game.platform;
 
 namespace TopClash.App;
@@ -18,6 +19,8 @@ internal sealed class AppRun
 
     private const int MeasureWarmupFrames = 60;
     private const double ScreenshotAfterSeconds = 2.0;
+    /// <summary>Frames the bot's last level-end screen stays up before an autoplay run ends, so it is seen (and shot).</summary>
+    private const int AutoplayLingerFrames = 90;
 
     private readonly AppOptions _options;
 
@@ -59,6 +62,8 @@ internal sealed class AppRun
                 Input = new RaylibInputSource(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
             });
+            // The bot plays through the window's own input: the keyboard and the window size stay the device's.
+            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
@@ -70,7 +75,7 @@ internal sealed class AppRun
             {
                 if (demo) DemoScene.Register(host);
                 else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock(), Ads = AdSettingsFor(host) });
-                return Loop(host, window, renderer);
+                return Loop(host, window, renderer, bot);
             }
             finally
             {
@@ -92,11 +97,12 @@ internal sealed class AppRun
         return ads;
     }
 
-    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer)
+    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer, AutoPlayer? bot)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frame = 0;
+        long botDoneAt = -1;
         bool screenshotAsked = false;
         bool screenshotOk = true;
         renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
@@ -107,8 +113,11 @@ internal sealed class AppRun
             double now = clock.Elapsed.TotalSeconds;
             double delta = frame == 0 ? 1.0 / GameWindow.TargetFps : now - last;
             last = now;
-            bool lastFrame = _options.Frames is int limit && frame + 1 >= limit;
-            if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || (_options.Frames == null && now >= ScreenshotAfterSeconds)))
+            if (bot != null && botDoneAt < 0 && bot.LevelsPlayed >= _options.Autoplay) botDoneAt = frame;
+            bool lastFrame = (_options.Frames is int limit && frame + 1 >= limit) || (botDoneAt >= 0 && frame - botDoneAt + 1 >= AutoplayLingerFrames);
+            // An autoplay run is shot at its end, on the level-end screen.
+            bool shootEarly = _options.Frames == null && bot == null && now >= ScreenshotAfterSeconds;
+            if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || shootEarly))
             {
                 renderer.RequestScreenshot(_options.ScreenshotPath);
                 screenshotAsked = true;
@@ -127,6 +136,12 @@ internal sealed class AppRun
             if (lastFrame) break;
         }
         host.Log.Info($"app: {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        if (bot != null)
+        {
+            foreach (var r in bot.Results)
+                host.Log.Info(FormattableString.Invariant($"autoplay: level {r.Level} {(r.Won ? "won" : "lost")}, fight {r.FightSeconds:0.0} s"));
+            if (bot.LevelsPlayed < _options.Autoplay) host.Log.Warning($"autoplay: {bot.LevelsPlayed} of {_options.Autoplay} levels played when the run ended");
+        }
         return screenshotOk ? 0 : 1;
     }
 

@@ -21,6 +21,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.RunsHeadless) return new HeadlessRun(options).Run();
         // Opening a window without a display crashes inside the native library, so ask first.
         if (!GameWindow.HasDisplay())
         {

@@ -21,22 +21,38 @@ public sealed class RenderRegistry
     /// <summary>Light, ambient and fog of the scene.</summary>
     public LightingSettings Lighting { get; } = new();
 
+    // Game code asks for the main camera per unit per frame; the answer only changes when a camera is enabled,
+    // disabled or retagged, so it is kept until then.
+    private Camera? _main;
+    private bool _mainKnown;
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera
     {
         get
         {
-            Camera? first = null;
-            for (int i = 0; i < _cameras.Count; i++)
-            {
-                var c = _cameras[i];
-                if (!c.IsAlive) continue;
-                if (c.GameObject.Tag == Camera.MainCameraTag) return c;
-                first ??= c;
-            }
-            return first;
+            if (_mainKnown && (_main == null || _main.IsAlive)) return _main;
+            _main = FindMainCamera();
+            _mainKnown = true;
+            return _main;
         }
     }
+
+    private Camera? FindMainCamera()
+    {
+        Camera? first = null;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            if (!c.IsAlive) continue;
+            if (c.GameObject.Tag == Camera.MainCameraTag) return c;
+            first ??= c;
+        }
+        return first;
+    }
+
+    /// <summary>An object's tag changed: the main camera may be another one now.</summary>
+    internal void TagChanged() => _mainKnown = false;
 
     /// <summary>Enabled cameras in drawing order (ascending depth, then enable order), into <paramref name="into"/>.</summary>
     public void GetCamerasInDrawOrder(List<Camera> into)
@@ -57,6 +73,7 @@ public sealed class RenderRegistry
         if (camera.IsRegistered) return;
         camera.IsRegistered = true;
         _cameras.Add(camera);
+        _mainKnown = false;
     }
 
     internal void Unregister(Camera camera)
@@ -64,6 +81,7 @@ public sealed class RenderRegistry
         if (!camera.IsRegistered) return;
         camera.IsRegistered = false;
         _cameras.Remove(camera);
+        _mainKnown = false;
     }
 }
 

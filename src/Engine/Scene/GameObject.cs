@@ -30,7 +30,18 @@ public sealed partial class GameObject
 
     public string Name { get; set; }
 
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = "Untagged";
+
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            _tag = value;
+            OwnerScene?.Host?.Rendering.TagChanged();
+        }
+    }
 
     public Transform Transform { get; }
 

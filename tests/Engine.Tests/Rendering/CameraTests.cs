@@ -116,6 +116,15 @@ public class CameraTests
             var main = tagged.AddComponent<Camera>();
             Assert.Same(main, host.Rendering.MainCamera);
 
+            // Retagging while both stay enabled moves the choice.
+            tagged.Tag = "Untagged";
+            Assert.Same(first, Camera.Main(host));
+            first.GameObject.Tag = Camera.MainCameraTag;
+            Assert.Same(first, Camera.Main(host));
+            first.GameObject.Tag = "Untagged";
+            tagged.Tag = Camera.MainCameraTag;
+            Assert.Same(main, Camera.Main(host));
+
             main.Enabled = false;
             Assert.Same(first, Camera.Main(host));
             main.Enabled = true;

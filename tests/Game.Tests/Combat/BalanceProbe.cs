@@ -74,9 +74,9 @@ public sealed class BalanceProbe : IDisposable
             int coins0 = gm.coinCount;
             gm.StartFight();
             int frames = 0;
-            while (!gm.once && frames < 60 * 90) { _game.Test.Step(); frames++; }
+            while (!gm.once && frames < 60 * 45) { _game.Test.Step(); frames++; }
             bool won = gm.once && gm.enemies.Count == 0;
-            _out.WriteLine($"L{lv + 1} try{tries + 1} {(won ? "WIN " : gm.once ? "LOSS" : "STALL")} t={frames / 60.0:F1}s earned={gm.coinCount - coins0} balance={gm.coinCount} bought={bought} army=[{army}] foes=[{foes}]");
+            System.IO.File.AppendAllText("/tmp/balance.log", $"L{lv + 1} try{tries + 1} {(won ? "WIN " : gm.once ? "LOSS" : "STALL")} t={frames / 60.0:F1}s earned={gm.coinCount - coins0} balance={gm.coinCount} bought={bought} army=[{army}] foes=[{foes}]\n");
             _game.Test.StepSeconds(1.6);
             if (won) { gm.NextLevel(); level++; tries = 0; }
             else { gm.Restart(); tries++; }

@@ -41,15 +41,19 @@ public sealed partial class ParticleSystem
         var frame = EmitterFrame.Of(this);
         AgeAndMove(dt, in frame);
         if (_emitting) RunEmission(dt, in frame);
-        if (!frame.World) SyncWorld(in frame);
+        if (!frame.World && _count > 0) SyncWorld(in frame);
         // A one-shot system stops playing once its cycle is over and its last particle has died.
         if (_playing && !_emitting && _count == 0) _playing = false;
     }
 
     private void AgeAndMove(float dt, in EmitterFrame frame)
     {
+        if (_count == 0) return;
         float damping = Damping.Enabled ? MathF.Exp(-Damping.Drag * dt) : 1f;
         var gravityStep = frame.SimGravity * dt;
+        // The modules are read once per step, not once per particle.
+        var lifetime = new LifetimeLook(this);
+        bool world = frame.World;
         var particles = _particles!;
         for (int i = _count - 1; i >= 0; i--)
         {
@@ -64,8 +68,8 @@ public sealed partial class ParticleSystem
             p.SimVelocity = (p.SimVelocity + gravityStep) * damping;
             p.SimPosition += p.SimVelocity * dt;
             p.Rotation += p.AngularVelocity * dt;
-            ApplyLifetimeModules(ref p);
-            if (frame.World)
+            lifetime.Apply(ref p);
+            if (world)
             {
                 p.Position = p.SimPosition;
                 p.Velocity = p.SimVelocity;
@@ -73,11 +77,34 @@ public sealed partial class ParticleSystem
         }
     }
 
-    private void ApplyLifetimeModules(ref Particle p)
+    /// <summary>The size and colour over lifetime settings of one step.</summary>
+    private readonly struct LifetimeLook
     {
-        float t = p.NormalizedAge;
-        p.Size = SizeOverLifetime.Enabled ? p.StartSize * SizeOverLifetime.Curve.Evaluate(t) : p.StartSize;
-        p.Color = ColorOverLifetime.Enabled ? ColorMath.Multiply(p.StartColor, ColorOverLifetime.Gradient.Evaluate(t)) : p.StartColor;
+        private readonly bool _sized;
+        private readonly bool _tinted;
+        private readonly LifetimeCurve _curve;
+        private readonly ColorGradient _gradient;
+
+        public LifetimeLook(ParticleSystem system)
+        {
+            _sized = system.SizeOverLifetime.Enabled;
+            _tinted = system.ColorOverLifetime.Enabled;
+            _curve = _sized ? system.SizeOverLifetime.Curve : default;
+            _gradient = _tinted ? system.ColorOverLifetime.Gradient : default;
+        }
+
+        public void Apply(ref Particle p)
+        {
+            if (!_sized && !_tinted)
+            {
+                p.Size = p.StartSize;
+                p.Color = p.StartColor;
+                return;
+            }
+            float t = p.NormalizedAge;
+            p.Size = _sized ? p.StartSize * _curve.Evaluate(t) : p.StartSize;
+            p.Color = _tinted ? ColorMath.Multiply(p.StartColor, _gradient.Evaluate(t)) : p.StartColor;
+        }
     }
 
     /// <summary>Advances the cycle clock, emitting the bursts and the rate that fall inside this step.</summary>
@@ -172,6 +199,7 @@ public sealed partial class ParticleSystem
         var particles = _particles!;
         var random = _random!;
         int capacity = Math.Min(Main.MaxParticles, particles.Length);
+        var lifetimeLook = new LifetimeLook(this);
         for (int n = 0; n < count && _count < capacity; n++)
         {
             // The draw order is fixed so a seed always gives the same effect.
@@ -203,7 +231,7 @@ public sealed partial class ParticleSystem
             p.StartColor = color;
             p.Rotation = rotation;
             p.AngularVelocity = spin;
-            ApplyLifetimeModules(ref p);
+            lifetimeLook.Apply(ref p);
         }
     }
 

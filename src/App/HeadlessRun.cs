@@ -1,0 +1,80 @@
+using System.Globalization;
+using TopClash.Engine.Diagnostics;
+using TopClash.Engine.Storage;
+using TopClash.Game.autoplay;
+using TopClash.Game.platform;
+
+namespace TopClash.App;
+
+/// <summary>The verbs that need no window: the bot playing headless, the balance report and the soak.</summary>
+internal sealed class HeadlessRun
+{
+    private readonly AppOptions _options;
+
+    public HeadlessRun(AppOptions options) => _options = options;
+
+    public int Run()
+    {
+        string? dataDir = null;
+        if (_options.DataDir != null)
+        {
+            try
+            {
+                dataDir = DataFolders.Resolve(_options.DataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"TopClash: cannot use the data folder: {e.Message}");
+                return 1;
+            }
+        }
+        // A given folder keeps the log beside the prefs; a temporary one goes away with the run.
+        using var fileLog = dataDir != null ? new FileLogSink(dataDir) : null;
+        var options = new HeadlessGameOptions
+        {
+            Seed = _options.Seed,
+            DataDir = dataDir,
+            Ads = Ads(),
+            LogSinks = fileLog != null ? [fileLog, new ConsoleLogSink(LogLevel.Warning)] : [new ConsoleLogSink(LogLevel.Warning)],
+        };
+        if (_options.Balance is int balance) return Balance(balance, options);
+        if (_options.Soak is int soak) return Soak(soak, options);
+        return Autoplay(_options.Autoplay ?? 1, options);
+    }
+
+    private static int Balance(int levels, HeadlessGameOptions options)
+    {
+        var report = BalanceRun.Play(levels, options, line => Console.WriteLine(line.ToString()));
+        return report.Count > 0 && report[^1].Won ? 0 : 1;
+    }
+
+    private static int Soak(int levels, HeadlessGameOptions options)
+    {
+        var report = SoakRun.Play(levels, options);
+        foreach (var line in report.Lines()) Console.WriteLine(line);
+        return report.Levels == levels && report.Exceptions == 0 ? 0 : 1;
+    }
+
+    private static int Autoplay(int levels, HeadlessGameOptions options)
+    {
+        using var game = new HeadlessGame(options);
+        bool finished = game.PlayLevels(levels);
+        foreach (var r in game.Bot.Results)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"level {r.Level}: {(r.Won ? "won" : "lost")}, fight {r.FightSeconds:0.0} s, {r.Units} units, coins {r.CoinsAtFight}"));
+        if (!finished) Console.Error.WriteLine("TopClash: the bot got stuck before it had played every level");
+        return finished && game.Counter.Exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Headless runs serve videos at once and show no interstitials unless --ads says otherwise.</summary>
+    private AdSettings Ads()
+    {
+        var ads = new AdSettings { Interstitials = AdMode.Never, VideoSeconds = 0f };
+        if (_options.AdsMode != null && AdSettings.TryParseMode(_options.AdsMode, out var mode))
+        {
+            ads.Rewarded = mode;
+            ads.Interstitials = mode;
+        }
+        return ads;
+    }
+}

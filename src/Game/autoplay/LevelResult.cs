@@ -1,0 +1,22 @@
+namespace TopClash.Game.autoplay;
+
+/// <summary>One fight the bot played to its end.</summary>
+public sealed class LevelResult
+{
+    /// <summary>The level as the game names it (1 for the first level).</summary>
+    public required int Level { get; init; }
+
+    public required bool Won { get; init; }
+
+    /// <summary>Game seconds from the fight button to the decision.</summary>
+    public required double FightSeconds { get; init; }
+
+    /// <summary>The balance when the fight began.</summary>
+    public required int CoinsAtFight { get; init; }
+
+    /// <summary>Units on the board when the fight began.</summary>
+    public required int Units { get; init; }
+
+    /// <summary>The balance booked when the bot left the level's end screen (the coins carried on); -1 until then.</summary>
+    public int CoinsAfter { get; internal set; } = -1;
+}
