@@ -76,7 +76,7 @@ public sealed partial class WindowSmokeTests
         }
     }
 
-    private static void AssertNotBlank(PngImage image)
+    internal static void AssertNotBlank(PngImage image)
     {
         var counts = new Dictionary<int, int>();
         for (int y = 0; y < image.Height; y += 2)
@@ -128,7 +128,7 @@ public sealed partial class WindowSmokeTests
     }
 
     /// <summary>The app's build output: beside this test's output in the artifacts layout, or in src/App/bin.</summary>
-    private static string? FindApp()
+    internal static string? FindApp()
     {
         var here = AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar);
         var leaf = Path.GetFileName(here);

@@ -29,6 +29,9 @@ public sealed class AutoPlayer : IInputSource
 
     public int LevelsPlayed => Strategy.Results.Count;
 
+    /// <summary>Once this many fights have ended the bot keeps its hands off, leaving the last level-end screen up.</summary>
+    public int? LevelLimit { get; set; }
+
     /// <summary>Puts the bot on <paramref name="host"/>'s input in place of the current source (kept as the inner one if none was given).</summary>
     public static AutoPlayer Attach(GameHost host, IInputSource? inner = null)
     {
@@ -40,7 +43,8 @@ public sealed class AutoPlayer : IInputSource
     void IInputSource.Poll(InputFrame frame)
     {
         _inner?.Poll(frame);
-        if (_script.IsEmpty) Strategy.Think(_script);
+        bool resting = LevelLimit is int limit && LevelsPlayed >= limit;
+        if (_script.IsEmpty && !resting) Strategy.Think(_script);
         var report = _script.Next();
         int width = frame.WindowWidth > 0 ? frame.WindowWidth : _host.Screen.Width;
         int height = frame.WindowHeight > 0 ? frame.WindowHeight : _host.Screen.Height;

@@ -3,10 +3,10 @@ using System.Globalization;
 namespace TopClash.Game.autoplay;
 
 /// <summary>How the plain strategy fared on one level: fights until it was won, the coins carried on, the winning fight's length.</summary>
-public readonly record struct LevelBalance(int Level, int Tries, bool Won, int Coins, double FightSeconds)
+public readonly record struct LevelBalance(int Level, int Tries, bool Won, int Coins, double FightSeconds, bool Stalled = false)
 {
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"level {Level}: tries {Tries}, coins {Coins}, fight {FightSeconds:0.0} s{(Won ? "" : ", not won")}");
+        $"level {Level}: tries {Tries}, coins {Coins}, fight {FightSeconds:0.0} s{(Won ? "" : Stalled ? ", not won (the last fight never ended)" : ", not won")}");
 }
 
 /// <summary>
@@ -18,9 +18,6 @@ public static class BalanceRun
 {
     public const int MaxTries = 10;
 
-    /// <summary>Frames one fight may take (10 game minutes) before the run gives up on it.</summary>
-    public const long FramesPerFight = 60L * 60 * 10;
-
     public static IReadOnlyList<LevelBalance> Play(int levels, HeadlessGameOptions? options = null, Action<LevelBalance>? onLevel = null)
     {
         var report = new List<LevelBalance>();
@@ -29,12 +26,9 @@ public static class BalanceRun
         int level = 1;
         while (level <= levels)
         {
-            int seen = game.Bot.LevelsPlayed;
-            bool ended = game.RunUntil(g => g.Bot.LevelsPlayed > seen, FramesPerFight);
-            if (!ended)
+            if (!game.PlayOneLevel())
             {
-                game.Host.Log.Warning("balance: the fight did not end: " + game.Bot.Strategy.Describe());
-                Emit(new LevelBalance(level, tries + 1, false, game.Host.Prefs.GetInt(core.ProgressKeys.TotalCoins), game.Bot.Strategy.FightSeconds));
+                Emit(new LevelBalance(level, tries, false, game.Host.Prefs.GetInt(core.ProgressKeys.TotalCoins), 0.0));
                 break;
             }
             var result = game.Bot.Results[^1];
@@ -49,7 +43,7 @@ public static class BalanceRun
             }
             else if (tries >= MaxTries)
             {
-                Emit(new LevelBalance(result.Level, tries, false, result.CoinsAfter, result.FightSeconds));
+                Emit(new LevelBalance(result.Level, tries, false, result.CoinsAfter, result.FightSeconds, result.Stalled));
                 break;
             }
         }

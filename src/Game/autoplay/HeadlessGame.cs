@@ -89,14 +89,42 @@ public sealed class HeadlessGame : IDisposable
         return done(this);
     }
 
-    /// <summary>Plays until the bot has seen <paramref name="levels"/> fights end in all, within a frame budget per fight.</summary>
-    public bool PlayLevels(int levels, long framesPerLevel = 60L * 60 * 5)
+    /// <summary>Game time a level (its board and fight) may take before the run calls its fight stalled.</summary>
+    public const long FramesPerLevel = 60L * 60 * 5;
+
+    /// <summary>Fights the run gave up on because they never ended.</summary>
+    public int StalledFights { get; private set; }
+
+    /// <summary>
+    /// Plays until the bot has seen <paramref name="levels"/> fights end in all. A fight still on after
+    /// <see cref="FramesPerLevel"/> is booked as stalled and the level is loaded afresh, as a player would restart the
+    /// game; false when the bot never even reached a fight.
+    /// </summary>
+    public bool PlayLevels(int levels) => PlayLevels(levels, FramesPerLevel);
+
+    public bool PlayLevels(int levels, long framesPerLevel)
     {
         while (Bot.LevelsPlayed < levels)
         {
-            int before = Bot.LevelsPlayed;
-            if (!RunUntil(g => g.Bot.LevelsPlayed > before, framesPerLevel)) return false;
+            if (!PlayOneLevel(framesPerLevel)) return false;
         }
+        return true;
+    }
+
+    /// <summary>Plays until one more fight has ended (or stalled and been left); false when no fight ever began.</summary>
+    public bool PlayOneLevel(long framesPerLevel = FramesPerLevel)
+    {
+        int before = Bot.LevelsPlayed;
+        if (RunUntil(g => g.Bot.LevelsPlayed > before, framesPerLevel)) return true;
+        if (Bot.Strategy.FightSeconds <= 0.0)
+        {
+            Host.Log.Warning("autoplay: no fight began: " + Bot.Strategy.Describe());
+            return false;
+        }
+        StalledFights++;
+        Host.Log.Warning("autoplay: the fight did not end, the level is loaded again: " + Bot.Strategy.Describe());
+        Bot.Strategy.GiveUpFight();
+        Host.Scenes.LoadScene(GameSetup.GameSceneName);
         return true;
     }
 
@@ -121,7 +149,7 @@ public sealed class ErrorCounter : ILogSink
 
     public int Exceptions { get; private set; }
 
-    /// <summary>Distinct error messages with how often each came, in the order they first came (at most <see cref="Kept"/> kept).</summary>
+    /// <summary>Distinct error messages (numbers blanked) with how often each came, in the order they first came (at most <see cref="Kept"/> kept).</summary>
     public IReadOnlyList<KeyValuePair<string, int>> Distinct
     {
         get
@@ -142,7 +170,7 @@ public sealed class ErrorCounter : ILogSink
         {
             Errors++;
             if (LooksLikeException(e.Message)) Exceptions++;
-            string key = FirstLine(e.Message);
+            string key = Shape(FirstLine(e.Message));
             if (_distinct.TryGetValue(key, out int n)) _distinct[key] = n + 1;
             else if (_firstErrors.Count < Kept)
             {
@@ -156,6 +184,18 @@ public sealed class ErrorCounter : ILogSink
     private static bool LooksLikeException(string message) =>
         message.Contains("Exception: ", StringComparison.Ordinal) || message.Contains("Exception (", StringComparison.Ordinal)
         || message.Contains("\n   at ", StringComparison.Ordinal);
+
+    /// <summary>The message with its numbers blanked, so one message about different amounts counts as one.</summary>
+    private static string Shape(string message)
+    {
+        var text = new System.Text.StringBuilder(message.Length);
+        for (int i = 0; i < message.Length; i++)
+        {
+            if (!char.IsAsciiDigit(message[i])) text.Append(message[i]);
+            else if (text.Length == 0 || text[^1] != '#') text.Append('#');
+        }
+        return text.ToString();
+    }
 
     private static string FirstLine(string message)
     {

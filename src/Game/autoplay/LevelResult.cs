@@ -8,6 +8,9 @@ public sealed class LevelResult
 
     public required bool Won { get; init; }
 
+    /// <summary>The fight never ended and the run gave up on it (no side could reach the other).</summary>
+    public bool Stalled { get; init; }
+
     /// <summary>Game seconds from the fight button to the decision.</summary>
     public required double FightSeconds { get; init; }
 

@@ -120,6 +120,26 @@ public sealed class PlainStrategy
         }
     }
 
+    /// <summary>
+    /// Books the fight on screen as a stalled loss: the run is about to leave it without a decision, since nothing
+    /// on screen ends a fight that neither side can finish.
+    /// </summary>
+    public void GiveUpFight()
+    {
+        if (_game == null || !_fighting || _decided) return;
+        _decided = true;
+        _results.Add(new LevelResult
+        {
+            Level = _game.LevelNo,
+            Won = false,
+            Stalled = true,
+            FightSeconds = _host.Clock.TimeAsDouble - _fightStart,
+            CoinsAtFight = _coinsAtFight,
+            Units = _unitsAtFight,
+            CoinsAfter = _game.coinCount,
+        });
+    }
+
     // ---- what the game is doing ----------------------------------------------------------------------
     private void WatchLevel()
     {

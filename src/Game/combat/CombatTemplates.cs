@@ -22,6 +22,9 @@ public static class CombatTemplates
     public const float BaseMass = 2.5f;
     /// <summary>How much of the closing speed a collision gives back: tops bounce apart and charge again.</summary>
     public const float Bounce = 0.5f;
+    // In the drawn top's own units: its disc is 0.5 wide at most.
+    private const float VolumeRadius = 0.44f, VolumeLift = 0.02f;
+    private const float ShellRadius = 0.2f;
 
     private static CombatEffects? s_effects;
 
@@ -126,9 +129,19 @@ public static class CombatTemplates
         tween.AutoPlay = false;
     }
 
-    /// <summary>Tops stay upright, weigh by their size, bounce off each other and settle after a knock.</summary>
+    /// <summary>
+    /// Tops stay upright, weigh by their size, bounce off each other and settle after a knock. Their fighting volume is
+    /// the drawn top's disc, so two tops meet rim to rim on screen; it stays above the pivot, where the board's ray
+    /// down to the slot starts.
+    /// </summary>
     private static void Steady(GameObject unit, float size)
     {
+        if (unit.GetComponent<SphereCollider>() is { } volume)
+        {
+            float look = UnitTemplates.LookScale(size);
+            volume.Radius = VolumeRadius * look;
+            volume.Center = new Vector3(0f, (VolumeRadius + VolumeLift) * look, 0f);
+        }
         var rb = unit.GetComponent<Rigidbody>();
         if (rb == null) return;
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
@@ -141,8 +154,10 @@ public static class CombatTemplates
     /// <summary>The turret's shell, its launch point and the aim point it is lobbed at; returns the aim point.</summary>
     private static GameObject AddShell(GameObject unit, bool enemyShell)
     {
+        // The shell rests just above its own unit's fighting volume: a shell that starts inside it would hit it.
         var home = new GameObject("ShellHome", unit.Transform);
-        home.Transform.LocalPosition = new Vector3(0f, 1.05f, 0f);
+        float volumeTop = (2f * VolumeRadius + VolumeLift) * UnitTemplates.LookScale(unit.Transform.LocalScale.Y);
+        home.Transform.LocalPosition = new Vector3(0f, volumeTop + ShellRadius + 0.02f, 0f);
 
         var aim = new GameObject("TargetPoint", unit.Transform);
         var mark = new GameObject(CombatTags.Mark, aim.Transform);
@@ -157,7 +172,7 @@ public static class CombatTemplates
         rb.IsKinematic = true;
         rb.Mass = 0.2f;
         var collider = shell.AddComponent<SphereCollider>();
-        collider.Radius = 0.2f;
+        collider.Radius = ShellRadius;
         collider.IsTrigger = true;
 
         var trail = new GameObject("Trail", shell.Transform);

@@ -38,9 +38,13 @@ public sealed class BalanceProbe : IDisposable
             Transform? slot = null;
             foreach (var s in gm.postions) if (s.GetComponent<SpawnPoint>()!.charOnPoint == b) slot = s;
             if (slot == null) continue;
+            int count = gm.players.Count;
             DragUnit(gm.players[i], slot);
             gm.Blades?.SetActive(false); gm.TurretsBlades?.SetActive(false);
-            return true;
+            _game.Test.Step();
+            if (gm.players.Count < count) return true;
+            System.IO.File.AppendAllText("/tmp/balance.log", "merge failed\n");
+            return false;
         }
         return false;
     }
