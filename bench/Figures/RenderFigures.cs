@@ -5,15 +5,18 @@ using System.Text.RegularExpressions;
 namespace TopClash.Bench.Figures;
 
 /// <summary>
-/// Window figures, measured by starting the real app under the display in DISPLAY: launch to first presented frame,
-/// and the frame time of the demo scene at the default window size beside a bare clear-and-present frame.
+/// Window figures, measured by starting the real app under the display in DISPLAY at the default window size: launch
+/// to first presented frame, the frame time of a fight in the game scene (the bot plays level 1 and the fight is
+/// timed from its start until it is decided) beside a bare clear-and-present frame of the same run, and the frame
+/// time of the engine's demo scene.
 /// </summary>
 public sealed partial class RenderFigures : IFigureGroup
 {
     private const int StartupRuns = 3;
+    /// <summary>Frames timed at most; level 1's fight is decided sooner, and its own length is what is timed.</summary>
     private const int MeasuredFrames = 600;
 
-    public IReadOnlyList<string> Keys { get; } = new[] { "startup.first_frame", "render.frame", "render.bare_frame" };
+    public IReadOnlyList<string> Keys { get; } = new[] { "startup.first_frame", "render.frame", "render.bare_frame", "render.demo_frame" };
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -34,11 +37,17 @@ public sealed partial class RenderFigures : IFigureGroup
                 Array.Sort(runs);
                 figures.Add(new Figure("startup.first_frame", runs[StartupRuns / 2], "ms"));
             }
+            string frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
             if (wanted.Contains("render.frame") || wanted.Contains("render.bare_frame"))
             {
-                var output = RunApp(app, Path.Combine(work.FullName, "measure"), "--measure-frames", MeasuredFrames.ToString(CultureInfo.InvariantCulture));
+                var output = RunApp(app, Path.Combine(work.FullName, "fight"), "--autoplay", "1", "--measure-frames", frames);
                 if (wanted.Contains("render.frame")) figures.Add(new Figure("render.frame", Value(output, "render.frame"), "ms"));
                 if (wanted.Contains("render.bare_frame")) figures.Add(new Figure("render.bare_frame", Value(output, "render.bare_frame"), "ms"));
+            }
+            if (wanted.Contains("render.demo_frame"))
+            {
+                var output = RunApp(app, Path.Combine(work.FullName, "demo"), "--demo", "--measure-frames", frames);
+                figures.Add(new Figure("render.demo_frame", Value(output, "render.demo_frame"), "ms"));
             }
         }
         finally
@@ -51,7 +60,7 @@ public sealed partial class RenderFigures : IFigureGroup
     private static double FirstFrame(string app, string dataDir)
     {
         long launched = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var output = RunApp(app, dataDir, "--frames", "1", "--report-first-frame");
+        var output = RunApp(app, dataDir, "--demo", "--frames", "1", "--report-first-frame");
         var m = FirstFrameLine().Match(output);
         if (!m.Success) throw new InvalidOperationException("the app did not report its first frame:\n" + output);
         return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) - launched;
@@ -61,7 +70,6 @@ public sealed partial class RenderFigures : IFigureGroup
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(app);
-        info.ArgumentList.Add("--demo");
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -15,7 +15,8 @@ public sealed class AppOptions
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
           --report-first-frame  print the wall-clock time of the first presented frame
-          --measure-frames N    after warming up, time N scene frames and N bare frames and print both
+          --measure-frames N    time N scene frames uncapped, then as many bare frames, and print both; with
+                                --autoplay the fight is timed, from its start until it is decided or N frames
           --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using TopClash.Engine;
 using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Raylib;
@@ -7,6 +6,7 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Storage;
 using TopClash.Game;
 using TopClash.Game.autoplay;
+using TopClash.Game.core;
 using TopClash.Game.platform;
 
 namespace TopClash.App;
@@ -26,6 +26,8 @@ internal sealed class AppRun
 
     public AppRun(AppOptions options) => _options = options;
 
+    private bool IsDemo => _options.Demo || !StartGame;
+
     public int Run()
     {
         string dataDir;
@@ -40,7 +42,7 @@ internal sealed class AppRun
         }
 
         using var fileLog = new FileLogSink(dataDir);
-        bool demo = _options.Demo || !StartGame;
+        bool demo = IsDemo;
         GameWindow window;
         try
         {
@@ -106,6 +108,7 @@ internal sealed class AppRun
         long botDoneAt = -1;
         bool screenshotAsked = false;
         bool screenshotOk = true;
+        int measured = 0;
         renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
 
         while (!window.CloseRequested && !host.QuitRequested)
@@ -117,7 +120,7 @@ internal sealed class AppRun
             if (bot != null && botDoneAt < 0 && bot.LevelsPlayed >= _options.Autoplay) botDoneAt = frame;
             bool lastFrame = (_options.Frames is int limit && frame + 1 >= limit) || (botDoneAt >= 0 && frame - botDoneAt + 1 >= AutoplayLingerFrames);
             // An autoplay run is shot at its end, on the level-end screen.
-            bool shootEarly = _options.Frames == null && bot == null && now >= ScreenshotAfterSeconds;
+            bool shootEarly = _options.Frames == null && bot == null && _options.MeasureFrames == null && now >= ScreenshotAfterSeconds;
             if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || shootEarly))
             {
                 renderer.RequestScreenshot(_options.ScreenshotPath);
@@ -129,24 +132,48 @@ internal sealed class AppRun
 
             if (frame == 1 && _options.ReportFirstFrame)
                 Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
-            if (_options.MeasureFrames is int count && frame == MeasureWarmupFrames)
+            if (_options.MeasureFrames is int count && (bot != null ? FightIsOn() : frame == MeasureWarmupFrames))
             {
-                Measure(host, window, renderer, count);
+                measured = Measure(host, window, renderer, count, bot != null);
                 break;
             }
             if (lastFrame) break;
+        }
+        if (_options.MeasureFrames != null && measured == 0)
+        {
+            host.Log.Error("app: nothing was measured: the run ended before the fight started");
+            return 1;
         }
         host.Log.Info($"app: {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s");
         if (bot != null)
         {
             foreach (var r in bot.Results)
                 host.Log.Info(FormattableString.Invariant($"autoplay: level {r.Level} {(r.Won ? "won" : "lost")}, fight {r.FightSeconds:0.0} s"));
-            if (bot.LevelsPlayed < _options.Autoplay) host.Log.Warning($"autoplay: {bot.LevelsPlayed} of {_options.Autoplay} levels played when the run ended");
+            if (bot.LevelsPlayed < _options.Autoplay && measured == 0) host.Log.Warning($"autoplay: {bot.LevelsPlayed} of {_options.Autoplay} levels played when the run ended");
         }
         return screenshotOk ? 0 : 1;
     }
 
-    private static void RunFrame(GameHost host, double delta)
+    /// <summary>
+    /// Times the scene: a bot's run from the moment its fight starts until it is decided or the count is reached,
+    /// any other run after a warm-up. A screenshot asked for is taken on the frame after the timed ones.
+    /// </summary>
+    private int Measure(GameHost host, GameWindow window, RaylibRenderer renderer, int count, bool fight)
+    {
+        var measurement = new FrameMeasurement(host, window, renderer);
+        int measured = fight ? measurement.Run("render.frame", count, FightIsOn)
+            : measurement.Run(IsDemo ? "render.demo_frame" : "render.scene_frame", count);
+        if (_options.ScreenshotPath != null)
+        {
+            renderer.RequestScreenshot(_options.ScreenshotPath);
+            RunFrame(host, 1.0 / GameWindow.TargetFps);
+        }
+        return measured;
+    }
+
+    private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
+
+    internal static void RunFrame(GameHost host, double delta)
     {
         try
         {
@@ -159,38 +186,4 @@ internal sealed class AppRun
         }
     }
 
-    /// <summary>Times whole frames of the running scene, then bare clear-and-present frames, both uncapped.</summary>
-    private static void Measure(GameHost host, GameWindow window, RaylibRenderer renderer, int count)
-    {
-        window.SetUncappedFrameRate(true);
-        var sceneTimes = new double[count];
-        var bareTimes = new double[count];
-        var watch = new Stopwatch();
-        for (int i = 0; i < count; i++)
-        {
-            watch.Restart();
-            RunFrame(host, 1.0 / GameWindow.TargetFps);
-            sceneTimes[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        var background = Camera.Main(host)?.BackgroundColor ?? new Color32(0, 0, 0);
-        for (int i = 0; i < count; i++)
-        {
-            watch.Restart();
-            renderer.RenderBare(background);
-            bareTimes[i] = watch.Elapsed.TotalMilliseconds;
-        }
-        window.SetUncappedFrameRate(false);
-        Console.WriteLine(Line("render.frame", sceneTimes));
-        Console.WriteLine(Line("render.bare_frame", bareTimes));
-        Console.WriteLine(FormattableString.Invariant($"render.size: {window.Width}x{window.Height}"));
-    }
-
-    private static string Line(string key, double[] times)
-    {
-        Array.Sort(times);
-        double mean = times.Average();
-        double median = times[times.Length / 2];
-        double p95 = times[Math.Min(times.Length - 1, (int)(times.Length * 0.95))];
-        return string.Create(CultureInfo.InvariantCulture, $"{key}: {mean:0.###} ms (median {median:0.###}, p95 {p95:0.###})");
-    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
@@ -5,6 +6,12 @@ using static Raylib_cs.Raylib;
 using Camera = TopClash.Engine.Rendering.Camera;
 
 namespace TopClash.Engine.Raylib;
+
+/// <summary>
+/// Milliseconds of one frame spent submitting the 3D views, submitting the UI, and presenting (where a software
+/// rasteriser finishes the picture).
+/// </summary>
+public readonly record struct RenderTimings(double WorldMs, double UiMs, double PresentMs);
 
 /// <summary>
 /// Draws a host into the window each frame: every enabled camera's view in depth order, then the UI's draw list
@@ -47,6 +54,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>Where the last frame's drawing time went, for the frame-time report.</summary>
+    public RenderTimings LastTimings { get; private set; }
+
     /// <summary>Saves the next presented frame as a PNG at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => _screenshotPath = path;
 
@@ -63,6 +73,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         BeginDrawing();
         host.Rendering.GetCamerasInDrawOrder(_cameras);
         ClearBackground(Immediate.ToRaylib(_cameras.Count > 0 ? _cameras[0].BackgroundColor : NoCameraColor));
+        long start = Stopwatch.GetTimestamp();
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -71,14 +82,20 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         _cameras.Clear();
         LastDrawCalls = calls;
+        long worldDone = Stopwatch.GetTimestamp();
 
         var list = UiSource?.Invoke(host);
         if (list != null && list.Count > 0) _ui.Paint(list);
+        long uiDone = Stopwatch.GetTimestamp();
 
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         EndDrawing();
+        long presented = Stopwatch.GetTimestamp();
+        LastTimings = new RenderTimings(Milliseconds(start, worldDone), Milliseconds(worldDone, uiDone), Milliseconds(uiDone, presented));
         FramesDrawn++;
     }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     /// <summary>A frame with nothing but a cleared background: the cost of presenting alone.</summary>
     public void RenderBare(Color32 background)

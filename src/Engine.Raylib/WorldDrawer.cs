@@ -87,6 +87,7 @@ internal sealed class WorldDrawer
         _itemCount = 0;
         _onTop.Clear();
         DrawOpaqueAndCollect(host.Rendering, camera);
+        if (Environment.GetEnvironmentVariable("TC_DUMP") != null && host.Clock.FrameCount % 120 == 5) Dump(host);
         CollectEffects(host);
         DrawTransparent();
         DrawLabelsOnTop();
@@ -128,6 +129,21 @@ internal sealed class WorldDrawer
             if (label.AlwaysOnTop) _onTop.Add(label);
             else Collect(Kind.Label, label, label.SortingOrder, label.Transform.Position);
         }
+    }
+
+    private void Dump(GameHost host)
+    {
+        var meshes = host.Rendering.Meshes;
+        Console.WriteLine($"DUMP frame {host.Clock.FrameCount}: {meshes.Count} meshes, {host.Rendering.Sprites.Count} sprites, {host.Rendering.Lines.Count} lines, {host.Rendering.Labels.Count} labels");
+        for (int i = 0; i < meshes.Count; i++)
+        {
+            var r = meshes[i];
+            Console.WriteLine($"  {r.GameObject.Name} v{r.Mesh?.VertexCount} t{r.Mesh?.TriangleCount} mat={r.Material?.Name} tex={(r.Material?.Texture != null)} unlit={r.Material?.Unlit} tr={r.Material?.Transparent} add={r.Material?.Additive} tint={r.Tint.A} pos={r.Transform.Position} scale={r.Transform.LossyScale} bounds={r.Mesh?.BoundsSize}");
+        }
+        var systems = ParticleSystem.All(host);
+        for (int i = 0; i < systems.Count; i++) Console.WriteLine($"  particles {systems[i].GameObject.Name} n={systems[i].ParticleCount}");
+        for (int i = 0; i < host.Rendering.Labels.Count; i++) Console.WriteLine($"  label '{host.Rendering.Labels[i].Text}' top={host.Rendering.Labels[i].AlwaysOnTop}");
+        for (int i = 0; i < host.Rendering.Sprites.Count; i++) Console.WriteLine($"  sprite {host.Rendering.Sprites[i].GameObject.Name} size={host.Rendering.Sprites[i].Size}");
     }
 
     private void CollectEffects(GameHost host)

@@ -15,6 +15,7 @@ namespace TopClash.Game.combat;
 public static class BossTemplates
 {
     public const string BodyName = "BossBody";
+    private const float FistTilt = -122.7f;
 
     public static GameObject Build(GameObject authored, TierStats stats, int index, CombatEffects fx)
     {
@@ -59,6 +60,9 @@ public static class BossTemplates
         arm.Transform.LocalPosition = new Vector3(x, 0.45f, 0.05f);
         var fist = new GameObject("Fist", arm.Transform);
         fist.Transform.LocalPosition = new Vector3(0f, 0.62f, 0f);
+        // Turned so that when the strike brings the arm down, the fist faces away from the boss and a little up:
+        // a struck top is thrown back out of the boss's reach, not into the floor.
+        fist.Transform.LocalEulerAngles = new Vector3(FistTilt, 0f, 0f);
         var mesh = fist.AddComponent<MeshRenderer>();
         mesh.Mesh = MeshBuilder.Sphere(0.2f, 14, 10);
         mesh.Material = new Material { Name = "Fist", Color = new Color32(90, 70, 80), Emission = new Color32(60, 20, 10) };

@@ -51,6 +51,7 @@ public partial class EnemyAI
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private Collider? _collider;
     [NonSerialized] private Projectile? _projectile;
+    [NonSerialized] private Recoil _recoil;
 
     /// <summary>How the last death was carried out; for the log and for tests.</summary>
     [NonSerialized] public EnemyDeathStyle deathStyle;
@@ -101,7 +102,7 @@ public partial class EnemyAI
     }
 
     private void Chase(Transform target) =>
-        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance);
+        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
 
     private void Aim(Transform target)
     {
@@ -224,6 +225,12 @@ public partial class EnemyAI
         if (unit == null) return;
         if (manager is not { isFreezeMode: true }) unit.health -= damage;
         if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(ContactPush * Transform.Forward, ForceMode.Impulse);
+        if (Moveable)
+        {
+            var t = Transform;
+            var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : other.Transform.Position;
+            FighterDrive.StartRecoil(ref _recoil, t.Position, touched, t.Forward, Time.Time);
+        }
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -54,6 +54,12 @@ public partial class PlayerAI
 
     private void HitFeedback(Collision collision)
     {
+        if (Moveable)
+        {
+            var t = Transform;
+            var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position;
+            FighterDrive.StartRecoil(ref _recoil, t.Position, touched, t.Forward, Time.Time);
+        }
         if (GameManager.isVibration) Vibration.VibratePop();
         if (spark != null && collision.ContactCount > 0)
             Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);

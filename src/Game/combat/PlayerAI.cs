@@ -52,6 +52,7 @@ public partial class PlayerAI
     [NonSerialized] private Projectile? _projectile;
     [NonSerialized] private HitReward _reward;
     [NonSerialized] private bool _hasReward;
+    [NonSerialized] private Recoil _recoil;
 
     protected override void Start()
     {
@@ -120,7 +121,7 @@ public partial class PlayerAI
                 BeamDamageToEnemy();
             }
         }
-        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance);
+        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
     }
 
     private void Aim(Transform target)

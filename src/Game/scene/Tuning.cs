@@ -50,7 +50,7 @@ public static class Tuning
     // Health and damage are counted in hundredths of a coin: a hit pays a hundred times its damage, so a level pays
     // about the summed health of its enemies. Three first-tier enemies pay about fifty coins, the price of a couple
     // of units on the first levels; the pay grows with the tiers the player reaches, as the prices grow with the
-    // level. A spinner takes about fifteen of its own hits to wear down, which makes a fight last several seconds.
+    // level. A spinner takes ten to thirteen of its own hits to wear down, which makes a fight last several seconds.
     private const float Growth = 1.6f;
 
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
@@ -62,7 +62,7 @@ public static class Tuning
         Body: Palette[i % Palette.Length],
         Rim: Rims[i / 4 % Rims.Length],
         Health: 0.2f * MathF.Pow(Growth, i),
-        Damage: HitDamage(4f / 3f, i),
+        Damage: HitDamage(1.6f, i),
         Speed: 4f + 0.1f * i);
 
     /// <summary>Turret spinner tier i: it stays put and lobs a shell a second, so each shell hits harder.</summary>

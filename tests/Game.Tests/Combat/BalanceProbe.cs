@@ -57,6 +57,8 @@ public sealed class BalanceProbe : IDisposable
         for (int round = 0; round < 40 && level < 20; round++)
         {
             gm = FightFixture.Reload(_game);
+            gm.awakePanel?.SetActive(false);
+            _game.Test.Step();
             bool turrets = _game.Int(ProgressKeys.FirstTime) != 0;
             int bought = 0;
             for (int k = 0; k < 30; k++)

@@ -17,6 +17,28 @@ public sealed class TraceProbe : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
+    public void Trace_boss()
+    {
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 11), (ProgressKeys.MonsterStage, 3), (ProgressKeys.Spinner, 4), (ProgressKeys.SpawnBlade, 2));
+        gm.awakePanel?.SetActive(false);
+        for (int i = 0; i < 4; i++) gm.SpawnChar(false);
+        _game.Test.Step(3);
+        gm.StartFight();
+        for (int f = 0; f < 60 * 40 && !gm.once; f++)
+        {
+            _game.Test.Step();
+            if (f % 60 == 0)
+            {
+                var s = $"t={f / 60.0:F2} ";
+                foreach (var p in gm.players) if (p.Exists()) { var ai = p.GetComponent<PlayerAI>()!; var rb = p.GetComponent<Rigidbody>()!; s += $"P{p.Transform.Position:F1} v{rb.Velocity:F1} h{ai.health:F2} tg={ai.currentTarget?.Name} | "; }
+                foreach (var e in gm.enemies) if (e.Exists()) { var b = e.GetComponentInChildren<Boss>()!; s += $"B{b.Transform.Position:F1} h{b.health:F2} beam={b.isBeam} light={b.isLightning} | "; }
+                _out.WriteLine(s);
+            }
+        }
+        _out.WriteLine($"once={gm.once} players={gm.players.Count} enemies={gm.enemies.Count} t={_game.Host.Clock.Time}");
+    }
+
+    [Fact]
     public void Trace_level_one()
     {
         var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 1000));
@@ -42,6 +64,6 @@ public sealed class TraceProbe : IDisposable
                 _out.WriteLine(s);
             }
         }
-        _out.WriteLine($"once={gm.once} players={gm.players.Count} enemies={gm.enemies.Count}");
+        _out.WriteLine($"once={gm.once} players={gm.players.Count} enemies={gm.enemies.Count} t={_game.Host.Clock.Time}");
     }
 }
