@@ -88,7 +88,10 @@ internal sealed class LitShader : IDisposable
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexSource, FragmentSource);
+        string fs = FragmentSource;
+        if (Environment.GetEnvironmentVariable("TC_EXP") == "flat") fs = "#version 330\nin vec2 fragTexCoord; in vec4 fragColor; uniform sampler2D texture0; uniform vec4 colDiffuse; out vec4 finalColor; void main() { finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor; }";
+        if (Environment.GetEnvironmentVariable("TC_EXP") == "nofog") fs = fs.Replace("if (fogParams.z > 0.0)", "if (false)");
+        Shader = LoadShaderFromMemory(VertexSource, fs);
         IsValid = IsShaderValid(Shader);
         _lightDir = GetShaderLocation(Shader, "lightDir");
         _lightColor = GetShaderLocation(Shader, "lightColor");

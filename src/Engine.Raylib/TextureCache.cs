@@ -23,12 +23,14 @@ internal sealed class TextureCache : IDisposable
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
+            if (Environment.GetEnvironmentVariable("TC_DUMP") != null) Console.WriteLine($"TEX new {texture.Name} {texture.Width}x{texture.Height} smooth={texture.Smooth}");
             entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
             _entries.Add(texture, entry);
             ApplySampling(entry, texture);
         }
         else if (entry.Version != texture.Version)
         {
+            if (Environment.GetEnvironmentVariable("TC_DUMP") != null) Console.WriteLine($"TEX upd {texture.Name} {texture.Width}x{texture.Height} mips={entry.Gpu.Mipmaps}");
             UpdateTexture(entry.Gpu, texture.Pixels);
             if (entry.Gpu.Mipmaps > 1) GenTextureMipmaps(ref entry.Gpu);
             entry.Version = texture.Version;

@@ -182,7 +182,10 @@ internal sealed class WorldDrawer
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Immediate.ToRaylib(color);
         map->Texture = material?.Texture != null ? _textures.Get(material.Texture) : _defaultTexture;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+        if (Environment.GetEnvironmentVariable("TC_DUMP") != null && dt > System.Diagnostics.Stopwatch.Frequency / 5000) Console.WriteLine($"SLOW {r.GameObject.Name} {dt * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.###} ms call#{DrawCalls}");
         DrawCalls++;
     }
 

@@ -49,7 +49,7 @@ public static class CombatScene
     /// </summary>
     private static void ArenaRim(Scene scene)
     {
-        const float near = -1.25f, far = 11.25f, nearHalf = 2.3f, farHalf = 4.4f, height = 0.5f, thickness = 0.25f;
+        const float near = -1.25f, far = 11.25f, nearHalf = 2.55f, farHalf = 4.4f, height = 0.5f, thickness = 0.25f;
         var rim = scene.CreateObject("ArenaRim");
         float midZ = (near + far) / 2f, depth = far - near;
         float spread = farHalf - nearHalf;

@@ -53,6 +53,10 @@ public static class Tuning
     // level. A spinner takes ten to thirteen of its own hits to wear down, which makes a fight last several seconds.
     private const float Growth = 1.6f;
 
+    // Enemies grow a little faster per template than the player's tops per tier, so the levels that field the higher
+    // tiers ask for a stronger board than the first ones.
+    private const float EnemyGrowth = 1.66f;
+
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
     private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
 
@@ -82,16 +86,16 @@ public static class Tuning
         Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
-        Health: 0.17f * MathF.Pow(Growth, i),
-        Damage: 0.008f * MathF.Pow(Growth, i),
+        Health: 0.17f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.008f * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 
     public static TierStats EnemyTurret(int i) => new(
         Size: 0.55f + 0.03f * i,
         Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
         Rim: new Color32(50, 50, 60),
-        Health: 0.2f * MathF.Pow(Growth, i),
-        Damage: 0.012f * MathF.Pow(Growth, i),
+        Health: 0.2f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.012f * MathF.Pow(EnemyGrowth, i),
         Speed: 0f);
 
     /// <summary>
@@ -107,7 +111,7 @@ public static class Tuning
         Speed: 2.5f);
 
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
-    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.8f, 0.05f, 5f);
+    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.8f, 0.07f, 5f);
 
     /// <summary>The seven daily rewards.</summary>
     public static List<DailyReward> DailyRewards() =>

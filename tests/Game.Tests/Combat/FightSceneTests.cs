@@ -232,6 +232,40 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
+    public void Merged_spinner_beats_the_first_level_on_the_arena_floor_and_earns_a_few_dozen_coins()
+    {
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 1000), (ProgressKeys.SpawnBlade, 1));
+        gm.SpawnChar(false);
+        _game.Test.Step();
+        int before = gm.coinCount;
+        var fighters = new List<GameObject>(gm.players);
+        fighters.AddRange(gm.enemies);
+        gm.StartFight();
+        double start = _game.Host.Clock.Time;
+        float lowest = 0f, widest = 0f;
+        _game.Test.StepUntil(() =>
+        {
+            // Living fighters stay on the floor and inside the rim; the knocked-out ones are allowed to drop out.
+            foreach (var f in fighters)
+            {
+                if (!f.Exists() || !(gm.players.Contains(f) || gm.enemies.Contains(f))) continue;
+                var at = f.Transform.Position;
+                lowest = MathF.Min(lowest, at.Y);
+                widest = MathF.Max(widest, MathF.Abs(at.X));
+            }
+            return gm.once;
+        }, FightFixture.FightFrameBudget, "the fight is decided");
+        double seconds = _game.Host.Clock.Time - start;
+
+        Assert.Empty(gm.enemies);
+        Assert.NotEmpty(gm.players);
+        Assert.InRange(lowest, -0.3f, 0.1f);
+        Assert.InRange(widest, 0f, 4.4f);
+        Assert.InRange(gm.coinCount - before, 30, 120);
+        Assert.InRange(seconds, 3.0, 20.0);
+    }
+
+    [Fact]
     public void Strong_team_wins_the_first_level()
     {
         var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.SpawnBlade, 6));
