@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using TopClash.Engine;
 using TopClash.Game;
 using TopClash.Game.combat;
@@ -15,7 +11,7 @@ namespace TopClash.Bench.Figures;
 /// <summary>
 /// A 12-against-12 fight in the real game scene on a fixed seed: nine spinners and three turret spinners against
 /// spinner and turret enemies, every fighter made ten times as tough so the fight lasts long enough to measure.
-/// Frames are timed one by one; the same number of bodies is then stepped in a bare library world for one simulated
+/// Frames are timed one by one; a copy of the fight's bodies is stepped in a bare library world for one simulated
 /// second, to show what the game, the behaviours and the engine add on top of the physics.
 /// </summary>
 public sealed class FightFigures : IFigureGroup
@@ -25,6 +21,7 @@ public sealed class FightFigures : IFigureGroup
     private const string WorstKey = "fight.frame_cpu_worst";
     private const string AllocKey = "fight.alloc_per_frame";
     private const string OverheadKey = "fight.overhead_ratio";
+    private const int MirrorAfterFrames = 30;
     // For context: the mean allocation over every frame (hits create labels, sparks and blasts).
     private const string AllocMeanKey = "fight.alloc_mean_per_frame";
     private const string FramesKey = "fight.frames_measured";
@@ -59,7 +56,7 @@ public sealed class FightFigures : IFigureGroup
             for (int i = 0; i < 20; i++) host.RunFrame(Frame);
 
             var gm = GameManager.instance ?? throw new InvalidOperationException("the game scene did not start");
-            int bodies = Arrange(host, gm);
+            Arrange(host, gm);
             var idle = new double[240];
             for (int i = 0; i < idle.Length; i++)
             {
@@ -69,9 +66,11 @@ public sealed class FightFigures : IFigureGroup
             }
             Array.Sort(idle);
             gm.StartFight();
+            // Let the fight get going so the mirrored bodies are moving and touching, as in the measured frames.
+            for (int i = 0; i < MirrorAfterFrames; i++) host.RunFrame(Frame);
+            double bare = BareSecond(host);
 
             var (times, allocs) = RunFight(host, gm);
-            double bare = BareSecond(bodies);
             var figures = Report(wanted, times, allocs, bare);
             if (wanted.Contains(IdleKey)) figures.Add(new Figure(IdleKey, idle[idle.Length / 2], "ms"));
             return figures;
@@ -82,8 +81,8 @@ public sealed class FightFigures : IFigureGroup
         }
     }
 
-    /// <summary>Twelve units on the board, twelve enemies opposite; returns how many bodies the fight moves.</summary>
-    private static int Arrange(GameHost host, GameManager gm)
+    /// <summary>Twelve units on the board, twelve enemies opposite; then one frame so they settle.</summary>
+    private static void Arrange(GameHost host, GameManager gm)
     {
         gm.coinCount = 10_000_000;
         for (int i = 0; i < Side; i++) gm.SpawnChar(i % 4 == 3);
@@ -98,7 +97,6 @@ public sealed class FightFigures : IFigureGroup
         foreach (var p in gm.players) p.GetComponent<PlayerAI>()!.health *= Toughness;
         foreach (var e in gm.enemies) e.GetComponent<EnemyAI>()!.health *= Toughness;
         host.RunFrame(Frame);
-        return gm.players.Count + gm.enemies.Count;
     }
 
     private static (List<double> Times, List<long> Allocs) RunFight(GameHost host, GameManager gm)
@@ -119,29 +117,19 @@ public sealed class FightFigures : IFigureGroup
         return (times, allocs);
     }
 
-    /// <summary>The library alone: a floor and the same number of upright spheres, 50 steps of 0.02 s (median of runs).</summary>
-    private static double BareSecond(int bodies)
+    /// <summary>
+    /// The library alone stepping a copy of the live fight's bodies (same shapes, poses, velocities, masses, motion
+    /// locks and collision filters) for one simulated second: 50 steps of 0.02 s, median of fresh copies.
+    /// </summary>
+    private static double BareSecond(GameHost host)
     {
         var runs = new double[7];
         for (int r = 0; r < runs.Length; r++)
         {
-            var world = new World { AllowDeactivation = false, SolveMode = SolveMode.Deterministic };
-            var floor = world.CreateRigidBody();
-            floor.AddShape(new BoxShape(9f, 0.1f, 13f), MassInertiaUpdateMode.Update);
-            floor.Position = new JVector(0f, -0.1f, 4.75f);
-            floor.MotionType = MotionType.Static;
-            for (int i = 0; i < bodies; i++)
-            {
-                var b = world.CreateRigidBody();
-                b.AddShape(new SphereShape(0.2f), MassInertiaUpdateMode.Update);
-                b.SetMassInertia(1f);
-                b.AllowedMotion = MotionAxes.Linear | MotionAxes.AngularY;
-                b.Position = new JVector(-3f + 0.5f * (i % 12), 0.2f, i < bodies / 2 ? 2f : 4f);
-                b.Velocity = new JVector(0f, 0f, i < bodies / 2 ? 2f : -2f);
-            }
-            for (int s = 0; s < 25; s++) world.Step(0.02f, multiThread: false);
+            using var mirror = BareWorldMirror.From(host.Physics);
+            for (int s = 0; s < 10; s++) mirror.Step(0.02f);
             long start = Stopwatch.GetTimestamp();
-            for (int s = 0; s < 50; s++) world.Step(0.02f, multiThread: false);
+            for (int s = 0; s < 50; s++) mirror.Step(0.02f);
             runs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         }
         Array.Sort(runs);
