@@ -88,15 +88,15 @@ public static class MainScreen
         gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
 
-        // ---- merge tutorial --------------------------------------------------------------------------------
-        var tutorial = UiKit.Rounded(t, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
+        // ---- merge tutorial (part of the pre-fight controls, so it goes away when the fight starts) -----------
+        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
-        var hand = UiKit.Picture(t, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
+        var hand = UiKit.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
         hand.GameObject.SetActive(false);
         gm.TutHand = hand.GameObject;
 
