@@ -35,6 +35,8 @@ internal sealed class FrameMeasurement
         long drawCalls = 0;
         int measured = 0;
         var watch = new Stopwatch();
+        var process = Process.GetCurrentProcess();
+        var cpuBefore = process.TotalProcessorTime;
         while (measured < count && (goOn == null || goOn()))
         {
             watch.Restart();
@@ -46,6 +48,8 @@ internal sealed class FrameMeasurement
             present += parts.PresentMs;
             drawCalls += _renderer.LastDrawCalls;
         }
+        process.Refresh();
+        double cpu = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds;
         if (measured == 0)
         {
             _window.SetUncappedFrameRate(false);
@@ -64,7 +68,7 @@ internal sealed class FrameMeasurement
         Console.WriteLine(Line(key, sceneTimes.AsSpan(0, measured)));
         Console.WriteLine(Line("render.bare_frame", bareTimes));
         Console.WriteLine(FormattableString.Invariant(
-            $"render.parts: world {world / measured:0.###} ms, ui {ui / measured:0.###} ms, present {present / measured:0.###} ms, {drawCalls / (double)measured:0.#} mesh draws"));
+            $"render.parts: world {world / measured:0.###} ms, ui {ui / measured:0.###} ms, present {present / measured:0.###} ms, {drawCalls / (double)measured:0.#} mesh draws, {cpu / measured:0.###} ms of CPU on all threads per frame"));
         Console.WriteLine(FormattableString.Invariant($"render.frames: {measured}"));
         Console.WriteLine(FormattableString.Invariant($"render.size: {_window.Width}x{_window.Height}"));
         return measured;

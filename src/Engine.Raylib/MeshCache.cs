@@ -20,6 +20,7 @@ internal sealed class MeshCache : IDisposable
         public GpuMesh Gpu;
         public int Version;
         public long LastUsedFrame;
+        public bool OpaqueColors;
     }
 
     private readonly Dictionary<EngineMesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -52,7 +53,7 @@ internal sealed class MeshCache : IDisposable
         }
         if (!_entries.TryGetValue(mesh, out var entry))
         {
-            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version };
+            entry = new Entry { Gpu = Upload(mesh), Version = mesh.Version, OpaqueColors = AllOpaque(mesh) };
             _entries.Add(mesh, entry);
         }
         else if (entry.Version != mesh.Version)
@@ -60,9 +61,21 @@ internal sealed class MeshCache : IDisposable
             UnloadMesh(entry.Gpu);
             entry.Gpu = Upload(mesh);
             entry.Version = mesh.Version;
+            entry.OpaqueColors = AllOpaque(mesh);
         }
         entry.LastUsedFrame = _frame;
         gpu = entry.Gpu;
+        return true;
+    }
+
+    /// <summary>True when every vertex colour of <paramref name="mesh"/> is fully opaque (uploads the mesh if needed).</summary>
+    public bool HasOpaqueColors(EngineMesh mesh) => TryGet(mesh, out _) && _entries[mesh].OpaqueColors;
+
+    private static bool AllOpaque(EngineMesh mesh)
+    {
+        var colors = mesh.Colors;
+        for (int i = 0; i < colors.Length; i++)
+            if (colors[i].A != 255) return false;
         return true;
     }
 

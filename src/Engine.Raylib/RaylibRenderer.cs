@@ -85,7 +85,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         long worldDone = Stopwatch.GetTimestamp();
 
         var list = UiSource?.Invoke(host);
-        if (list != null && list.Count > 0 && Environment.GetEnvironmentVariable("TC_EXP") != "noui") _ui.Paint(list);
+        if (list != null && list.Count > 0) _ui.Paint(list);
         long uiDone = Stopwatch.GetTimestamp();
 
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);

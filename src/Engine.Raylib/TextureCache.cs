@@ -13,30 +13,42 @@ internal sealed class TextureCache : IDisposable
         public int Version;
         public bool Smooth;
         public bool Repeat;
+        public bool Opaque;
     }
 
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
 
     public int Count => _entries.Count;
 
-    public Texture2D Get(EngineTexture texture)
+    /// <summary>True when every pixel of <paramref name="texture"/> is fully opaque, so drawing it needs no blending.</summary>
+    public bool IsOpaque(EngineTexture texture) => Lookup(texture).Opaque;
+
+    public Texture2D Get(EngineTexture texture) => Lookup(texture).Gpu;
+
+    private Entry Lookup(EngineTexture texture)
     {
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            if (Environment.GetEnvironmentVariable("TC_DUMP") != null) Console.WriteLine($"TEX new {texture.Name} {texture.Width}x{texture.Height} smooth={texture.Smooth}");
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, Opaque = AllOpaque(texture.Pixels) };
             _entries.Add(texture, entry);
             ApplySampling(entry, texture);
         }
         else if (entry.Version != texture.Version)
         {
-            if (Environment.GetEnvironmentVariable("TC_DUMP") != null) Console.WriteLine($"TEX upd {texture.Name} {texture.Width}x{texture.Height} mips={entry.Gpu.Mipmaps}");
             UpdateTexture(entry.Gpu, texture.Pixels);
             if (entry.Gpu.Mipmaps > 1) GenTextureMipmaps(ref entry.Gpu);
             entry.Version = texture.Version;
+            entry.Opaque = AllOpaque(texture.Pixels);
         }
         if (entry.Smooth != texture.Smooth || entry.Repeat != texture.Repeat) ApplySampling(entry, texture);
-        return entry.Gpu;
+        return entry;
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)

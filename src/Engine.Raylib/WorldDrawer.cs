@@ -44,6 +44,7 @@ internal sealed class WorldDrawer
     private readonly FontSet _fonts;
     private Raylib_cs.Material _material;
     private readonly Texture2D _defaultTexture;
+    private readonly Shader _defaultShader;
     private Item[] _items = new Item[64];
     private int _itemCount;
     private Item[] _opaque = new Item[64];
@@ -62,7 +63,7 @@ internal sealed class WorldDrawer
         _textures = textures;
         _fonts = fonts;
         _material = LoadMaterialDefault();
-        if (shader.IsValid) _material.Shader = shader.Shader;
+        _defaultShader = _material.Shader;
         _defaultTexture = _material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
@@ -87,7 +88,6 @@ internal sealed class WorldDrawer
         _itemCount = 0;
         _onTop.Clear();
         DrawOpaqueAndCollect(host.Rendering, camera);
-        if (Environment.GetEnvironmentVariable("TC_DUMP") != null && host.Clock.FrameCount % 120 == 5) Dump(host);
         CollectEffects(host);
         DrawTransparent();
         DrawLabelsOnTop();
@@ -111,7 +111,22 @@ internal sealed class WorldDrawer
         // Near things first, so the depth test skips the shading of what they hide; a big floor or backdrop
         // reaches far, so it counts by its far edge and comes last.
         Array.Sort(_opaque, 0, _opaqueCount, NearToFar.Instance);
-        for (int i = 0; i < _opaqueCount; i++) DrawMesh((MeshRenderer)_opaque[i].Target);
+        // Blending reads back every covered pixel, which a software rasteriser pays for in full; what is opaque
+        // through and through (colour, texture and vertex colours) is drawn without it.
+        bool blending = true;
+        for (int i = 0; i < _opaqueCount; i++)
+        {
+            var r = (MeshRenderer)_opaque[i].Target;
+            bool solid = IsSolid(r);
+            if (solid == blending)
+            {
+                blending = !solid;
+                if (blending) Rlgl.EnableColorBlend();
+                else Rlgl.DisableColorBlend();
+            }
+            DrawMesh(r);
+        }
+        if (!blending) Rlgl.EnableColorBlend();
         Array.Clear(_opaque, 0, _opaqueCount);
         var sprites = registry.Sprites;
         for (int i = 0; i < sprites.Count; i++) Collect(Kind.Sprite, sprites[i], sprites[i].SortingOrder, sprites[i].Transform.Position);
@@ -129,21 +144,6 @@ internal sealed class WorldDrawer
             if (label.AlwaysOnTop) _onTop.Add(label);
             else Collect(Kind.Label, label, label.SortingOrder, label.Transform.Position);
         }
-    }
-
-    private void Dump(GameHost host)
-    {
-        var meshes = host.Rendering.Meshes;
-        Console.WriteLine($"DUMP frame {host.Clock.FrameCount}: {meshes.Count} meshes, {host.Rendering.Sprites.Count} sprites, {host.Rendering.Lines.Count} lines, {host.Rendering.Labels.Count} labels");
-        for (int i = 0; i < meshes.Count; i++)
-        {
-            var r = meshes[i];
-            Console.WriteLine($"  {r.GameObject.Name} v{r.Mesh?.VertexCount} t{r.Mesh?.TriangleCount} mat={r.Material?.Name} tex={(r.Material?.Texture != null)} unlit={r.Material?.Unlit} tr={r.Material?.Transparent} add={r.Material?.Additive} tint={r.Tint.A} pos={r.Transform.Position} scale={r.Transform.LossyScale} bounds={r.Mesh?.BoundsSize}");
-        }
-        var systems = ParticleSystem.All(host);
-        for (int i = 0; i < systems.Count; i++) Console.WriteLine($"  particles {systems[i].GameObject.Name} n={systems[i].ParticleCount}");
-        for (int i = 0; i < host.Rendering.Labels.Count; i++) Console.WriteLine($"  label '{host.Rendering.Labels[i].Text}' top={host.Rendering.Labels[i].AlwaysOnTop}");
-        for (int i = 0; i < host.Rendering.Sprites.Count; i++) Console.WriteLine($"  sprite {host.Rendering.Sprites[i].GameObject.Name} size={host.Rendering.Sprites[i].Size}");
     }
 
     private void CollectEffects(GameHost host)
@@ -173,19 +173,24 @@ internal sealed class WorldDrawer
         _items[_itemCount++] = new Item { Kind = kind, Target = target, Order = order, Depth = Vector3.Dot(position - _eye, _forward) };
     }
 
+    private bool IsSolid(MeshRenderer r)
+    {
+        var material = r.Material;
+        if (ColorUtil.Multiply(material?.Color ?? ColorUtil.White, r.Tint).A < 255) return false;
+        if (material?.Texture != null && !_textures.IsOpaque(material.Texture)) return false;
+        return _meshes.HasOpaqueColors(r.Mesh!);
+    }
+
     private unsafe void DrawMesh(MeshRenderer r)
     {
         if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
         var material = r.Material;
-        _shader.SetMaterial(material);
+        _material.Shader = _shader.TryFor(material, out var lit) ? lit : _defaultShader;
         var color = ColorUtil.Multiply(material?.Color ?? ColorUtil.White, r.Tint);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Immediate.ToRaylib(color);
         map->Texture = material?.Texture != null ? _textures.Get(material.Texture) : _defaultTexture;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
-        long dt = System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-        if (Environment.GetEnvironmentVariable("TC_DUMP") != null && dt > System.Diagnostics.Stopwatch.Frequency / 5000) Console.WriteLine($"SLOW {r.GameObject.Name} {dt * 1000.0 / System.Diagnostics.Stopwatch.Frequency:0.###} ms call#{DrawCalls}");
         DrawCalls++;
     }
 
