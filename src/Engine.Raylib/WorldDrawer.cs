@@ -42,6 +42,7 @@ internal sealed class WorldDrawer
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
+    private readonly StaticBatcher _scenery = new();
     private Raylib_cs.Material _material;
     private readonly Texture2D _defaultTexture;
     private readonly Shader _defaultShader;
@@ -69,7 +70,8 @@ internal sealed class WorldDrawer
 
     public int DrawCalls { get; private set; }
 
-    public void Draw(GameHost host, Camera camera)
+    /// <param name="mergeScenery">Merge still meshes; only sound when one camera draws the scene, since the merge follows frames.</param>
+    public void Draw(GameHost host, Camera camera, bool mergeScenery)
     {
         var t = camera.Transform;
         _eye = t.Position;
@@ -87,7 +89,7 @@ internal sealed class WorldDrawer
 
         _itemCount = 0;
         _onTop.Clear();
-        DrawOpaqueAndCollect(host.Rendering, camera);
+        DrawOpaqueAndCollect(host.Rendering, mergeScenery);
         CollectEffects(host);
         DrawTransparent();
         DrawLabelsOnTop();
@@ -97,10 +99,11 @@ internal sealed class WorldDrawer
         _onTop.Clear();
     }
 
-    private void DrawOpaqueAndCollect(RenderRegistry registry, Camera camera)
+    private void DrawOpaqueAndCollect(RenderRegistry registry, bool mergeScenery)
     {
         var meshes = registry.Meshes;
         _opaqueCount = 0;
+        _scenery.BeginFrame();
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
@@ -118,6 +121,7 @@ internal sealed class WorldDrawer
         {
             var r = (MeshRenderer)_opaque[i].Target;
             bool solid = IsSolid(r);
+            if (solid && mergeScenery && _scenery.Absorb(r, ColorUtil.Multiply(r.Material?.Color ?? ColorUtil.White, r.Tint))) continue;
             if (solid == blending)
             {
                 blending = !solid;
@@ -126,6 +130,15 @@ internal sealed class WorldDrawer
             }
             DrawMesh(r);
         }
+        // The merged scenery is mostly what lies behind everything else, so it comes last.
+        _scenery.EndFrame();
+        var batches = _scenery.Batches;
+        if (batches.Count > 0 && blending)
+        {
+            blending = false;
+            Rlgl.DisableColorBlend();
+        }
+        for (int i = 0; i < batches.Count; i++) DrawMesh(batches[i].Mesh, batches[i].Material, ColorUtil.White, Matrix4x4.Identity);
         if (!blending) Rlgl.EnableColorBlend();
         Array.Clear(_opaque, 0, _opaqueCount);
         var sprites = registry.Sprites;
@@ -181,16 +194,17 @@ internal sealed class WorldDrawer
         return _meshes.HasOpaqueColors(r.Mesh!);
     }
 
-    private unsafe void DrawMesh(MeshRenderer r)
+    private void DrawMesh(MeshRenderer r) =>
+        DrawMesh(r.Mesh!, r.Material, ColorUtil.Multiply(r.Material?.Color ?? ColorUtil.White, r.Tint), r.Transform.LocalToWorldMatrix);
+
+    private unsafe void DrawMesh(Rendering.Mesh mesh, Material? material, Color32 color, Matrix4x4 world)
     {
-        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
-        var material = r.Material;
+        if (!_meshes.TryGet(mesh, out var gpu)) return;
         _material.Shader = _shader.TryFor(material, out var lit) ? lit : _defaultShader;
-        var color = ColorUtil.Multiply(material?.Color ?? ColorUtil.White, r.Tint);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Immediate.ToRaylib(color);
         map->Texture = material?.Texture != null ? _textures.Get(material.Texture) : _defaultTexture;
-        Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
+        Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
 

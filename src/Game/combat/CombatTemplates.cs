@@ -20,6 +20,11 @@ public static class CombatTemplates
     public const float UnitDrag = 1.5f;
     /// <summary>Mass of the smallest top; bigger tops weigh more and shrug off knocks from small ones.</summary>
     public const float BaseMass = 2.5f;
+    /// <summary>
+    /// Turret spinners stand on their spot: they weigh this much more than a spinner of their size, so the knocks of
+    /// shells and tops rock them rather than walk them out of each other's reach.
+    /// </summary>
+    public const float TurretMassFactor = 4f;
     /// <summary>How much of the closing speed a collision gives back: tops bounce apart and charge again.</summary>
     public const float Bounce = 0.5f;
     // In the drawn top's own units: its disc is 0.5 wide at most.
@@ -57,7 +62,7 @@ public static class CombatTemplates
         (ai.healthBarSprite, ai.healthBar) = AddHealthBar(unit, 1.35f);
         var spin = SpinPart(unit);
         AddDeathTween(unit, spin, new Vector3(1.6f, 0.05f, 1.6f), 0.35f);
-        Steady(unit, stats.Size);
+        Steady(unit, stats.Size, turret);
         if (turret)
         {
             ai.TankCabin = unit.Transform.Find("Cabin")?.GameObject;
@@ -88,7 +93,7 @@ public static class CombatTemplates
         (ai.healthBarSprite, ai.healthBar) = AddHealthBar(unit, 1.5f);
         var spin = SpinPart(unit);
         AddDeathTween(unit, spin, new Vector3(0.05f), 0.9f);
-        Steady(unit, stats.Size);
+        Steady(unit, stats.Size, turret);
         // Enemies stand on the floor as physical bodies from the start: knocks and shoves move them.
         if (unit.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
         ai.SnowEffect = FrozenLook.AddIceBlock(unit);
@@ -134,7 +139,7 @@ public static class CombatTemplates
     /// the drawn top's disc, so two tops meet rim to rim on screen; it stays above the pivot, where the board's ray
     /// down to the slot starts.
     /// </summary>
-    private static void Steady(GameObject unit, float size)
+    private static void Steady(GameObject unit, float size, bool turret)
     {
         if (unit.GetComponent<SphereCollider>() is { } volume)
         {
@@ -147,7 +152,7 @@ public static class CombatTemplates
         rb.Constraints = RigidbodyConstraints.FreezeRotation;
         rb.Drag = UnitDrag;
         float relative = size / Tuning.Spinner(0).Size;
-        rb.Mass = BaseMass * relative * relative;
+        rb.Mass = BaseMass * relative * relative * (turret ? TurretMassFactor : 1f);
         rb.Restitution = Bounce;
     }
 

@@ -8,8 +8,8 @@ public readonly record struct TierStats(float Size, Color32 Body, Color32 Rim, f
 
 /// <summary>
 /// The game's balance in one place: unit tiers, enemies, bosses, enemies per level and the daily rewards.
-/// Health and damage grow by a fixed factor per tier, so a merge roughly doubles a unit's worth, as two units
-/// of the tier below cost.
+/// Health and damage double per tier, so a merge keeps the worth of the two units it takes, as two units of the
+/// tier below cost.
 /// </summary>
 public static class Tuning
 {
@@ -50,12 +50,18 @@ public static class Tuning
     // Health and damage are counted in hundredths of a coin: a hit pays a hundred times its damage, so a level pays
     // about the summed health of its enemies. Three first-tier enemies pay about fifty coins, the price of a couple
     // of units on the first levels; the pay grows with the tiers the player reaches, as the prices grow with the
-    // level. A spinner takes ten to thirteen of its own hits to wear down, which makes a fight last several seconds.
-    private const float Growth = 1.6f;
+    // level. Tops double per tier: with any less a greedy merge throws worth away while the enemies, which follow the
+    // best tier reached, keep growing, and a player who merges falls further behind with every level.
+    private const float Growth = 2f;
 
     // Enemies grow a little faster per template than the player's tops per tier, so the levels that field the higher
     // tiers ask for a stronger board than the first ones.
-    private const float EnemyGrowth = 1.66f;
+    private const float EnemyGrowth = 2.03f;
+
+    // A top carries little health for the damage it deals: a boss takes its health from the player's best spinner
+    // and drains a third of it per beam tick, so only a hard-hitting board wears down two full-health casters
+    // before they burn it away. An enemy spinner outlasts a player's top of its tier by far and hits it softly.
+    private const float SpinnerHealth = 0.07f, TurretHealth = 0.084f;
 
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
     private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
@@ -65,7 +71,7 @@ public static class Tuning
         Size: 0.55f + 0.025f * i,
         Body: Palette[i % Palette.Length],
         Rim: Rims[i / 4 % Rims.Length],
-        Health: 0.2f * MathF.Pow(Growth, i),
+        Health: SpinnerHealth * MathF.Pow(Growth, i),
         Damage: HitDamage(1.6f, i),
         Speed: 4f + 0.1f * i);
 
@@ -74,28 +80,29 @@ public static class Tuning
         Size: 0.55f + 0.03f * i,
         Body: Palette[(i * 3 + 5) % Palette.Length],
         Rim: Rims[i / 2 % Rims.Length],
-        Health: 0.24f * MathF.Pow(Growth, i),
+        Health: TurretHealth * MathF.Pow(Growth, i),
         Damage: HitDamage(2f, i),
         Speed: 0f);
 
     /// <summary>
-    /// Enemy spinner template i: a little less tough than the player's tier i and hitting for about half, so a
-    /// player who merged one tier ahead wins an even-sized fight, while a level's crowd still wears down a lone unit.
+    /// Enemy spinner template i: it takes about ten hits of the player's tier i and deals a twenty-fifth of that
+    /// top's health per contact, so a player who merged one tier ahead wins an even-sized fight, while a level's
+    /// crowd still wears down a lone unit.
     /// </summary>
     public static TierStats EnemySpinner(int i) => new(
         Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
         Health: 0.17f * MathF.Pow(EnemyGrowth, i),
-        Damage: 0.008f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.0028f * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 
     public static TierStats EnemyTurret(int i) => new(
         Size: 0.55f + 0.03f * i,
         Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
         Rim: new Color32(50, 50, 60),
-        Health: 0.2f * MathF.Pow(EnemyGrowth, i),
-        Damage: 0.012f * MathF.Pow(EnemyGrowth, i),
+        Health: 0.15f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.0042f * MathF.Pow(EnemyGrowth, i),
         Speed: 0f);
 
     /// <summary>
@@ -111,7 +118,7 @@ public static class Tuning
         Speed: 2.5f);
 
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
-    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.8f, 0.07f, 5f);
+    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f, 0.13f, 5f);
 
     /// <summary>The seven daily rewards.</summary>
     public static List<DailyReward> DailyRewards() =>
