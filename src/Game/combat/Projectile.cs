@@ -37,6 +37,9 @@ public class Projectile : Behaviour
 
     protected override void Awake()
     {
+        // Two turrets that face each other lob in step, so their shells would meet at the top of the arc and wipe
+        // each other out on every launch: the fight would never end. Shells only hurt what they land on.
+        LiveHost.Physics.IgnoreLayerCollision(ShellLayer, ShellLayer);
         if (Enemy) eAI = GetComponentInParent<EnemyAI>();
         else pAI = GetComponentInParent<PlayerAI>();
         rigid = GetComponent<Rigidbody>();

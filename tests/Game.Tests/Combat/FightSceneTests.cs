@@ -65,6 +65,37 @@ public sealed class FightSceneTests : IDisposable
         Assert.Same(b, turret.closestGO);
     }
 
+    [Fact]
+    public void Turrets_facing_each_other_in_step_both_land_their_shells()
+    {
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 2), (ProgressKeys.TurretSpinner, 1));
+        gm.SpawnChar(true);
+        _game.Test.Step();
+        var player = gm.players[0].GetComponent<PlayerAI>()!;
+        var enemy = gm.enemies.Select(e => e.GetComponent<EnemyAI>()).First(e => e is { Moveable: false })!;
+        foreach (var other in gm.enemies.Where(e => e != enemy.GameObject).ToList())
+        {
+            gm.enemies.Remove(other);
+            _game.Host.Destroy(other);
+        }
+        // A mirror image of the player's turret: both shells leave from the same height at the same moment, so their
+        // arcs cross at the top.
+        var at = player.Transform.Position;
+        enemy.Transform.Position = at + new Vector3(0f, 0f, 7f);
+        var playerShell = player.GetComponentInChildren<Projectile>()!;
+        var enemyShell = enemy.GetComponentInChildren<Projectile>()!;
+        float launchHeight = playerShell.AttackingPos!.Position.Y;
+        enemyShell.AttackingPos!.Position = enemyShell.AttackingPos.Position with { Y = launchHeight };
+        enemyShell.Transform.Position = enemyShell.AttackingPos.Position;
+        float playerHealth = player.health, enemyHealth = enemy.health;
+
+        gm.StartFight();
+        _game.Test.StepSeconds(Projectile.FirstLaunch + 2 * Projectile.LaunchInterval);
+
+        Assert.True(player.health < playerHealth, "the enemy's shell landed");
+        Assert.True(enemy.health < enemyHealth, "the player's shell landed");
+    }
+
     [Theory]
     [InlineData(true, false, EnemyDeathStyle.Slime)]
     [InlineData(false, true, EnemyDeathStyle.Beam)]
