@@ -97,11 +97,16 @@ public static class Tuning
         Damage: 0.0028f * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 
+    /// <summary>
+    /// Enemy turret template i: it shells the board from behind the crowd, and no shell of the player's stops its
+    /// rounds on the way, so the levels that field many of them would outgun the board. It falls to about five
+    /// shells of the player's turret of its tier instead, well short of an enemy spinner of its template.
+    /// </summary>
     public static TierStats EnemyTurret(int i) => new(
         Size: 0.55f + 0.03f * i,
         Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
         Rim: new Color32(50, 50, 60),
-        Health: 0.15f * MathF.Pow(EnemyGrowth, i),
+        Health: 0.10f * MathF.Pow(EnemyGrowth, i),
         Damage: 0.0042f * MathF.Pow(EnemyGrowth, i),
         Speed: 0f);
 
