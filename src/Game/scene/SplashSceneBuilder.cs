@@ -12,14 +12,14 @@ public static class SplashSceneBuilder
     {
         var camObj = scene.CreateObject("Main Camera");
         camObj.Tag = Camera.MainCameraTag;
-        camObj.Transform.Position = new Vector3(0f, 3f, -6f);
+        camObj.Transform.Position = new Vector3(0f, 3.2f, -6.8f);
         camObj.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
         camObj.AddComponent<Camera>().BackgroundColor = new Color32(60, 90, 170);
         for (int i = 0; i < 3; i++)
         {
             var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
             var shown = scene.Add(top);
-            shown.Transform.Position = new Vector3(-2f + 2f * i, 0f, 0f);
+            shown.Transform.Position = new Vector3(-1.55f + 1.55f * i, 0f, 0f);
         }
 
         var canvas = UiKit.Canvas(scene, "SplashCanvas", 10);
