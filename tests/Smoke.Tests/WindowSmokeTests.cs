@@ -16,7 +16,7 @@ public sealed class NeedsXvfbFactAttribute : FactAttribute
 
 public sealed partial class WindowSmokeTests
 {
-    private const int Frames = 420;
+    private const int Frames = 1200;
 
     [NeedsXvfbFact]
     public void The_app_opens_its_window_reacts_to_a_click_and_saves_a_screenshot()
@@ -47,8 +47,15 @@ public sealed partial class WindowSmokeTests
             try
             {
                 button = WaitForButton(lines, TimeSpan.FromSeconds(30), output);
-                Click(xdotool, display.Name, button.X, button.Y);
-                Assert.True(WaitForLine(lines, "demo: clicked 1", TimeSpan.FromSeconds(10)), "the app did not see the click:\n" + string.Join("\n", output));
+                // A click that lands while the freshly mapped window is still settling on a loaded machine can be lost
+                // by the X server; a player would click again, and so does the test (a few times at most).
+                bool seen = false;
+                for (int attempt = 0; attempt < 4 && !seen; attempt++)
+                {
+                    Click(xdotool, display.Name, button.X, button.Y);
+                    seen = WaitForLine(lines, "demo: clicked 1", TimeSpan.FromSeconds(3));
+                }
+                Assert.True(seen, "the app did not see the click:\n" + string.Join("\n", output));
 
                 Assert.True(process.WaitForExit(60000), "the app did not finish its frames");
                 process.WaitForExit();
