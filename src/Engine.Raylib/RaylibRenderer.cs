@@ -77,7 +77,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
-            _world.Draw(host, _cameras[i], _cameras.Count == 1);
+            _world.Draw(host, _cameras[i]);
             calls += _world.DrawCalls;
         }
         _cameras.Clear();

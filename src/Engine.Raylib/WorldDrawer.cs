@@ -42,7 +42,6 @@ internal sealed class WorldDrawer
     private readonly MeshCache _meshes;
     private readonly TextureCache _textures;
     private readonly FontSet _fonts;
-    private readonly StaticBatcher _scenery = new();
     private Raylib_cs.Material _material;
     private readonly Texture2D _defaultTexture;
     private readonly Shader _defaultShader;
@@ -70,8 +69,7 @@ internal sealed class WorldDrawer
 
     public int DrawCalls { get; private set; }
 
-    /// <param name="mergeScenery">Merge still meshes; only sound when one camera draws the scene, since the merge follows frames.</param>
-    public void Draw(GameHost host, Camera camera, bool mergeScenery)
+    public void Draw(GameHost host, Camera camera)
     {
         var t = camera.Transform;
         _eye = t.Position;
@@ -89,7 +87,7 @@ internal sealed class WorldDrawer
 
         _itemCount = 0;
         _onTop.Clear();
-        DrawOpaqueAndCollect(host.Rendering, mergeScenery);
+        DrawOpaqueAndCollect(host.Rendering);
         CollectEffects(host);
         DrawTransparent();
         DrawLabelsOnTop();
@@ -99,11 +97,10 @@ internal sealed class WorldDrawer
         _onTop.Clear();
     }
 
-    private void DrawOpaqueAndCollect(RenderRegistry registry, bool mergeScenery)
+    private void DrawOpaqueAndCollect(RenderRegistry registry)
     {
         var meshes = registry.Meshes;
         _opaqueCount = 0;
-        _scenery.BeginFrame();
         for (int i = 0; i < meshes.Count; i++)
         {
             var r = meshes[i];
@@ -121,7 +118,6 @@ internal sealed class WorldDrawer
         {
             var r = (MeshRenderer)_opaque[i].Target;
             bool solid = IsSolid(r);
-            if (solid && mergeScenery && _scenery.Absorb(r, ColorUtil.Multiply(r.Material?.Color ?? ColorUtil.White, r.Tint))) continue;
             if (solid == blending)
             {
                 blending = !solid;
@@ -130,15 +126,6 @@ internal sealed class WorldDrawer
             }
             DrawMesh(r);
         }
-        // The merged scenery is mostly what lies behind everything else, so it comes last.
-        _scenery.EndFrame();
-        var batches = _scenery.Batches;
-        if (batches.Count > 0 && blending)
-        {
-            blending = false;
-            Rlgl.DisableColorBlend();
-        }
-        for (int i = 0; i < batches.Count; i++) DrawMesh(batches[i].Mesh, batches[i].Material, ColorUtil.White, Matrix4x4.Identity);
         if (!blending) Rlgl.EnableColorBlend();
         Array.Clear(_opaque, 0, _opaqueCount);
         var sprites = registry.Sprites;
@@ -194,17 +181,16 @@ internal sealed class WorldDrawer
         return _meshes.HasOpaqueColors(r.Mesh!);
     }
 
-    private void DrawMesh(MeshRenderer r) =>
-        DrawMesh(r.Mesh!, r.Material, ColorUtil.Multiply(r.Material?.Color ?? ColorUtil.White, r.Tint), r.Transform.LocalToWorldMatrix);
-
-    private unsafe void DrawMesh(Rendering.Mesh mesh, Material? material, Color32 color, Matrix4x4 world)
+    private unsafe void DrawMesh(MeshRenderer r)
     {
-        if (!_meshes.TryGet(mesh, out var gpu)) return;
+        if (!_meshes.TryGet(r.Mesh!, out var gpu)) return;
+        var material = r.Material;
+        var color = ColorUtil.Multiply(material?.Color ?? ColorUtil.White, r.Tint);
         _material.Shader = _shader.TryFor(material, out var lit) ? lit : _defaultShader;
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = Immediate.ToRaylib(color);
         map->Texture = material?.Texture != null ? _textures.Get(material.Texture) : _defaultTexture;
-        Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(world));
+        Raylib_cs.Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(r.Transform.LocalToWorldMatrix));
         DrawCalls++;
     }
 

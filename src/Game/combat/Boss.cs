@@ -188,26 +188,8 @@ public partial class Boss
 
     public GameObject? ClosetPlayer()
     {
-        GameObject? best = null;
-        var gm = manager;
-        if (gm != null)
-        {
-            var at = Transform.Position;
-            float bestDistance = float.PositiveInfinity;
-            for (int i = 0; i < gm.players.Count; i++)
-            {
-                var p = gm.players[i];
-                if (!p.Exists()) continue;
-                float d = Vector3.Distance(at, p.Transform.Position);
-                if (d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = p;
-                }
-            }
-        }
-        closestGO = best;
-        return best;
+        closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.players) : null;
+        return closestGO;
     }
 
     public void Explode()

@@ -168,26 +168,8 @@ public partial class EnemyAI
     /// <summary>The nearest listed player unit; of two equally near the earlier in the list.</summary>
     public GameObject? ClosetPlayer()
     {
-        GameObject? best = null;
-        if (manager != null)
-        {
-            var at = Transform.Position;
-            float bestDistance = float.PositiveInfinity;
-            var players = manager.players;
-            for (int i = 0; i < players.Count; i++)
-            {
-                var p = players[i];
-                if (!p.Exists()) continue;
-                float d = Vector3.Distance(at, p.Transform.Position);
-                if (d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = p;
-                }
-            }
-        }
-        closestGO = best;
-        return best;
+        closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.players) : null;
+        return closestGO;
     }
 
     /// <summary>Frozen look on (false) or off (true): snow, spin and the matching burst of particles.</summary>

@@ -192,27 +192,8 @@ public partial class PlayerAI
     /// <summary>The nearest listed enemy; of two equally near the earlier in the list.</summary>
     public GameObject? ClosetEnemy()
     {
-        var gm = manager;
-        GameObject? best = null;
-        if (gm != null)
-        {
-            var at = Transform.Position;
-            float bestDistance = float.PositiveInfinity;
-            var enemies = gm.enemies;
-            for (int i = 0; i < enemies.Count; i++)
-            {
-                var e = enemies[i];
-                if (!e.Exists()) continue;
-                float d = Vector3.Distance(at, e.Transform.Position);
-                if (d < bestDistance)
-                {
-                    bestDistance = d;
-                    best = e;
-                }
-            }
-        }
-        closestGO = best;
-        return best;
+        closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.enemies) : null;
+        return closestGO;
     }
 
     /// <summary>One tick of the beam or lightning: full damage to an enemy, a fifth to a boss, full pay either way.</summary>
