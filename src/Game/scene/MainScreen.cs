@@ -89,7 +89,7 @@ public static class MainScreen
         gm.MissionTutHand.SetActive(false);
 
         // ---- merge tutorial (part of the pre-fight controls, so it goes away when the fight starts) -----------
-        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
+        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
@@ -121,32 +121,17 @@ public static class MainScreen
         gm.buttonPos = collect.Transform;
         gm.coinImage = CoinIcon();
 
-        // ---- unlocks, spawn upgrade, level end -------------------------------------------------------------
-        gm.Blades = Unlock(m, "Blades", turret: false);
-        gm.TurretsBlades = Unlock(m, "TurretsBlades", turret: true);
-
-        var upgrade = Dialog(m, "UpgradeSpinnerPanel", "Boss defeated!", out var u);
-        UiKit.Label(u, "Offer", "Upgrade the spinner you buy:", 52, Centre, new Vector2(760, 90), new Vector2(0, 90), UiKit.Ink).OutlineColor = ColorUtil.Clear;
-        gm.UpgradeSpinnerTxt = UiKit.Label(u, "Price", "", 72, Centre, new Vector2(500, 90), new Vector2(0, 10), UiKit.Gold);
-        gm.UpgradeSpawnRVBtn = UiKit.Button(u, "UpgradeVideo", "Upgrade (video)", UiKit.Blue, Centre, new Vector2(420, 120), new Vector2(0, -100), gm.UpgradeSpawnRV);
-        UiKit.Button(u, "Next", "Next", UiKit.Green, Centre, new Vector2(300, 110), new Vector2(0, -240), gm.NextLevel);
-        upgrade.AddComponent<LevelEndPanel>();
-        gm.UpgradeSpinnerPanel = upgrade;
-
-        var win = Dialog(m, "WinPanel", "Victory!", out var w);
-        win.AddComponent<LevelEndPanel>();
-        UiKit.Button(w, "Next", "Next level", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
-        gm.winPanel = win;
-
-        var lose = Dialog(m, "LosePanel", "Defeated", out var l);
-        lose.AddComponent<LevelEndPanel>();
-        UiKit.Button(l, "Retry", "Try again", UiKit.Red, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.Restart);
-        gm.losePanel = lose;
-
-        var board = Dialog(m, "LeaderBoard", "Rival defeated!", out var lb);
-        board.AddComponent<LevelEndPanel>();
-        UiKit.Button(lb, "Next", "Continue", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
-        gm.leaderBoard = board;
+        // ---- unlocks, spawn upgrade, level end, collection -----------------------------------------------
+        gm.Blades = Screens.UnlockPanels.Spinners(m, templates.Spinners.Length);
+        gm.TurretsBlades = Screens.UnlockPanels.Turrets(m, templates.Turrets.Length);
+        var burst = Screens.RewardLayer.Build(scene, gm);
+        gm.UpgradeSpinnerPanel = Screens.BossPanel.Build(m, gm, burst);
+        gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
+        gm.losePanel = Screens.LosePanel.Build(m, gm);
+        gm.leaderBoard = Screens.RivalWinPanel.Build(m, gm);
+        Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
+        Screens.CollectionScreen.AddButton(h, Screens.CollectionScreen.Build(m, templates.Spinners.Length));
+        Screens.StageBar.Build(h, templates.Bosses.Length, -272);
 
         var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);
         UiKit.Button(mp, "Start", "Start match", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), () =>
@@ -227,18 +212,6 @@ public static class MainScreen
         shade.GameObject.SetActive(false);
         body = card.Transform;
         return shade.GameObject;
-    }
-
-    private static GameObject Unlock(Transform parent, string name, bool turret)
-    {
-        var panel = Dialog(parent, name, "Unlocked!", out var body);
-        var caption = UiKit.Label(body, "Tier", "", 72, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
-        caption.OutlineColor = ColorUtil.Clear;
-        var unlock = panel.AddComponent<UnlockPanel>();
-        unlock.caption = caption;
-        unlock.turret = turret;
-        UiKit.Button(body, "Ok", "Great!", UiKit.Green, Centre, new Vector2(300, 120), new Vector2(0, -160), () => panel.SetActive(false));
-        return panel;
     }
 
     private static GameObject CoinIcon()

@@ -1,0 +1,107 @@
+using System.Globalization;
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.UI;
+using TopClash.Game.collection;
+using TopClash.Game.core;
+using TopClash.Game.platform;
+using TopClash.Game.scene.Art;
+
+namespace TopClash.Game.scene.Screens;
+
+/// <summary>
+/// The collection: a card per spinner design, four to a row. An unlocked card shows the top in its colours with its
+/// tier; a locked one its silhouette under a lock. The header counts the designs found.
+/// </summary>
+public static class CollectionScreen
+{
+    private const int Columns = 4;
+    private static readonly Vector2 CardSize = new(224, 282);
+    private const float Gap = 16f;
+
+    public static GameObject Build(Transform modal, int designs)
+    {
+        int rows = (designs + Columns - 1) / Columns;
+        float gridHeight = rows * CardSize.Y + (rows - 1) * Gap;
+        var size = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap + 70, gridHeight + 300);
+        var panel = ScreenKit.Modal(modal, "CollectionPanel", "Collection", UiKit.Gold, size, out var card, new Vector2(0, -40));
+        var c = ScreenKit.Centre;
+
+        var bar = UiKit.Rounded(card, "Found", UiArt.Rounded, 30, Top, new Vector2(520, 64), new Vector2(0, -150), new Color32(40, 40, 70, 230));
+        var fill = UiKit.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        var figure = UiKit.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
+        ScreenKit.Outline(figure, new Color32(40, 40, 70));
+
+        var unlocked = new GameObject[designs];
+        var locked = new GameObject[designs];
+        float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
+        float top = gridHeight / 2f - CardSize.Y / 2f - 90f;
+        for (int i = 0; i < designs; i++)
+        {
+            int col = i % Columns, row = i / Columns;
+            var at = new Vector2(left + col * (CardSize.X + Gap), top - row * (CardSize.Y + Gap));
+            var frame = UiKit.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
+            var f = frame.Transform;
+            var picture = TopArt.Spinner(i);
+
+            var face = new GameObject("Unlocked", f);
+            UiKit.Stretch(face);
+            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 176, new Vector2(0, 28), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            ScreenKit.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
+
+            var hidden = new GameObject("Locked", f);
+            UiKit.Stretch(hidden);
+            var shadow = UiKit.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(176, 176), new Vector2(0, 28), new Color32(50, 52, 70, 200));
+            shadow.PreserveAspect = true;
+            UiKit.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
+            var q = UiKit.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
+            q.OutlineColor = ColorUtil.Clear;
+
+            unlocked[i] = face;
+            locked[i] = hidden;
+        }
+
+        var script = panel.AddComponent<CollectionScript>();
+        script.UnlockedImg = RewardArt.CardUnlocked;
+        script.LockedImg = RewardArt.CardLocked;
+        script.SpinnerInfo = unlocked;
+        script.SpinnerInfoLocked = locked;
+        var count = panel.AddComponent<CollectionCount>();
+        count.label = figure;
+        count.fill = fill;
+        count.designs = designs;
+
+        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(96, 96), new Vector2(-10, -10), () => panel.SetActive(false));
+        UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
+        return panel;
+    }
+
+    /// <summary>The main screen's button that opens the collection.</summary>
+    public static void AddButton(Transform hud, GameObject panel)
+    {
+        var button = UiKit.Button(hud, "Collection", "", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 360), () => panel.SetActive(true));
+        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(110, 110), new Vector2(0, 8));
+        var caption = UiKit.Label(button.Transform, "Caption", "Cards", 36, new Vector2(0.5f, 0f), new Vector2(160, 44), new Vector2(0, -16));
+        ScreenKit.Outline(caption, new Color32(170, 110, 20));
+    }
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+}
+
+/// <summary>The collection's header: how many designs are unlocked, as a figure and a bar.</summary>
+public sealed class CollectionCount : Behaviour
+{
+    public Text? label;
+    public Image? fill;
+    public int designs;
+
+    protected override void OnEnable()
+    {
+        int found = Math.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.Spinner, 0) + 1, 1, Math.Max(1, designs));
+        label.SetText(found.ToString(CultureInfo.InvariantCulture) + " / " + designs.ToString(CultureInfo.InvariantCulture));
+        if (fill != null) fill.FillAmount = designs > 0 ? found / (float)designs : 0f;
+    }
+}

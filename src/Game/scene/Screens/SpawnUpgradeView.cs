@@ -1,0 +1,80 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Tweens;
+using TopClash.Engine.UI;
+using TopClash.Game.collection;
+using TopClash.Game.core;
+using TopClash.Game.platform;
+
+namespace TopClash.Game.scene.Screens;
+
+/// <summary>
+/// The offer on the spawn-upgrade panel: the price in gold while the balance covers it and in red with a warning
+/// otherwise, the video button live only when the upgrade is offered, and at the last tier no offer at all. After a
+/// paid upgrade the pictures move one tier up and the new price applies.
+/// </summary>
+public sealed class SpawnUpgradeView : Behaviour
+{
+    public UpgradeBlades? pictures;
+    public Button? upgrade;
+    public Text? price, warning;
+    public GameObject? offer, topTier, upgraded;
+    public Transform? next;
+
+    [NonSerialized] private bool _ruleRead, _ruleAllows;
+    [NonSerialized] private int _spawnBlade = int.MinValue, _balance = int.MinValue;
+
+    protected override void OnEnable()
+    {
+        // The board's load decides on which levels the video upgrade is live; the balance and the tier come on top.
+        if (!_ruleRead && upgrade != null)
+        {
+            _ruleRead = true;
+            _ruleAllows = upgrade.Interactable;
+        }
+        upgraded.SetShown(false);
+        _spawnBlade = _balance = int.MinValue;
+        Refresh();
+    }
+
+    protected override void Update() => Refresh();
+
+    private void Refresh()
+    {
+        var game = GameManager.instance;
+        if (game == null) return;
+        int spawnBlade = LiveHost.Prefs.GetInt(ProgressKeys.SpawnBlade, 0);
+        if (spawnBlade == _spawnBlade && game.coinCount == _balance) return;
+        bool wasUpgraded = _spawnBlade != int.MinValue && spawnBlade != _spawnBlade;
+        _spawnBlade = spawnBlade;
+        _balance = game.coinCount;
+
+        var state = SpawnUpgradeOffer.For(game.coinCount, spawnBlade, game.playersPrefebs.Count);
+        offer.SetShown(state != SpawnUpgradeState.TopTier);
+        topTier.SetShown(state == SpawnUpgradeState.TopTier);
+        price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
+        if (price != null) price.Color = state == SpawnUpgradeState.Offered ? UiKit.Gold : UiKit.Red;
+        warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);
+        upgrade.SetInteractable(_ruleAllows && state == SpawnUpgradeState.Offered);
+
+        if (!wasUpgraded) return;
+        // Show the new tier: the pictures read the counter each time they are enabled.
+        if (pictures != null)
+        {
+            pictures.GameObject.SetActive(false);
+            pictures.GameObject.SetActive(true);
+        }
+        if (upgraded != null)
+        {
+            upgraded.SetActive(true);
+            upgraded.Transform.LocalScale = new Vector3(0.4f);
+            upgraded.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+        }
+        if (next != null)
+        {
+            next.DOKill();
+            next.LocalScale = new Vector3(1.25f);
+            next.DOScale(1f, 0.3f).SetEase(Ease.OutQuad);
+        }
+    }
+}
