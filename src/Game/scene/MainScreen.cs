@@ -130,7 +130,7 @@ public static class MainScreen
         gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.RivalWinPanel.Build(m, gm);
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
-        Screens.CollectionScreen.AddButton(h, Screens.CollectionScreen.Build(m, templates.Spinners.Length));
+        Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, templates.Spinners.Length));
         Screens.StageBar.Build(h, templates.Bosses.Length, -272);
 
         var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);

@@ -36,9 +36,9 @@ public static class BossPanel
         count.from = coins.RectTransform;
 
         // ---- the two spinners ----------------------------------------------------------------------
-        ScreenKit.Ink(card, "Offer", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 310));
+        ScreenKit.Ink(card, "Offer", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
         var tops = new GameObject("Tops", card);
-        UiKit.Place(tops, c, new Vector2(900, 400), new Vector2(0, 90));
+        UiKit.Place(tops, c, new Vector2(900, 400), new Vector2(0, 70));
         var t = tops.Transform;
         var current = TopCard(t, "Current", new Vector2(-220, 0), UiKit.Blue, out var currentPicture, out var currentText);
         var next = TopCard(t, "Next", new Vector2(220, 0), UiKit.Green, out var nextPicture, out var nextText);
@@ -58,7 +58,7 @@ public static class BossPanel
         follow.targets = [next.GameObject, arrow.GameObject];
         _ = current;
 
-        var upgraded = UiKit.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 190), UiKit.Green);
+        var upgraded = UiKit.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), UiKit.Green);
         ScreenKit.Outline(UiKit.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), UiKit.Green);
 
         // ---- the offer -----------------------------------------------------------------------------

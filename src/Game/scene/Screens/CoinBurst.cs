@@ -20,7 +20,7 @@ public sealed class CoinBurst : Behaviour
     public static readonly Vector2 Origin = new(0f, 1000f);
     public const float CanvasPerUnit = 100f;
     /// <summary>The coins fly free this long before the magnet starts to grow.</summary>
-    public const float MagnetDelay = 0.45f;
+    public const float MagnetDelay = 0.3f;
     /// <summary>World units per second the magnet's reach grows by: the whole screen within a second.</summary>
     public const float MagnetGrowth = 30f;
     /// <summary>A coin that has not arrived by then is removed anyway.</summary>

@@ -17,15 +17,15 @@ namespace TopClash.Game.scene.Screens;
 public static class CollectionScreen
 {
     private const int Columns = 4;
-    private static readonly Vector2 CardSize = new(224, 282);
-    private const float Gap = 16f;
+    private static readonly Vector2 CardSize = new(210, 262);
+    private const float Gap = 14f;
 
     public static GameObject Build(Transform modal, int designs)
     {
         int rows = (designs + Columns - 1) / Columns;
         float gridHeight = rows * CardSize.Y + (rows - 1) * Gap;
-        var size = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap + 70, gridHeight + 300);
-        var panel = ScreenKit.Modal(modal, "CollectionPanel", "Collection", UiKit.Gold, size, out var card, new Vector2(0, -40));
+        var size = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap + 70, gridHeight + 270);
+        var panel = ScreenKit.Modal(modal, "CollectionPanel", "Collection", UiKit.Gold, size, out var card, new Vector2(0, -90));
         var c = ScreenKit.Centre;
 
         var bar = UiKit.Rounded(card, "Found", UiArt.Rounded, 30, Top, new Vector2(520, 64), new Vector2(0, -150), new Color32(40, 40, 70, 230));
@@ -38,7 +38,7 @@ public static class CollectionScreen
         var unlocked = new GameObject[designs];
         var locked = new GameObject[designs];
         float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
-        float top = gridHeight / 2f - CardSize.Y / 2f - 90f;
+        float top = gridHeight / 2f - CardSize.Y / 2f - 75f;
         for (int i = 0; i < designs; i++)
         {
             int col = i % Columns, row = i / Columns;
@@ -49,12 +49,12 @@ public static class CollectionScreen
 
             var face = new GameObject("Unlocked", f);
             UiKit.Stretch(face);
-            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 176, new Vector2(0, 28), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
             ScreenKit.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);
             UiKit.Stretch(hidden);
-            var shadow = UiKit.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(176, 176), new Vector2(0, 28), new Color32(50, 52, 70, 200));
+            var shadow = UiKit.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
             shadow.PreserveAspect = true;
             UiKit.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
             var q = UiKit.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
@@ -74,18 +74,16 @@ public static class CollectionScreen
         count.fill = fill;
         count.designs = designs;
 
-        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(96, 96), new Vector2(-10, -10), () => panel.SetActive(false));
+        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-70, -150), () => panel.SetActive(false));
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
         return panel;
     }
 
-    /// <summary>The main screen's button that opens the collection.</summary>
-    public static void AddButton(Transform hud, GameObject panel)
+    /// <summary>The main screen's button that opens the collection, in the top bar beside the settings.</summary>
+    public static void AddButton(Transform topBar, GameObject panel)
     {
-        var button = UiKit.Button(hud, "Collection", "", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 360), () => panel.SetActive(true));
-        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(110, 110), new Vector2(0, 8));
-        var caption = UiKit.Label(button.Transform, "Caption", "Cards", 36, new Vector2(0.5f, 0f), new Vector2(160, 44), new Vector2(0, -16));
-        ScreenKit.Outline(caption, new Color32(170, 110, 20));
+        var button = UiKit.Button(topBar, "Collection", "", UiKit.Gold, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), () => panel.SetActive(true));
+        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(80, 80), new Vector2(0, 4));
     }
 
     private static readonly Vector2 Top = new(0.5f, 1f);

@@ -46,7 +46,7 @@ public static class ScreenKit
     /// <summary>A figure with a coin at its left, on a dark rounded chip.</summary>
     public static Text CoinChip(Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset, float textSize, out Image coin)
     {
-        var chip = UiKit.Rounded(parent, name, UiArt.Rounded, size.Y / 2f, anchor, size, offset, new Color32(40, 40, 70, 230));
+        var chip = UiKit.Rounded(parent, name, UiArt.Rounded, size.Y / 2f, anchor, size, offset, new Color32(40, 40, 70));
         coin = UiKit.Picture(chip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(size.Y * 1.1f, size.Y * 1.1f), new Vector2(size.Y * 0.45f, 0));
         var figure = UiKit.Label(chip.Transform, "Figure", "0", textSize, Centre, new Vector2(size.X - size.Y * 1.2f, size.Y - 8f), new Vector2(size.Y * 0.45f, 2));
         Outline(figure, UiKit.Gold);

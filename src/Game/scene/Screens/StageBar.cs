@@ -9,7 +9,7 @@ namespace TopClash.Game.scene.Screens;
 
 /// <summary>
 /// The stage bar of the main screen: five level marks and the stage's monster, on a track. The monster's ring
-/// pulses, the boss waiting at the end of the stage.
+/// fills and drains without end, the boss waiting at the end of the stage.
 /// </summary>
 public static class StageBar
 {
@@ -33,7 +33,7 @@ public static class StageBar
         UiKit.Picture(r, "MonsterBack", TextureFactory.Circle(128), c, new Vector2(MonsterSize, MonsterSize), new Vector2(monsterX, 0), new Color32(120, 30, 40));
         var ring = UiKit.Picture(r, "MonsterRing", TextureFactory.Ring(128, 0.14f), c, new Vector2(MonsterSize + 18, MonsterSize + 18), new Vector2(monsterX, 0), UiKit.Red);
         ring.Type = ImageType.Filled;
-        ring.FillMethod = UiFillMethod.Radial360;
+        ring.FillMethod = UiFillMethod.Vertical;
         ring.FillAmount = 1f;
         images[Levels - 1] = UiKit.Picture(r, "Monster", null, c, new Vector2(MonsterSize - 10, MonsterSize - 10), new Vector2(monsterX, 2));
 

@@ -18,7 +18,7 @@ public static class WinPanel
     /// <summary>Where the arrow rests before its first swing: over the left edge of the ×2 zone.</summary>
     public const float ArrowRest = 80f;
 
-    private const float DialWidth = 660f;
+    private const float DialWidth = 660f, NeedleLength = 330f;
 
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
@@ -42,11 +42,11 @@ public static class WinPanel
         var dialAt = new Vector2(0, 110);
         UiKit.Picture(card, "Dial", RewardArt.Dial, c, dialSize, dialAt);
         var hub = dialAt + new Vector2(0, (RewardArt.DialHeight / 2f - RewardArt.DialCentre.Y) * scale);
-        ZoneLabels(card, hub, RewardArt.DialOuter * scale * 0.68f);
+        ZoneLabels(card, hub, RewardArt.DialOuter * scale * 0.64f);
         var anchor = new GameObject("ArrowAnchor", card);
         UiKit.Place(anchor, c, new Vector2(10, 10), hub);
         anchor.Transform.LocalEulerAngles = new Vector3(0, 0, ArrowRest);
-        var needle = UiKit.Picture(anchor.Transform, "Arrow", RewardArt.Needle, c, new Vector2(58, 232), new Vector2(0, (128f - 226f) * -232f / 256f));
+        var needle = UiKit.Picture(anchor.Transform, "Arrow", RewardArt.Needle, c, new Vector2(NeedleLength / 4f, NeedleLength), new Vector2(0, (226f - 128f) * NeedleLength / 256f));
         needle.GameObject.SetActive(false);
 
         // ---- preview and granted figure ------------------------------------------------------------
@@ -109,7 +109,7 @@ public static class WinPanel
         {
             float mid = (edges[z] + edges[z + 1]) * 0.5f * MathF.PI / 180f;
             var at = hub + new Vector2(-MathF.Sin(mid), MathF.Cos(mid)) * radius;
-            var label = UiKit.Label(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), 52, ScreenKit.Centre, new Vector2(110, 70), at);
+            var label = UiKit.Label(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), 72, ScreenKit.Centre, new Vector2(130, 90), at);
             ScreenKit.Outline(label, RewardArt.ZoneColours[z]);
         }
     }
