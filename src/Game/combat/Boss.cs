@@ -14,7 +14,7 @@ namespace TopClash.Game.combat;
 /// halve whoever they strike, and, when allowed, its magic attack turns on a beam or a lightning that drains a
 /// random unit at a fixed rate. Its health follows the player's best spinner and the level.
 /// </summary>
-public partial class Boss
+public partial class Boss : Behaviour
 {
     public const float DestroyDelay = 1.25f;
     public const float BodyPush = 5f;
@@ -23,6 +23,10 @@ public partial class Boss
     public const string DeadState = "Dead";
 
     public bool Moveable = true;
+
+    /// <summary>This boss may use the beam and lightning attacks.</summary>
+    public bool CanUseSpecialEffect;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? healthBarSprite;
     public float health = 100f;

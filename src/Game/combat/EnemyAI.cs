@@ -14,7 +14,7 @@ namespace TopClash.Game.combat;
 /// freeze power-up runs, and dies once in one of three styles: a slime burst, a beam death that holds it in place,
 /// or a knock-out that throws it back through the floor. Every death counts one kill.
 /// </summary>
-public partial class EnemyAI
+public partial class EnemyAI : Behaviour
 {
     public const float SlimeDestroyDelay = 0.5f;
     public const float BeamDestroyDelay = 1.25f;
@@ -24,10 +24,15 @@ public partial class EnemyAI
     public const float DeathLift = 10f;
 
     public bool Moveable = true;
+
+    /// <summary>Name label over the enemy; rival units show the rival's name.</summary>
+    public TextLabel? TMP_Name;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? flag;
     public GameObject? Blast;
     public SpriteRenderer? healthBarSprite;
+    public float health = 100f;
     public Transform? healthBar;
     public float damage = 8f;
     public float Deathreward;

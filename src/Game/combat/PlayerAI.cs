@@ -14,7 +14,7 @@ namespace TopClash.Game.combat;
 /// beam or lightning power-up drains the target from afar, and a unit whose health runs out leaves the player's
 /// list once and is gone 1.25 s later.
 /// </summary>
-public partial class PlayerAI
+public partial class PlayerAI : Behaviour
 {
     public const float DestroyDelay = 1.25f;
     public const float StopDistance = 0.1f;
@@ -24,11 +24,17 @@ public partial class PlayerAI
     public const float DeathLift = 10f;
     public const string OctopusChildName = "OctopusChild";
 
+    /// <summary>True for spinners, which drive into their target; false for turret spinners, which stay and fire.</summary>
+    public bool Moveable = true;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
+    /// <summary>The flag next to the unit; the core puts the player's flag picture on it.</summary>
+    public SpriteRenderer? flag;
     public GameObject? spark;
     public GameObject? FloatCoins;
     public GameObject? Blast;
     public SpriteRenderer? healthBarSprite;
+    public float health = 100f;
     public Transform? healthBar;
     public float damage = 10f;
     public float moveSpeed = 4f;
