@@ -1,27 +1,34 @@
 using TopClash.Engine;
 using TopClash.Game.challenges;
+using TopClash.Game.core;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
+using TopClash.Game.rivals;
+using TopClash.Game.scene;
+using TopClash.Game.services;
 
 namespace TopClash.Game;
 
-/// <summary>What the app hands the game besides the host: the real date and the ad settings.</summary>
+/// <summary>What the app hands the game besides the host: the ad settings, and a calendar where tests fix the date.</summary>
 public sealed class GameOptions
 {
-    /// <summary>Today's date; the app passes the device's real date. Without one the calendar stays on one day.</summary>
+    /// <summary>Today's date; without one the calendar follows the host's wall clock.</summary>
     public ICalendarClock? Calendar { get; init; }
 
     /// <summary>Ad simulator settings from the command line; the data folder's settings file is read over defaults.</summary>
     public AdSettings? Ads { get; init; }
 }
 
-/// <summary>The game's entry: registers its scenes with a host and starts the first one.</summary>
-public static partial class GameSetup
+/// <summary>
+/// The game's entry and all of its start-up wiring: the services it installs on a host, the scenes it registers, and
+/// the static state a new host puts back.
+/// </summary>
+public static class GameSetup
 {
     public const string SplashSceneName = "Splash";
     public const string GameSceneName = "Game";
 
-    /// <summary>The calendar clock of the running host (the fixed fallback when the app gave none).</summary>
+    /// <summary>The calendar clock of the running host (a fixed date until a host registers the game).</summary>
     public static ICalendarClock Calendar { get; private set; } = new FixedCalendarClock(new DateOnly(2025, 1, 1));
 
     public static void Register(GameHost host) => Register(host, new GameOptions());
@@ -36,12 +43,19 @@ public static partial class GameSetup
             ads = new AdSettings();
             ads.ReadFile(host.DataDir, host.Log);
         }
-        if (options.Calendar != null) Calendar = options.Calendar;
-        else host.Log.Warning("game: no calendar clock was given; the daily reward stays on one day");
+        Calendar = options.Calendar ?? new WallCalendarClock(host.WallClock);
         OrvaneSDK.Install(host, ads);
         OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs);
         RegisterScenes(host);
         host.Scenes.LoadScene(0);
+    }
+
+    private static void RegisterScenes(GameHost host)
+    {
+        host.Scenes.Register(SplashSceneName, SplashSceneBuilder.Build);
+        host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
+        AdOverlay.Build(host.Scenes.Persistent);
+        ReviewOverlay.Build(host.Scenes.Persistent);
     }
 
     /// <summary>
@@ -49,7 +63,10 @@ public static partial class GameSetup
     /// </summary>
     public static void ResetStatics()
     {
-        ResetCoreStatics();
+        GameManager.ResetStatics();
+        SoundManager.instance = null;
+        MultiplayerUsername.instance = null;
+        MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         PersistableSO.instance = null;
         OrvaneSDK.Reset();
@@ -57,8 +74,4 @@ public static partial class GameSetup
         Vibration.Reset();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
     }
-
-    static partial void ResetCoreStatics();
-
-    static partial void RegisterScenes(GameHost host);
 }

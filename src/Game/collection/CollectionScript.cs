@@ -15,7 +15,9 @@ public class CollectionScript : Behaviour
     public Texture? UnlockedImg, LockedImg;
     public GameObject[] SpinnerInfo = [];
     public GameObject[] SpinnerInfoLocked = [];
+    #pragma warning disable IDE1006 // the designers' names, spelt as the scene data and the saved keys spell them
     [NonSerialized] public int bladeunlocked;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private readonly WaitForSeconds _settle = new(0.01f);
 

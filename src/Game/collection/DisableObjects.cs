@@ -7,8 +7,10 @@ public class DisableObjects : Behaviour
 {
     public const float Delay = 1f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the scene data and the saved keys spell them
     public GameObject? disableObject;
     public GameObject[] disableObjects = [];
+    #pragma warning restore IDE1006
 
     protected override void Start() => Invoke(Dis, Delay);
 

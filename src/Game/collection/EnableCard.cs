@@ -7,7 +7,9 @@ public class EnableCard : Behaviour
 {
     public const float Delay = 1f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the scene data and the saved keys spell them
     public GameObject? cardObject;
+    #pragma warning restore IDE1006
 
     protected override void Start() => Invoke(ShowCard, Delay);
 

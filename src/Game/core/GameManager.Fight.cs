@@ -177,7 +177,7 @@ public partial class GameManager
         coinCount += value;
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
@@ -185,7 +185,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount += 20;
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()

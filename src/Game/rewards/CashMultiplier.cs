@@ -23,14 +23,16 @@ public class CashMultiplier : Behaviour
     public const float SwingSpeed = 270f;
     public const float PreviewSeconds = 0.2f, GrantSeconds = 1f, VideoDelay = 1f, NextDelay = 0.5f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the scene data and the saved keys spell them
     public Text? lcGetRewardTxt, lcGetRewardCashTxt, FinalRewardCashTxt;
     public Image? lcRewardCashBtnImg;
     public Transform? arrowAnchor;
     public int scoreMultiplier = 1;
     public int score = 80;
     public int totalCash = 1000;
+    #pragma warning restore IDE1006
     /// <summary>The panel's count-up, brought to its end before the figure is multiplied.</summary>
-    public CoinCountUp? countUp;
+    public CoinCountUp? CountUp;
 
     [NonSerialized] private bool _videoPending, _granted;
     [NonSerialized] private int _preview, _final;
@@ -100,7 +102,7 @@ public class CashMultiplier : Behaviour
         if (_granted || game == null) return;
         _granted = true;
         // The figure multiplied is the whole of what the fight earned, even if the count-up has not finished yet.
-        countUp?.Settle();
+        CountUp?.Settle();
         totalCash = game.CurrentLvlcoinCount;
         if (lcRewardCashBtnImg != null) lcRewardCashBtnImg.RaycastTarget = false;
         int f = unchecked(scoreMultiplier * score);

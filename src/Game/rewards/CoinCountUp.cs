@@ -18,8 +18,10 @@ public abstract class CoinCountUp : Behaviour
     public const float CountUpDelay = 0.1f, CountUpSeconds = 1f;
 
     public Text? CoinCounter;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the scene data and the saved keys spell them
     [NonSerialized] public int temp;
     [NonSerialized] public int counter;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private bool _started;
     [NonSerialized] private Tween _countUp;

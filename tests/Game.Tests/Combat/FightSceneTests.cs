@@ -42,7 +42,7 @@ public sealed class FightSceneTests : IDisposable
         Assert.Contains(unit, gm.players);
         Assert.Equal(0f, ai.healthBar!.LocalScale.X);
         gm.players.Remove(unit);
-        _game.Test.StepSeconds(PlayerAI.DestroyDelay);
+        _game.Test.StepSeconds(FighterCore.DeathDelay);
         Assert.False(unit.Exists());
     }
 
@@ -111,7 +111,7 @@ public sealed class FightSceneTests : IDisposable
         ai.health = -3f;
         _game.Test.Step(20);
 
-        Assert.Equal(expected, ai.deathStyle);
+        Assert.Equal(expected, ai.DeathStyle);
         Assert.Equal(kills + 1, gm.EnemyKillCount);
         Assert.DoesNotContain(enemy, gm.enemies);
         Assert.Equal(0f, ai.health);

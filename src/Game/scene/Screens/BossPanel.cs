@@ -22,7 +22,7 @@ public static class BossPanel
         var panel = ScreenKit.Modal(modal, "UpgradeSpinnerPanel", "Boss defeated!", new Color32(236, 120, 40), new Vector2(960, 1340), out var card, new Vector2(0, -30));
         var c = ScreenKit.Centre;
         var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 540));
-        panel.AddComponent<LevelCaption>().label = caption;
+        panel.AddComponent<LevelCaption>().Label = caption;
 
         var coins = UiKit.Rounded(card, "LevelCoins", UiArt.Rounded, 50, c, new Vector2(560, 140), new Vector2(0, 430), new Color32(255, 244, 214));
         UiKit.Picture(coins.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(112, 112), new Vector2(80, 0));
@@ -31,9 +31,9 @@ public static class BossPanel
         earned.BestFit = true;
         earned.Wrap = false;
         var count = panel.AddComponent<EarnedCountUp>();
-        count.label = earned;
-        count.burst = burst;
-        count.from = coins.RectTransform;
+        count.Label = earned;
+        count.Burst = burst;
+        count.From = coins.RectTransform;
 
         // ---- the two spinners ----------------------------------------------------------------------
         ScreenKit.Ink(card, "Offer", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
@@ -54,8 +54,8 @@ public static class BossPanel
         blades.NewBlades = pictures;
         // The next card and the arrow stand or fall together.
         var follow = tops.AddComponent<FollowShown>();
-        follow.source = nextPicture.GameObject;
-        follow.targets = [next.GameObject, arrow.GameObject];
+        follow.Source = nextPicture.GameObject;
+        follow.Targets = [next.GameObject, arrow.GameObject];
         _ = current;
 
         var upgraded = UiKit.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), UiKit.Green);
@@ -83,14 +83,14 @@ public static class BossPanel
         UiKit.Button(card, "Next", "Continue", UiKit.Green, c, new Vector2(440, 130), new Vector2(0, -560), gm.NextLevel);
 
         var view = panel.AddComponent<SpawnUpgradeView>();
-        view.pictures = blades;
-        view.upgrade = gm.UpgradeSpawnRVBtn;
-        view.price = gm.UpgradeSpinnerTxt;
-        view.warning = warning;
-        view.offer = offer;
-        view.topTier = topTier;
-        view.upgraded = upgraded.GameObject;
-        view.next = next.Transform;
+        view.Pictures = blades;
+        view.Upgrade = gm.UpgradeSpawnRVBtn;
+        view.Price = gm.UpgradeSpinnerTxt;
+        view.Warning = warning;
+        view.Offer = offer;
+        view.TopTier = topTier;
+        view.Upgraded = upgraded.GameObject;
+        view.Next = next.Transform;
         panel.AddComponent<BossWinBooking>();
         return panel;
     }
@@ -115,15 +115,15 @@ public static class BossPanel
 /// <summary>Shows <see cref="targets"/> exactly while <see cref="source"/> is shown.</summary>
 public sealed class FollowShown : Behaviour
 {
-    public GameObject? source;
-    public GameObject[] targets = [];
+    public GameObject? Source;
+    public GameObject[] Targets = [];
 
     protected override void LateUpdate()
     {
-        if (source == null) return;
-        bool shown = source.ActiveSelf;
-        for (int i = 0; i < targets.Length; i++)
-            if (targets[i].ActiveSelf != shown) targets[i].SetActive(shown);
+        if (Source == null) return;
+        bool shown = Source.ActiveSelf;
+        for (int i = 0; i < Targets.Length; i++)
+            if (Targets[i].ActiveSelf != shown) Targets[i].SetActive(shown);
     }
 }
 
@@ -132,9 +132,9 @@ public sealed class EarnedCountUp : Behaviour
 {
     public const float BurstDelay = 0.35f;
 
-    public Text? label;
-    public CoinBurst? burst;
-    public RectTransform? from;
+    public Text? Label;
+    public CoinBurst? Burst;
+    public RectTransform? From;
     [NonSerialized] private int _shown;
 
     protected override void OnEnable()
@@ -142,13 +142,13 @@ public sealed class EarnedCountUp : Behaviour
         var prefs = LiveHost.Prefs;
         int earned = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
         _shown = 0;
-        label.SetText(CashFormat.FormatCash(0));
-        LiveHost.Tweens.To(() => _shown, v => { _shown = v; label.SetText(CashFormat.FormatCash(v)); }, earned, 1f).SetDelay(0.1f).SetTarget(this);
-        Invoke(Burst, BurstDelay);
+        Label.SetText(CashFormat.FormatCash(0));
+        LiveHost.Tweens.To(() => _shown, v => { _shown = v; Label.SetText(CashFormat.FormatCash(v)); }, earned, 1f).SetDelay(0.1f).SetTarget(this);
+        Invoke(SendCoins, BurstDelay);
     }
 
-    private void Burst()
+    private void SendCoins()
     {
-        if (burst != null && from != null) burst.Burst(from, 12);
+        if (Burst != null && From != null) Burst.Burst(From, 12);
     }
 }

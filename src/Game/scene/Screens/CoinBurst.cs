@@ -26,32 +26,32 @@ public sealed class CoinBurst : Behaviour
     /// <summary>A coin that has not arrived by then is removed anyway.</summary>
     public const float CoinLifetime = 4f;
 
-    public RectTransform? space;
-    public RectTransform? target;
-    public Transform? counter;
-    public GameObject? coinTemplate;
-    public GameObject? viewTemplate;
-    public Player? collector;
+    public RectTransform? Space;
+    public RectTransform? Target;
+    public Transform? Counter;
+    public GameObject? CoinTemplate;
+    public GameObject? ViewTemplate;
+    public Player? Collector;
 
     [NonSerialized] private float _since;
     [NonSerialized] private int _inFlight;
 
     public int InFlight => _inFlight;
 
-    /// <summary>Sends <paramref name="count"/> coins from the centre of <paramref name="from"/> to the counter.</summary>
+    /// <summary>Sends <paramref name="count"/> coins from the centre of <paramref name="from"/> to the Counter.</summary>
     public void Burst(RectTransform from, int count)
     {
-        if (space == null || target == null || coinTemplate == null || viewTemplate == null || collector == null) return;
-        if (!space.TryScreenToLocal(target.ScreenCenter, out var goal) || !space.TryScreenToLocal(from.ScreenCenter, out var start)) return;
-        collector.Transform.Position = ToWorld(goal);
-        collector.RangeMagnet = 0f;
+        if (Space == null || Target == null || CoinTemplate == null || ViewTemplate == null || Collector == null) return;
+        if (!Space.TryScreenToLocal(Target.ScreenCenter, out var goal) || !Space.TryScreenToLocal(from.ScreenCenter, out var start)) return;
+        Collector.Transform.Position = ToWorld(goal);
+        Collector.RangeMagnet = 0f;
         var random = Random;
         for (int i = 0; i < count; i++)
         {
-            var coin = Instantiate(coinTemplate);
+            var coin = Instantiate(CoinTemplate);
             var jitter = new Vector2(random.Range(-60f, 60f), random.Range(-30f, 30f));
             coin.Transform.Position = ToWorld(start + jitter);
-            var view = Instantiate(viewTemplate, space.Transform);
+            var view = Instantiate(ViewTemplate, Space.Transform);
             coin.GetComponent<CoinLanding>()!.Bind(this, RectTransform.Of(view));
             view.SetActive(true);
             coin.SetActive(true);
@@ -63,20 +63,20 @@ public sealed class CoinBurst : Behaviour
 
     protected override void Update()
     {
-        if (_inFlight <= 0 || collector == null) return;
+        if (_inFlight <= 0 || Collector == null) return;
         _since += Time.DeltaTime;
-        if (_since > MagnetDelay) collector.RangeMagnet = (_since - MagnetDelay) * MagnetGrowth;
+        if (_since > MagnetDelay) Collector.RangeMagnet = (_since - MagnetDelay) * MagnetGrowth;
     }
 
     internal void Landed()
     {
         _inFlight = Math.Max(0, _inFlight - 1);
-        if (_inFlight == 0 && collector != null) collector.RangeMagnet = 0f;
+        if (_inFlight == 0 && Collector != null) Collector.RangeMagnet = 0f;
         SoundManager.instance?.CollectSound();
-        if (counter == null) return;
-        counter.DOKill();
-        counter.LocalScale = new Vector3(1.15f);
-        counter.DOScale(1f, 0.15f).SetEase(Ease.OutQuad);
+        if (Counter == null) return;
+        Counter.DOKill();
+        Counter.LocalScale = new Vector3(1.15f);
+        Counter.DOScale(1f, 0.15f).SetEase(Ease.OutQuad);
     }
 
     internal void Lost() => _inFlight = Math.Max(0, _inFlight - 1);

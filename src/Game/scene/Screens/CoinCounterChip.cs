@@ -11,9 +11,9 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public sealed class CoinCounterChip : Behaviour
 {
-    public GameObject? chip;
-    public Text? figure;
-    public GameObject[] panels = [];
+    public GameObject? Chip;
+    public Text? Figure;
+    public GameObject[] Panels = [];
 
     [NonSerialized] private bool _open;
     [NonSerialized] private double _value;
@@ -22,12 +22,12 @@ public sealed class CoinCounterChip : Behaviour
     protected override void Update()
     {
         bool open = false;
-        for (int i = 0; i < panels.Length; i++) open |= panels[i].Exists() && panels[i].ActiveInHierarchy;
+        for (int i = 0; i < Panels.Length; i++) open |= Panels[i].Exists() && Panels[i].ActiveInHierarchy;
         var game = GameManager.instance;
         if (open != _open)
         {
             _open = open;
-            chip.SetShown(open);
+            Chip.SetShown(open);
             if (open && game != null) _value = Goal(game);
         }
         if (!open || game == null) return;
@@ -39,7 +39,7 @@ public sealed class CoinCounterChip : Behaviour
         long shown = (long)Math.Round(_value);
         if (shown == _shown) return;
         _shown = shown;
-        figure.SetText(CashFormat.FormatCash(shown));
+        Figure.SetText(CashFormat.FormatCash(shown));
     }
 
     private long Goal(GameManager game) => (long)LiveHost.Prefs.GetInt(ProgressKeys.TempCoins, 0) + game.CurrentLvlcoinCount;

@@ -70,9 +70,9 @@ public static class CollectionScreen
         script.SpinnerInfo = unlocked;
         script.SpinnerInfoLocked = locked;
         var count = panel.AddComponent<CollectionCount>();
-        count.label = figure;
-        count.fill = fill;
-        count.designs = designs;
+        count.Label = figure;
+        count.Fill = fill;
+        count.Designs = designs;
 
         var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-70, -150), () => panel.SetActive(false));
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
@@ -92,14 +92,14 @@ public static class CollectionScreen
 /// <summary>The collection's header: how many designs are unlocked, as a figure and a bar.</summary>
 public sealed class CollectionCount : Behaviour
 {
-    public Text? label;
-    public Image? fill;
-    public int designs;
+    public Text? Label;
+    public Image? Fill;
+    public int Designs;
 
     protected override void OnEnable()
     {
-        int found = Math.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.Spinner, 0) + 1, 1, Math.Max(1, designs));
-        label.SetText(found.ToString(CultureInfo.InvariantCulture) + " / " + designs.ToString(CultureInfo.InvariantCulture));
-        if (fill != null) fill.FillAmount = designs > 0 ? found / (float)designs : 0f;
+        int found = Math.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.Spinner, 0) + 1, 1, Math.Max(1, Designs));
+        Label.SetText(found.ToString(CultureInfo.InvariantCulture) + " / " + Designs.ToString(CultureInfo.InvariantCulture));
+        if (Fill != null) Fill.FillAmount = Designs > 0 ? found / (float)Designs : 0f;
     }
 }

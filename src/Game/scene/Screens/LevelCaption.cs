@@ -9,11 +9,11 @@ namespace TopClash.Game.scene.Screens;
 /// <summary>Writes the level caption ("关卡 " and the number of the level being played) when its screen opens.</summary>
 public sealed class LevelCaption : Behaviour
 {
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
         var game = GameManager.instance;
-        if (game != null) label.SetText("关卡 " + game.LevelNo.ToString(CultureInfo.InvariantCulture));
+        if (game != null) Label.SetText("关卡 " + game.LevelNo.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -17,12 +17,12 @@ public static class LosePanel
         var panel = ScreenKit.Modal(modal, "LosePanel", "Defeated", UiKit.Red, new Vector2(900, 1040), out var card);
         var c = ScreenKit.Centre;
         var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 390));
-        panel.AddComponent<LevelCaption>().label = caption;
+        panel.AddComponent<LevelCaption>().Label = caption;
 
         UiKit.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
         var top = UiKit.Picture(card, "KnockedOut", TopArt.Spinner(0), c, new Vector2(300, 300), new Vector2(0, 150), new Color32(190, 190, 205));
         top.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 28);
-        panel.AddComponent<KnockedOutPicture>().picture = top;
+        panel.AddComponent<KnockedOutPicture>().Picture = top;
         // Dizzy stars over the fallen top; they spin a second and are gone.
         var dizzy = new GameObject[3];
         for (int i = 0; i < dizzy.Length; i++)
@@ -42,7 +42,7 @@ public static class LosePanel
         ScreenKit.Outline(figure, new Color32(200, 120, 0));
         figure.BestFit = true;
         figure.Wrap = false;
-        panel.AddComponent<FightEarnings>().label = figure;
+        panel.AddComponent<FightEarnings>().Label = figure;
 
         var retry = UiKit.Button(card, "Retry", "", UiKit.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
         UiKit.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
@@ -59,25 +59,25 @@ public static class LosePanel
 /// <summary>Shows what the fight credited (the balance less the balance at its start) when the panel opens.</summary>
 public sealed class FightEarnings : Behaviour
 {
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
         var prefs = LiveHost.Prefs;
         int earned = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
-        label.SetText((earned >= 0 ? "+" : "") + CashFormat.FormatCash(earned));
+        Label.SetText((earned >= 0 ? "+" : "") + CashFormat.FormatCash(earned));
     }
 }
 
 /// <summary>The lose panel's top is the spinner the player buys, fallen over.</summary>
 public sealed class KnockedOutPicture : Behaviour
 {
-    public Image? picture;
+    public Image? Picture;
 
     protected override void OnEnable()
     {
-        if (picture == null) return;
+        if (Picture == null) return;
         int tier = SafeIndex.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.SpawnBlade, 0), Tuning.SpinnerTiers);
-        picture.Texture = TopArt.Spinner(tier);
+        Picture.Texture = TopArt.Spinner(tier);
     }
 }

@@ -10,23 +10,23 @@ public class PopIn : Behaviour
 {
     public const float PopSeconds = 0.3f, FadeSeconds = 0.2f, StartScale = 0.6f;
 
-    public Transform? card;
-    public Image? dim;
+    public Transform? Card;
+    public Image? Dim;
     [NonSerialized] private float _dimAlpha = -1f;
 
     protected override void OnEnable()
     {
-        if (card != null)
+        if (Card != null)
         {
-            card.DOKill();
-            card.LocalScale = new Vector3(StartScale);
-            card.DOScale(1f, PopSeconds).SetEase(Ease.OutBack);
+            Card.DOKill();
+            Card.LocalScale = new Vector3(StartScale);
+            Card.DOScale(1f, PopSeconds).SetEase(Ease.OutBack);
         }
-        if (dim != null)
+        if (Dim != null)
         {
-            if (_dimAlpha < 0f) _dimAlpha = dim.Alpha;
-            dim.Alpha = 0f;
-            dim.DOFade(_dimAlpha, FadeSeconds);
+            if (_dimAlpha < 0f) _dimAlpha = Dim.Alpha;
+            Dim.Alpha = 0f;
+            Dim.DOFade(_dimAlpha, FadeSeconds);
         }
     }
 }

@@ -28,8 +28,8 @@ public static class RewardLayer
         var figure = ScreenKit.CoinChip(chip.Transform, "Chip", ScreenKit.Centre, new Vector2(340, 100), Vector2.Zero, 72, out var coin);
         chip.SetActive(false);
         var counter = canvas.AddComponent<CoinCounterChip>();
-        counter.chip = chip;
-        counter.figure = figure;
+        counter.Chip = chip;
+        counter.Figure = figure;
 
         var collector = scene.CreateObject("CoinCollector");
         collector.Tag = CombatTags.Player;
@@ -44,12 +44,12 @@ public static class RewardLayer
         player.RangeMagnet = 0f;
 
         var burst = canvas.AddComponent<CoinBurst>();
-        burst.space = RectTransform.Of(space);
-        burst.target = coin.RectTransform;
-        burst.counter = chip.Transform;
-        burst.collector = player;
-        burst.coinTemplate = CoinTemplate();
-        burst.viewTemplate = CoinView();
+        burst.Space = RectTransform.Of(space);
+        burst.Target = coin.RectTransform;
+        burst.Counter = chip.Transform;
+        burst.Collector = player;
+        burst.CoinTemplate = CoinTemplate();
+        burst.ViewTemplate = CoinView();
         return burst;
     }
 
@@ -59,7 +59,7 @@ public static class RewardLayer
         var counter = burst.GetComponent<CoinCounterChip>()!;
         var list = new List<GameObject>();
         foreach (var p in panels) if (p != null) list.Add(p);
-        counter.panels = list.ToArray();
+        counter.Panels = list.ToArray();
     }
 
     private static GameObject CoinTemplate()

@@ -26,8 +26,8 @@ public static class ScreenKit
         card = face.Transform;
         Ribbon(card, title, ribbon, size.X + 80f);
         var pop = dim.GameObject.AddComponent<PopIn>();
-        pop.card = card;
-        pop.dim = dim;
+        pop.Card = card;
+        pop.Dim = dim;
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }

@@ -15,24 +15,24 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public sealed class SpawnUpgradeView : Behaviour
 {
-    public UpgradeBlades? pictures;
-    public Button? upgrade;
-    public Text? price, warning;
-    public GameObject? offer, topTier, upgraded;
-    public Transform? next;
+    public UpgradeBlades? Pictures;
+    public Button? Upgrade;
+    public Text? Price, Warning;
+    public GameObject? Offer, TopTier, Upgraded;
+    public Transform? Next;
 
     [NonSerialized] private bool _ruleRead, _ruleAllows;
     [NonSerialized] private int _spawnBlade = int.MinValue, _balance = int.MinValue;
 
     protected override void OnEnable()
     {
-        // The board's load decides on which levels the video upgrade is live; the balance and the tier come on top.
-        if (!_ruleRead && upgrade != null)
+        // The board's load decides on which levels the video Upgrade is live; the balance and the tier come on top.
+        if (!_ruleRead && Upgrade != null)
         {
             _ruleRead = true;
-            _ruleAllows = upgrade.Interactable;
+            _ruleAllows = Upgrade.Interactable;
         }
-        upgraded.SetShown(false);
+        Upgraded.SetShown(false);
         _spawnBlade = _balance = int.MinValue;
         Refresh();
     }
@@ -50,31 +50,31 @@ public sealed class SpawnUpgradeView : Behaviour
         _balance = game.coinCount;
 
         var state = SpawnUpgradeOffer.For(game.coinCount, spawnBlade, game.playersPrefebs.Count);
-        offer.SetShown(state != SpawnUpgradeState.TopTier);
-        topTier.SetShown(state == SpawnUpgradeState.TopTier);
-        price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
-        if (price != null) price.Color = state == SpawnUpgradeState.Offered ? UiKit.Gold : UiKit.Red;
-        warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);
-        upgrade.SetInteractable(_ruleAllows && state == SpawnUpgradeState.Offered);
+        Offer.SetShown(state != SpawnUpgradeState.TopTier);
+        TopTier.SetShown(state == SpawnUpgradeState.TopTier);
+        Price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
+        if (Price != null) Price.Color = state == SpawnUpgradeState.Offered ? UiKit.Gold : UiKit.Red;
+        Warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);
+        Upgrade.SetInteractable(_ruleAllows && state == SpawnUpgradeState.Offered);
 
         if (!wasUpgraded) return;
-        // Show the new tier: the pictures read the counter each time they are enabled.
-        if (pictures != null)
+        // Show the new tier: the Pictures read the counter each time they are enabled.
+        if (Pictures != null)
         {
-            pictures.GameObject.SetActive(false);
-            pictures.GameObject.SetActive(true);
+            Pictures.GameObject.SetActive(false);
+            Pictures.GameObject.SetActive(true);
         }
-        if (upgraded != null)
+        if (Upgraded != null)
         {
-            upgraded.SetActive(true);
-            upgraded.Transform.LocalScale = new Vector3(0.4f);
-            upgraded.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+            Upgraded.SetActive(true);
+            Upgraded.Transform.LocalScale = new Vector3(0.4f);
+            Upgraded.Transform.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
         }
-        if (next != null)
+        if (Next != null)
         {
-            next.DOKill();
-            next.LocalScale = new Vector3(1.25f);
-            next.DOScale(1f, 0.3f).SetEase(Ease.OutQuad);
+            Next.DOKill();
+            Next.LocalScale = new Vector3(1.25f);
+            Next.DOScale(1f, 0.3f).SetEase(Ease.OutQuad);
         }
     }
 }

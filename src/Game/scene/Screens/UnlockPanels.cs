@@ -53,8 +53,8 @@ public static class UnlockPanels
         else panel.AddComponent<UnlockBladeScript>().NewBlades = blades;
 
         var reveal = panel.AddComponent<UnlockReveal>();
-        reveal.cards = reveals;
-        reveal.flash = flash;
+        reveal.Cards = reveals;
+        reveal.Flash = flash;
         UiKit.Button(card, "Ok", "Great!", UiKit.Green, c, new Vector2(400, 130), new Vector2(0, -410), () => panel.SetActive(false));
         return panel;
     }
@@ -68,20 +68,20 @@ public sealed class UnlockReveal : Behaviour
 {
     public const float RevealDelay = 0.45f;
 
-    public WeaponInfo[] cards = [];
-    public Image? flash;
+    public WeaponInfo[] Cards = [];
+    public Image? Flash;
 
     protected override void OnEnable()
     {
-        for (int i = 0; i < cards.Length; i++)
+        for (int i = 0; i < Cards.Length; i++)
         {
-            var t = cards[i].Transform;
+            var t = Cards[i].Transform;
             if (t.ChildCount < 3) continue;
             t.GetChild(0).GameObject.SetActive(false);
             t.GetChild(1).GameObject.SetActive(true);
             t.GetChild(2).GameObject.SetActive(true);
         }
-        if (flash != null) flash.Alpha = 0f;
+        if (Flash != null) Flash.Alpha = 0f;
         Invoke(Reveal, RevealDelay);
     }
 
@@ -89,18 +89,18 @@ public sealed class UnlockReveal : Behaviour
 
     private void Reveal()
     {
-        for (int i = 0; i < cards.Length; i++)
+        for (int i = 0; i < Cards.Length; i++)
         {
-            if (!cards[i].GameObject.ActiveSelf) continue;
-            cards[i].Unlock();
-            var t = cards[i].Transform;
+            if (!Cards[i].GameObject.ActiveSelf) continue;
+            Cards[i].Unlock();
+            var t = Cards[i].Transform;
             t.DOKill();
             t.LocalScale = new Vector3(0.7f);
             t.DOScale(1f, 0.4f).SetEase(Ease.OutBack);
         }
-        if (flash == null) return;
-        LiveHost.Tweens.Kill(flash);
-        flash.Alpha = 1f;
-        flash.DOFade(0f, 0.6f);
+        if (Flash == null) return;
+        LiveHost.Tweens.Kill(Flash);
+        Flash.Alpha = 1f;
+        Flash.DOFade(0f, 0.6f);
     }
 }

@@ -26,7 +26,7 @@ public static class WinPanel
         var c = ScreenKit.Centre;
 
         var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 500));
-        panel.AddComponent<LevelCaption>().label = caption;
+        panel.AddComponent<LevelCaption>().Label = caption;
 
         // ---- the level's coins ---------------------------------------------------------------------
         var coins = UiKit.Rounded(card, "LevelCoins", UiArt.Rounded, 60, c, new Vector2(640, 170), new Vector2(0, 380), new Color32(255, 244, 214));
@@ -80,7 +80,7 @@ public static class WinPanel
         cash.lcGetRewardCashTxt = previewCash;
         cash.FinalRewardCashTxt = finalCash;
         cash.arrowAnchor = anchor.Transform;
-        cash.countUp = win;
+        cash.CountUp = win;
 
         var claim = ScreenKit.VideoButton(card, "Claim", "Claim", c, new Vector2(560, 150), new Vector2(0, -330), cash.GetLvlCompleteRewardCash);
         cash.lcRewardCashBtnImg = claim.GetComponent<Image>();
@@ -90,15 +90,15 @@ public static class WinPanel
         panel.AddComponent<EnableCard>().cardObject = skip.GameObject;
 
         var look = panel.AddComponent<WinPanelLook>();
-        look.win = win;
-        look.cash = cash;
-        look.burst = burst;
-        look.countFrom = coins.RectTransform;
-        look.grantFrom = RectTransform.Of(final);
-        look.previewRow = preview;
-        look.finalRow = final;
-        look.claim = claim.GameObject;
-        look.skip = skip.GameObject;
+        look.Win = win;
+        look.Cash = cash;
+        look.Burst = burst;
+        look.CountFrom = coins.RectTransform;
+        look.GrantFrom = RectTransform.Of(final);
+        look.PreviewRow = preview;
+        look.FinalRow = final;
+        look.Claim = claim.GameObject;
+        look.Skip = skip.GameObject;
         return panel;
     }
 

@@ -16,40 +16,40 @@ public sealed class WinPanelLook : Behaviour
 {
     public const int CountUpCoins = 12, GrantCoins = 20;
 
-    public WinScript? win;
-    public CashMultiplier? cash;
-    public CoinBurst? burst;
-    public RectTransform? countFrom, grantFrom;
-    public GameObject? previewRow, finalRow, claim, skip;
+    public WinScript? Win;
+    public CashMultiplier? Cash;
+    public CoinBurst? Burst;
+    public RectTransform? CountFrom, GrantFrom;
+    public GameObject? PreviewRow, FinalRow, Claim, Skip;
 
     [NonSerialized] private bool _burst, _granted;
 
     protected override void Start()
     {
-        finalRow.SetShown(false);
-        if (claim != null) ScreenKit.Pulse(claim.Transform);
+        FinalRow.SetShown(false);
+        if (Claim != null) ScreenKit.Pulse(Claim.Transform);
     }
 
     protected override void Update()
     {
-        if (!_burst && win != null && win.CountUpStarted)
+        if (!_burst && Win != null && Win.CountUpStarted)
         {
             _burst = true;
-            if (burst != null && countFrom != null) burst.Burst(countFrom, CountUpCoins);
+            if (Burst != null && CountFrom != null) Burst.Burst(CountFrom, CountUpCoins);
         }
-        if (!_granted && cash != null && cash.Granted)
+        if (!_granted && Cash != null && Cash.Granted)
         {
             _granted = true;
-            previewRow.SetShown(false);
-            skip.SetShown(false);
-            if (claim != null) claim.Transform.DOKill();
-            if (finalRow != null)
+            PreviewRow.SetShown(false);
+            Skip.SetShown(false);
+            if (Claim != null) Claim.Transform.DOKill();
+            if (FinalRow != null)
             {
-                finalRow.SetActive(true);
-                finalRow.Transform.LocalScale = new Vector3(0.5f);
-                finalRow.Transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+                FinalRow.SetActive(true);
+                FinalRow.Transform.LocalScale = new Vector3(0.5f);
+                FinalRow.Transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
             }
-            if (burst != null && grantFrom != null) burst.Burst(grantFrom, GrantCoins);
+            if (Burst != null && GrantFrom != null) Burst.Burst(GrantFrom, GrantCoins);
         }
     }
 }
