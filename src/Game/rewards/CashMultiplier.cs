@@ -59,7 +59,7 @@ public class CashMultiplier : Behaviour
             .OnUpdate(_zoneCheck);
     }
 
-    private void ZoneCheck()
+    internal void ZoneCheck()
     {
         if (arrowAnchor == null) return;
         int m = MultiplierZones.At(MultiplierZones.Signed(arrowAnchor.LocalEulerAngles.Z));
