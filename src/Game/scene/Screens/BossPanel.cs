@@ -36,7 +36,7 @@ public static class BossPanel
         count.From = coins.RectTransform;
 
         // ---- the two spinners ----------------------------------------------------------------------
-        ScreenKit.Ink(card, "Offer", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
+        var headline = ScreenKit.Ink(card, "Headline", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
         var tops = new GameObject("Tops", card);
         UiKit.Place(tops, c, new Vector2(900, 400), new Vector2(0, 70));
         var t = tops.Transform;
@@ -56,14 +56,13 @@ public static class BossPanel
         var follow = tops.AddComponent<FollowShown>();
         follow.Source = nextPicture.GameObject;
         follow.Targets = [next.GameObject, arrow.GameObject];
-        _ = current;
 
         var upgraded = UiKit.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), UiKit.Green);
         ScreenKit.Outline(UiKit.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), UiKit.Green);
 
         // ---- the offer -----------------------------------------------------------------------------
         var offer = new GameObject("Offer", card);
-        UiKit.Place(offer, c, new Vector2(900, 300), new Vector2(0, -250));
+        UiKit.Place(offer, c, new Vector2(900, 300), new Vector2(0, -275));
         var o = offer.Transform;
         var priceChip = UiKit.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
         UiKit.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
@@ -91,6 +90,8 @@ public static class BossPanel
         view.TopTier = topTier;
         view.Upgraded = upgraded.GameObject;
         view.Next = next.Transform;
+        view.CurrentCard = current.RectTransform;
+        view.Headline = headline.GameObject;
         panel.AddComponent<BossWinBooking>();
         return panel;
     }

@@ -20,6 +20,10 @@ public sealed class SpawnUpgradeView : Behaviour
     public Text? Price, Warning;
     public GameObject? Offer, TopTier, Upgraded;
     public Transform? Next;
+    /// <summary>The current spinner's card, centred when it stands alone, and the line that offers the upgrade.</summary>
+    public RectTransform? CurrentCard;
+    public GameObject? Headline;
+    public float CurrentCardX = -220f;
 
     [NonSerialized] private bool _ruleRead, _ruleAllows;
     [NonSerialized] private int _spawnBlade = int.MinValue, _balance = int.MinValue;
@@ -52,6 +56,8 @@ public sealed class SpawnUpgradeView : Behaviour
         var state = SpawnUpgradeOffer.For(game.coinCount, spawnBlade, game.playersPrefebs.Count);
         Offer.SetShown(state != SpawnUpgradeState.TopTier);
         TopTier.SetShown(state == SpawnUpgradeState.TopTier);
+        Headline.SetShown(state != SpawnUpgradeState.TopTier);
+        if (CurrentCard != null) CurrentCard.AnchoredPosition = new Vector2(state == SpawnUpgradeState.TopTier ? 0f : CurrentCardX, CurrentCard.AnchoredPosition.Y);
         Price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
         if (Price != null) Price.Color = state == SpawnUpgradeState.Offered ? UiKit.Gold : UiKit.Red;
         Warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);

@@ -42,7 +42,14 @@ public sealed class WinPanelLook : Behaviour
             _granted = true;
             PreviewRow.SetShown(false);
             Skip.SetShown(false);
-            if (Claim != null) Claim.Transform.DOKill();
+            if (Claim != null)
+            {
+                Claim.Transform.DOKill();
+                Claim.Transform.LocalScale = Vector3.One;
+                // Granted: the claim is spent, and looks it.
+                var button = Claim.GetComponent<Button>();
+                if (button != null) button.Interactable = false;
+            }
             if (FinalRow != null)
             {
                 FinalRow.SetActive(true);
