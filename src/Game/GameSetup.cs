@@ -52,6 +52,8 @@ public static partial class GameSetup
         ResetCoreStatics();
         NewChallengeHandler.Instance = null;
         PersistableSO.instance = null;
+        QuestManager.ResetStatics();
+        scene.MissionAssets.Reset();
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;
         Vibration.Reset();

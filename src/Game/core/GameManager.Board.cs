@@ -3,6 +3,7 @@ using TopClash.Engine;
 using TopClash.Engine.Physics;
 using TopClash.Game.challenges;
 using TopClash.Game.combat;
+using TopClash.Game.missions;
 using TopClash.Game.platform;
 using TopClash.Game.services;
 
@@ -222,6 +223,7 @@ public partial class GameManager
         Puff(merged.Transform.Position);
         targetSlot?.Hold(merged.GetComponent<SpawnChar>());
         players.Add(merged);
+        QuestManager.Report(BuildingNames.Merged(merged));
         SplitAndSave();
     }
 
@@ -259,6 +261,7 @@ public partial class GameManager
                     Report(ChallengeType.Spend, coinCount);
                 }
                 PlaceBought(temp, slot);
+                QuestManager.Report(BuildingNames.Bought(Gun));
                 if (countspawn % 2 == 0 && prefs.GetInt(ProgressKeys.FirstTime, 0) == 0) TutHand.SetShown(true);
             }
         }
@@ -279,6 +282,7 @@ public partial class GameManager
             if (template == null) return;
             temp = Instantiate(template, parent);
             PlaceBought(temp, slot);
+            QuestManager.Report(BuildingNames.Bought(Gun));
             OrvaneSDK.Tracking.TrackEvent("Spawn Spinner Using Rewarded Video");
         });
     }

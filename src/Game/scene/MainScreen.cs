@@ -156,6 +156,7 @@ public static class MainScreen
         });
         gm.MultiplayerCanvas = rival;
 
+        Screens.MissionScreen.Build(scene, m, gm);
         DailyWindow.Build(scene, main, gm);
     }
 
