@@ -17,9 +17,10 @@ public class EventManager : Behaviour
     public bool LimitQueueProcesing;
     public float QueueProcessTime;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     private static EventManager? s_Instance;
     // Where to look for a bus when none is cached: the scenes of the host whose bus woke last.
-    private static SceneManager? s_Scenes;
+    private static SceneManager? s_scenes;
 
     [NonSerialized] private readonly Queue<GameEvent> m_eventQueue = new();
     // Each class's listeners as one multicast delegate: immutable, so a delivery walks the list as it stood when it
@@ -27,6 +28,7 @@ public class EventManager : Behaviour
     [NonSerialized] private readonly Dictionary<Type, EventDelegate> delegates = new();
     [NonSerialized] private readonly Dictionary<Delegate, EventDelegate> delegateLookup = new();
     [NonSerialized] private readonly Dictionary<EventDelegate, Delegate> onceLookups = new();
+    #pragma warning restore IDE1006
 
     /// <summary>
     /// The scene's bus: the cached one while it still exists, otherwise the first active bus of the loaded scene (a
@@ -37,7 +39,7 @@ public class EventManager : Behaviour
         get
         {
             if (s_Instance.Exists()) return s_Instance;
-            s_Instance = s_Scenes?.Active?.FindObjectOfType<EventManager>();
+            s_Instance = s_scenes?.Active?.FindObjectOfType<EventManager>();
             return s_Instance;
         }
     }
@@ -49,10 +51,10 @@ public class EventManager : Behaviour
     internal static void ResetStatics()
     {
         s_Instance = null;
-        s_Scenes = null;
+        s_scenes = null;
     }
 
-    protected override void Awake() => s_Scenes = LiveHost.Scenes;
+    protected override void Awake() => s_scenes = LiveHost.Scenes;
 
     public void AddListener<T>(EventDelegate<T> del) where T : GameEvent => AddDelegate(del);
 

@@ -17,13 +17,15 @@ public class QuestManager : Behaviour
     /// <summary>The manager of the loaded scene, for the board's building reports.</summary>
     public static QuestManager? Current;
 
-    public GameObject? entryTemplate;
+    public GameObject? EntryTemplate;
+    #pragma warning disable IDE1006 // the designers\' names, spelt as the game data and the saved keys spell them
     public Transform? questsContent;
     public GameObject? questHolder;
+    #pragma warning restore IDE1006
     public List<Quest> CurrentQuests = new();
 
     /// <summary>Where the progress is kept between runs; without one it lives only as long as the process.</summary>
-    public MissionLedger? ledger;
+    public MissionLedger? Ledger;
 
     /// <summary>Raised after a mission's reward was paid.</summary>
     [NonSerialized] public readonly UiEvent<Quest> RewardPaid = new();
@@ -36,7 +38,7 @@ public class QuestManager : Behaviour
         for (int i = 0; i < CurrentQuests.Count; i++)
         {
             var quest = CurrentQuests[i];
-            ledger?.RestoreCounts(quest);
+            Ledger?.RestoreCounts(quest);
             quest.Initialize();
             quest.QuestCompleted.AddListener(OnQuestCompleted);
             AddEntry(quest);
@@ -75,8 +77,8 @@ public class QuestManager : Behaviour
 
     private void AddEntry(Quest quest)
     {
-        if (entryTemplate == null || questsContent == null) return;
-        var entry = Instantiate(entryTemplate, questsContent);
+        if (EntryTemplate == null || questsContent == null) return;
+        var entry = Instantiate(EntryTemplate, questsContent);
         if (entry.Transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.Texture = quest.Information.Icon;
         if (entry.GetComponent<Button>() is { } button) button.OnClick.AddListener(() => Open(quest));
     }
@@ -127,7 +129,7 @@ public class QuestManager : Behaviour
     // missions; a reward still owed is paid then.
     private void RestoreCompletedGoals()
     {
-        if (ledger == null) return;
+        if (Ledger == null) return;
         _restoring = true;
         try
         {
@@ -135,7 +137,7 @@ public class QuestManager : Behaviour
             {
                 var quest = CurrentQuests[q];
                 for (int g = 0; g < quest.Goals.Count; g++)
-                    if (!quest.Goals[g].Completed && ledger.WasDone(quest, g)) quest.Goals[g].Skip();
+                    if (!quest.Goals[g].Completed && Ledger.WasDone(quest, g)) quest.Goals[g].Skip();
             }
         }
         finally
@@ -146,8 +148,8 @@ public class QuestManager : Behaviour
 
     private void Save()
     {
-        if (ledger == null) return;
-        ledger.Capture(CurrentQuests);
+        if (Ledger == null) return;
+        Ledger.Capture(CurrentQuests);
         if (PersistableSO.instance.Exists()) PersistableSO.instance.SaveData();
     }
 }

@@ -15,22 +15,25 @@ public class QuestWindow : Behaviour
 {
     public const string SkipPlacement = "SkipMission";
 
+    #pragma warning disable IDE1006 // the designers\' names, spelt as the game data and the saved keys spell them
     public Text? titleText;
     public Text? descriptionText;
-    public GameObject? rowTemplate;
     public Transform? goalsContent;
     public Text? xpText;
     public Text? coinsText;
+    #pragma warning restore IDE1006
+
+    public GameObject? RowTemplate;
 
     /// <summary>Shows the mission's icon; optional.</summary>
-    public Image? iconImage;
+    public Image? IconImage;
 
     public void Initialize(Quest quest)
     {
         titleText.SetText(quest.Information.Name);
         descriptionText.SetText(quest.Information.Description);
-        if (iconImage != null) iconImage.Texture = quest.Information.Icon;
-        if (rowTemplate != null && goalsContent != null)
+        if (IconImage != null) IconImage.Texture = quest.Information.Icon;
+        if (RowTemplate != null && goalsContent != null)
             for (int i = 0; i < quest.Goals.Count; i++) AddRow(quest.Goals[i]);
         xpText.SetText(quest.Reward.Xp.ToString(CultureInfo.InvariantCulture));
         // Coins read in thousands everywhere in the game, and the reward is paid in the same coins.
@@ -56,7 +59,7 @@ public class QuestWindow : Behaviour
 
     private void AddRow(Quest.QuestGoal goal)
     {
-        var row = Instantiate(rowTemplate!, goalsContent);
+        var row = Instantiate(RowTemplate!, goalsContent);
         var t = row.Transform;
         t.Find("Text")?.GetComponent<Text>().SetText(goal.GetDescription());
         var count = t.Find("Count")?.GameObject;

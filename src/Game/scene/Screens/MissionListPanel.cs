@@ -14,17 +14,17 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public class MissionListPanel : Behaviour
 {
-    public QuestManager? manager;
-    public Text? starsText;
-    public GameObject? tip;
-    public GameObject? allDone;
+    public QuestManager? Manager;
+    public Text? StarsText;
+    public GameObject? Tip;
+    public GameObject? AllDone;
 
     protected override void OnEnable() => Refresh();
 
     public void Refresh()
     {
-        if (manager == null) return;
-        var quests = manager.CurrentQuests;
+        if (Manager == null) return;
+        var quests = Manager.CurrentQuests;
         int stars = 0;
         bool every = quests.Count > 0;
         for (int i = 0; i < quests.Count; i++)
@@ -32,12 +32,12 @@ public class MissionListPanel : Behaviour
             var quest = quests[i];
             if (quest.Completed) stars += Math.Max(quest.Reward.Xp, 0);
             every &= quest.Completed;
-            if (manager.EntryAt(i) is { } entry) Fill(entry, quest);
+            if (Manager.EntryAt(i) is { } entry) Fill(entry, quest);
         }
-        starsText.SetText(Decimal(stars));
+        StarsText.SetText(Decimal(stars));
         bool hint = LiveHost.Prefs.GetInt(ProgressKeys.MissionFirstTime) == 0;
-        if (tip != null) tip.SetActive(hint);
-        if (allDone != null) allDone.SetActive(every && !hint);
+        if (Tip != null) Tip.SetActive(hint);
+        if (AllDone != null) AllDone.SetActive(every && !hint);
     }
 
     private static void Fill(Transform entry, Quest quest)

@@ -42,17 +42,17 @@ public static class MissionScreen
         // The manager wakes with the scene, after the bus and the data assets, whether or not the list is open.
         var managerObj = scene.CreateObject("Missions");
         var manager = managerObj.AddComponent<QuestManager>();
-        manager.entryTemplate = EntryTemplate();
+        manager.EntryTemplate = EntryTemplate();
         manager.questsContent = content.Transform;
         manager.questHolder = window;
-        manager.ledger = MissionAssets.Ledger;
+        manager.Ledger = MissionAssets.Ledger;
         manager.CurrentQuests = MissionAssets.Quests;
 
         var panel = list.AddComponent<MissionListPanel>();
-        panel.manager = manager;
-        panel.starsText = StarChip(listCard);
-        panel.tip = Tip(listCard, gm, panel);
-        panel.allDone = AllDone(listCard);
+        panel.Manager = manager;
+        panel.StarsText = StarChip(listCard);
+        panel.Tip = Tip(listCard, gm, panel);
+        panel.AllDone = AllDone(listCard);
         closeList.OnClick.AddListener(() => list.SetActive(false));
         // Closing a mission brings the list up to date with what the window changed (a skip).
         closeWindow.OnClick.AddListener(panel.Refresh);
@@ -79,8 +79,8 @@ public static class MissionScreen
         close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-70, -70), null);
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
         var pop = shade.GameObject.AddComponent<PopIn>();
-        pop.card = card;
-        pop.shade = shade;
+        pop.Card = card;
+        pop.Shade = shade;
         shade.GameObject.SetActive(false);
         return shade.GameObject;
     }
@@ -88,13 +88,13 @@ public static class MissionScreen
     private static void FillWindow(QuestWindow quest, Transform card)
     {
         quest.titleText = card.Find("Ribbon/Title")?.GetComponent<Text>();
-        quest.iconImage = UiKit.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
+        quest.IconImage = UiKit.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
         quest.descriptionText = Ink(card, "Description", "", 52, Top, new Vector2(820, 140), new Vector2(0, -395));
         var goals = new GameObject("GoalsContent", card);
         UiKit.Place(goals, Top, new Vector2(840, 3 * RowHeight + 2 * 16), new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f));
         goals.AddComponent<VerticalLayoutGroup>().Spacing = 16;
         quest.goalsContent = goals.Transform;
-        quest.rowTemplate = RowTemplate();
+        quest.RowTemplate = RowTemplate();
 
         Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 70), new Vector2(0, 390), Soft);
         var chip = UiKit.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 295), new Color32(236, 232, 250));
@@ -215,15 +215,15 @@ public static class MissionScreen
             align: UiAnchor.MiddleLeft);
         heading.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.titleText = UiKit.Label(ribbon.Transform, "Title", "", 52, Left, new Vector2(460, 70), new Vector2(380, -16), align: UiAnchor.MiddleLeft);
-        toast.titleText.OutlineColor = heading.OutlineColor;
-        toast.titleText.OutlineWidth = 3f;
-        toast.titleText.BestFit = true;
+        toast.TitleText = UiKit.Label(ribbon.Transform, "Title", "", 52, Left, new Vector2(460, 70), new Vector2(380, -16), align: UiAnchor.MiddleLeft);
+        toast.TitleText.OutlineColor = heading.OutlineColor;
+        toast.TitleText.OutlineWidth = 3f;
+        toast.TitleText.BestFit = true;
         UiKit.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(64, 64), new Vector2(-200, 6));
-        toast.coinsText = UiKit.Label(ribbon.Transform, "Coins", "", 52, Right, new Vector2(150, 70), new Vector2(-95, 6), align: UiAnchor.MiddleLeft);
-        toast.coinsText.OutlineColor = heading.OutlineColor;
-        toast.coinsText.OutlineWidth = 3f;
-        toast.coinsText.BestFit = true;
+        toast.CoinsText = UiKit.Label(ribbon.Transform, "Coins", "", 52, Right, new Vector2(150, 70), new Vector2(-95, 6), align: UiAnchor.MiddleLeft);
+        toast.CoinsText.OutlineColor = heading.OutlineColor;
+        toast.CoinsText.OutlineWidth = 3f;
+        toast.CoinsText.BestFit = true;
         ribbon.GameObject.SetActive(false);
         return toast;
     }

@@ -12,13 +12,13 @@ public class MissionToast : Behaviour
 {
     public const float ShownSeconds = 2.5f;
 
-    public Text? titleText;
-    public Text? coinsText;
+    public Text? TitleText;
+    public Text? CoinsText;
 
     public void Show(Quest quest)
     {
-        titleText.SetText(quest.Information.Name);
-        coinsText.SetText("+" + CashFormat.FormatCash(quest.Reward.Currency));
+        TitleText.SetText(quest.Information.Name);
+        CoinsText.SetText("+" + CashFormat.FormatCash(quest.Reward.Currency));
         GameObject.SetActive(true);
         var t = Transform;
         t.DOKill();
