@@ -29,19 +29,19 @@ public static class MissionAssets
     private static List<Quest> Author() =>
     [
         Mission("FirstSteps", "First Steps", "Buy spinners for your board and get the army rolling.", MissionArt.FirstSteps, 30, 10,
-            new Goal(BuildingNames.Spinner, 3)),
+            new Goal(BuildingNames.Spinner, 5)),
         Mission("MergeRookie", "Merge Rookie", "Drag a spinner onto an equal one to merge them into the next tier.", MissionArt.MergeRookie, 40, 15,
-            new Goal(BuildingNames.Tier(2, turret: false), 2)),
+            new Goal(BuildingNames.Tier(2, turret: false), 5)),
         Mission("TurretCrew", "Turret Crew", "Turrets stand their ground and lob shells over the fight.", MissionArt.TurretCrew, 60, 20,
-            new Goal(BuildingNames.Turret, 2), new Goal(BuildingNames.Tier(2, turret: true), 1)),
+            new Goal(BuildingNames.Turret, 4), new Goal(BuildingNames.Tier(2, turret: true), 2)),
         Mission("Climber", "Climbing Higher", "Keep merging: every tier hits harder than the last.", MissionArt.Climber, 100, 25,
-            new Goal(BuildingNames.Tier(3, turret: false), 1), new Goal(BuildingNames.Tier(4, turret: false), 1)),
+            new Goal(BuildingNames.Tier(4, turret: false), 1), new Goal(BuildingNames.Tier(5, turret: false), 1)),
         Mission("ArmyBuilder", "Army Builder", "A big army wins big fights. Fill the board again and again.", MissionArt.ArmyBuilder, 150, 30,
-            new Goal(BuildingNames.Spinner, 15), new Goal(BuildingNames.Turret, 5), new Goal(BuildingNames.Tier(3, turret: true), 1)),
+            new Goal(BuildingNames.Spinner, 30), new Goal(BuildingNames.Turret, 12), new Goal(BuildingNames.Tier(3, turret: true), 2)),
         Mission("Heavyweight", "Heavyweight", "Forge tops that shake the whole arena.", MissionArt.Heavyweight, 300, 50,
-            new Goal(BuildingNames.Tier(6, turret: false), 1), new Goal(BuildingNames.Tier(4, turret: true), 1)),
+            new Goal(BuildingNames.Tier(7, turret: false), 1), new Goal(BuildingNames.Tier(4, turret: true), 1)),
         Mission("MergeMaster", "Merge Master", "Only true masters reach these tiers. Are you one?", MissionArt.MergeMaster, 600, 80,
-            new Goal(BuildingNames.Tier(8, turret: false), 1), new Goal(BuildingNames.Tier(5, turret: true), 1), new Goal(BuildingNames.Spinner, 40)),
+            new Goal(BuildingNames.Tier(9, turret: false), 1), new Goal(BuildingNames.Tier(5, turret: true), 1), new Goal(BuildingNames.Spinner, 100)),
     ];
 
     private static Quest Mission(string id, string title, string description, Texture icon, int coins, int stars, params Goal[] goals)

@@ -129,7 +129,7 @@ public sealed class MissionSceneTests : IDisposable
         Assert.Equal("First Steps", Window.titleText!.Value);
         var row = Assert.Single(Rows());
         Assert.Equal("Build a Spinner", Label(row, "Text"));
-        Assert.Equal("2/3", Label(row, "Count/Figure"));
+        Assert.Equal("2/" + Mission("FirstSteps").Goals[0].RequiredAmount, Label(row, "Count/Figure"));
         Assert.True(Shown(row, "Skip"));
         Assert.False(Shown(row, "Done"));
 

@@ -108,9 +108,11 @@ public static class MissionArt
     });
 
     /// <summary>The fill of a goal's progress bar, painted at the bar's proportions so its round ends stay round.</summary>
+    public const int GoalBarWidth = 344, GoalBarHeight = 28;
+
     public static Texture GoalBar => TextureFactory.Cached("mission:goal-bar", () =>
     {
-        const int w = 480, h = 30;
+        const int w = GoalBarWidth, h = GoalBarHeight;
         var t = new Texture("goal bar", w, h);
         t.FillRoundedRect(0.5f, 0.5f, w - 1f, h - 1f, h / 2f, new Color32(200, 130, 20));
         t.FillRoundedRect(0.5f, 0.5f, w - 1f, h - 6f, h / 2f - 3f, new Color32(255, 196, 50));

@@ -10,7 +10,7 @@ namespace TopClash.Game.scene.Screens;
 /// <summary>
 /// The mission list as it opens: each entry's title, how many of its goals are done and its coins; the stars earned
 /// so far; and at the bottom either the first-time hint (until it is confirmed) or, once every mission is complete,
-/// the closing banner.
+/// the closing banner, otherwise a line on how missions move on.
 /// </summary>
 public class MissionListPanel : Behaviour
 {
@@ -18,6 +18,9 @@ public class MissionListPanel : Behaviour
     public Text? StarsText;
     public GameObject? Tip;
     public GameObject? AllDone;
+
+    /// <summary>What the bottom of the list says when neither the hint nor the closing banner is up.</summary>
+    public GameObject? Footer;
 
     protected override void OnEnable() => Refresh();
 
@@ -38,6 +41,7 @@ public class MissionListPanel : Behaviour
         bool hint = LiveHost.Prefs.GetInt(ProgressKeys.MissionFirstTime) == 0;
         if (Tip != null) Tip.SetActive(hint);
         if (AllDone != null) AllDone.SetActive(every && !hint);
+        if (Footer != null) Footer.SetActive(!every && !hint);
     }
 
     private static void Fill(Transform entry, Quest quest)

@@ -36,8 +36,7 @@ public static class MissionScreen
 
         var window = Panel(modal, "MissionWindow", "", new Vector2(940, 1420), out var windowCard, out var closeWindow);
         var quest = window.AddComponent<QuestWindow>();
-        FillWindow(quest, windowCard);
-        closeWindow.OnClick.AddListener(quest.CloseWindow);
+        var ok = FillWindow(quest, windowCard);
 
         // The manager wakes with the scene, after the bus and the data assets, whether or not the list is open.
         var managerObj = scene.CreateObject("Missions");
@@ -53,9 +52,17 @@ public static class MissionScreen
         panel.StarsText = StarChip(listCard);
         panel.Tip = Tip(listCard, gm, panel);
         panel.AllDone = AllDone(listCard);
+        panel.Footer = Ink(listCard, "Footer", "Buy and merge to move your missions on. A video skips a goal.", 52, Bottom,
+            new Vector2(820, 120), new Vector2(0, 140), Soft).GameObject;
         closeList.OnClick.AddListener(() => list.SetActive(false));
         // Closing a mission brings the list up to date with what the window changed (a skip).
-        closeWindow.OnClick.AddListener(panel.Refresh);
+        Action close = () =>
+        {
+            quest.CloseWindow();
+            panel.Refresh();
+        };
+        closeWindow.OnClick.AddListener(close);
+        ok.OnClick.AddListener(close);
 
         var toast = Toast(modal);
         manager.RewardPaid.AddListener(toast.Show);
@@ -85,7 +92,7 @@ public static class MissionScreen
         return shade.GameObject;
     }
 
-    private static void FillWindow(QuestWindow quest, Transform card)
+    private static Button FillWindow(QuestWindow quest, Transform card)
     {
         quest.titleText = card.Find("Ribbon/Title")?.GetComponent<Text>();
         quest.IconImage = UiKit.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
@@ -96,14 +103,15 @@ public static class MissionScreen
         quest.goalsContent = goals.Transform;
         quest.RowTemplate = RowTemplate();
 
-        Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 70), new Vector2(0, 390), Soft);
-        var chip = UiKit.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 295), new Color32(236, 232, 250));
+        Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 64), new Vector2(0, 370), Soft);
+        var chip = UiKit.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), new Color32(236, 232, 250));
         UiKit.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
         quest.coinsText = Ink(chip.Transform, "Coins", "", 72, Left, new Vector2(200, 90), new Vector2(220, 2), align: UiAnchor.MiddleLeft);
         UiKit.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
         quest.xpText = Ink(chip.Transform, "Stars", "", 72, Left, new Vector2(180, 90), new Vector2(520, 2), align: UiAnchor.MiddleLeft);
-        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Green, Bottom, new Vector2(360, 130), new Vector2(0, 120), quest.CloseWindow);
+        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Green, Bottom, new Vector2(360, 130), new Vector2(0, 115), null);
         ok.GameObject.AddComponent<services.ClickSound>().Click = true;
+        return ok;
     }
 
     /// <summary>An entry of the list: the mission's icon, its title and progress, its coins, and the check mark.</summary>
@@ -146,14 +154,15 @@ public static class MissionScreen
         text.Wrap = false;
 
         var count = new GameObject("Count", t);
-        UiKit.Place(count, Left, new Vector2(500, 44), new Vector2(280, -34));
-        UiKit.Rounded(count.Transform, "Track", UiArt.Rounded, 22, Centre, new Vector2(500, 44), Vector2.Zero, new Color32(60, 58, 92));
-        var fill = UiKit.Picture(count.Transform, "Fill", MissionArt.GoalBar, Centre, new Vector2(480, 30), Vector2.Zero);
+        UiKit.Place(count, Left, new Vector2(520, 60), new Vector2(290, -32));
+        UiKit.Rounded(count.Transform, "Track", UiArt.Rounded, 20, Left, new Vector2(360, 40), new Vector2(180, 0), new Color32(60, 58, 92));
+        var fill = UiKit.Picture(count.Transform, "Fill", MissionArt.GoalBar, Left, new Vector2(MissionArt.GoalBarWidth, MissionArt.GoalBarHeight),
+            new Vector2(180, 0));
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
-        var figure = UiKit.Label(count.Transform, "Figure", "", 36, Centre, new Vector2(480, 44), new Vector2(0, 1));
-        figure.OutlineColor = new Color32(40, 34, 70);
-        figure.OutlineWidth = 3f;
+        var figure = Ink(count.Transform, "Figure", "", 52, Left, new Vector2(150, 60), new Vector2(455, 2), align: UiAnchor.MiddleLeft);
+        figure.BestFit = true;
+        figure.Wrap = false;
 
         var skip = UiKit.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
@@ -211,16 +220,16 @@ public static class MissionScreen
     {
         var ribbon = UiKit.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 170), new Vector2(0, -330), UiKit.Gold);
         UiKit.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
-        var heading = UiKit.Label(ribbon.Transform, "Heading", "Mission complete!", 36, Left, new Vector2(460, 50), new Vector2(380, 40),
+        var heading = UiKit.Label(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(500, 60), new Vector2(400, 36),
             align: UiAnchor.MiddleLeft);
         heading.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.TitleText = UiKit.Label(ribbon.Transform, "Title", "", 52, Left, new Vector2(460, 70), new Vector2(380, -16), align: UiAnchor.MiddleLeft);
+        toast.TitleText = UiKit.Label(ribbon.Transform, "Title", "", 72, Left, new Vector2(500, 80), new Vector2(400, -28), align: UiAnchor.MiddleLeft);
         toast.TitleText.OutlineColor = heading.OutlineColor;
         toast.TitleText.OutlineWidth = 3f;
         toast.TitleText.BestFit = true;
-        UiKit.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(64, 64), new Vector2(-200, 6));
-        toast.CoinsText = UiKit.Label(ribbon.Transform, "Coins", "", 52, Right, new Vector2(150, 70), new Vector2(-95, 6), align: UiAnchor.MiddleLeft);
+        UiKit.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
+        toast.CoinsText = UiKit.Label(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), align: UiAnchor.MiddleLeft);
         toast.CoinsText.OutlineColor = heading.OutlineColor;
         toast.CoinsText.OutlineWidth = 3f;
         toast.CoinsText.BestFit = true;
