@@ -62,15 +62,6 @@ public sealed class MissionSceneTests : IDisposable
         return rows;
     }
 
-    private void DragUnit(GameObject unit, Transform toSlot)
-    {
-        var from = _game.ScreenOf(unit.Transform.Position + new Vector3(0f, 0.37f * unit.Transform.LocalScale.Y, 0f));
-        var to = _game.ScreenOf(toSlot.Position + new Vector3(0f, 0.2f, 0f));
-        _game.Test.PressAt(from);
-        _game.Test.DragTo(to, frames: 6);
-        _game.Test.Release();
-    }
-
     [Fact]
     public void The_missions_button_opens_the_list_and_the_hint_goes_for_good_once_confirmed()
     {
@@ -106,7 +97,7 @@ public sealed class MissionSceneTests : IDisposable
         Assert.Equal(2, Mission("FirstSteps").Goals[0].CurrentAmount);
         Assert.Equal(0, Mission("TurretCrew").Goals[0].CurrentAmount);
 
-        DragUnit(gm.players[0], gm.postions[1]);
+        _game.DragUnit(gm.players[0], gm.postions[1]);
         _game.Test.Step();
         Assert.Equal(1, Mission("MergeRookie").Goals[0].CurrentAmount);
 

@@ -78,11 +78,7 @@ public static class MissionScreen
         body.RaycastTarget = true;
         card = body.Transform;
         var ribbon = UiKit.Rounded(card, "Ribbon", UiArt.Button, 42, Top, new Vector2(620, 150), new Vector2(0, -6), UiKit.Gold);
-        var caption = UiKit.Label(ribbon.Transform, "Title", title, 104, Centre, new Vector2(580, 130), new Vector2(0, 8));
-        caption.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
-        caption.OutlineWidth = 3f;
-        caption.BestFit = true;
-        caption.Wrap = false;
+        OnColour(ribbon.Transform, "Title", title, 104, Centre, new Vector2(580, 130), new Vector2(0, 8), UiKit.Gold);
         close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-70, -70), null);
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
         var pop = shade.GameObject.AddComponent<PopIn>();
@@ -167,15 +163,11 @@ public static class MissionScreen
         var skip = UiKit.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
         UiKit.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
-        var caption = UiKit.Label(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(120, 70), new Vector2(36, 6));
-        caption.OutlineColor = ColorUtil.Lerp(Violet, ColorUtil.Black, 0.5f);
-        caption.OutlineWidth = 3f;
+        OnColour(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(120, 70), new Vector2(36, 6), Violet);
 
         var done = UiKit.Rounded(t, "Done", UiArt.Rounded, 40, Right, new Vector2(230, 112), new Vector2(-135, 0), UiKit.Green);
         UiKit.Picture(done.Transform, "Tick", MissionArt.Checkmark, Centre, new Vector2(72, 72), new Vector2(-60, 0));
-        var doneCaption = UiKit.Label(done.Transform, "Caption", "Done", 52, Centre, new Vector2(130, 70), new Vector2(36, 2));
-        doneCaption.OutlineColor = ColorUtil.Lerp(UiKit.Green, ColorUtil.Black, 0.5f);
-        doneCaption.OutlineWidth = 3f;
+        OnColour(done.Transform, "Caption", "Done", 52, Centre, new Vector2(130, 70), new Vector2(36, 2), UiKit.Green);
         done.GameObject.SetActive(false);
         return row;
     }
@@ -193,10 +185,9 @@ public static class MissionScreen
     private static GameObject Tip(Transform card, GameManager gm, MissionListPanel panel)
     {
         var tip = UiKit.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), UiKit.Blue);
-        var text = UiKit.Label(tip.Transform, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!", 52, Left,
-            new Vector2(540, 180), new Vector2(300, 0), align: UiAnchor.MiddleLeft);
-        text.OutlineColor = ColorUtil.Lerp(UiKit.Blue, ColorUtil.Black, 0.5f);
-        text.BestFit = true;
+        var text = OnColour(tip.Transform, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!", 52, Left,
+            new Vector2(540, 180), new Vector2(300, 0), UiKit.Blue, UiAnchor.MiddleLeft);
+        text.Wrap = true;
         text.MinFontSize = 36f;
         UiKit.Button(tip.Transform, "GotIt", "Got it", UiKit.Green, Right, new Vector2(220, 120), new Vector2(-135, 0), () =>
         {
@@ -220,19 +211,12 @@ public static class MissionScreen
     {
         var ribbon = UiKit.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 170), new Vector2(0, -330), UiKit.Gold);
         UiKit.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
-        var heading = UiKit.Label(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(500, 60), new Vector2(400, 36),
-            align: UiAnchor.MiddleLeft);
-        heading.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
+        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(500, 60), new Vector2(400, 36), UiKit.Gold,
+            UiAnchor.MiddleLeft);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.TitleText = UiKit.Label(ribbon.Transform, "Title", "", 72, Left, new Vector2(500, 80), new Vector2(400, -28), align: UiAnchor.MiddleLeft);
-        toast.TitleText.OutlineColor = heading.OutlineColor;
-        toast.TitleText.OutlineWidth = 3f;
-        toast.TitleText.BestFit = true;
+        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(500, 80), new Vector2(400, -28), UiKit.Gold, UiAnchor.MiddleLeft);
         UiKit.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
-        toast.CoinsText = UiKit.Label(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), align: UiAnchor.MiddleLeft);
-        toast.CoinsText.OutlineColor = heading.OutlineColor;
-        toast.CoinsText.OutlineWidth = 3f;
-        toast.CoinsText.BestFit = true;
+        toast.CoinsText = OnColour(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), UiKit.Gold, UiAnchor.MiddleLeft);
         ribbon.GameObject.SetActive(false);
         return toast;
     }
@@ -252,6 +236,18 @@ public static class MissionScreen
         nudge.Ease = Ease.InOutSine;
         nudge.Loops = -1;
         nudge.LoopType = LoopType.Yoyo;
+    }
+
+    /// <summary>White text on a coloured shape, edged in that colour darkened by half, shrinking to fit its one line.</summary>
+    private static Text OnColour(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
+        Color32 back, UiAnchor align = UiAnchor.MiddleCenter)
+    {
+        var label = UiKit.Label(parent, name, text, size, anchor, box, offset, align: align);
+        label.OutlineColor = ColorUtil.Lerp(back, ColorUtil.Black, 0.5f);
+        label.OutlineWidth = 3f;
+        label.BestFit = true;
+        label.Wrap = false;
+        return label;
     }
 
     private static Text Ink(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
