@@ -45,8 +45,10 @@ public class QuestManager : Behaviour
         }
         // After the goals, so that when this hears an event they have already counted it.
         EventManager.Instance?.AddListener<BuildingGameEvent>(OnBuilt);
-        RestoreCompletedGoals();
     }
+
+    // Once the game manager of this scene runs, so that a reward still owed can be paid.
+    protected override void Start() => RestoreCompletedGoals();
 
     /// <summary>Forgets the published manager and the cached bus (a new host is a new process).</summary>
     internal static void ResetStatics()

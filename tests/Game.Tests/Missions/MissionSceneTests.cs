@@ -150,6 +150,23 @@ public sealed class MissionSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_completion_whose_payment_was_lost_is_paid_once_when_a_scene_starts()
+    {
+        Mission("FirstSteps").Goals[0].Skip();
+        _game.Test.Step();
+        // As after a crash between the saved progress and the store's commit of the coins and the flag.
+        var prefs = _game.Host.Prefs;
+        prefs.DeleteKey(QuestManager.RewardPaidKeyPrefix + "FirstSteps");
+        prefs.SetInt(ProgressKeys.TotalCoins, prefs.GetInt(ProgressKeys.TotalCoins) - Mission("FirstSteps").Reward.Currency);
+        int coins = prefs.GetInt(ProgressKeys.TotalCoins);
+
+        Reload();
+        Assert.Equal(coins + Mission("FirstSteps").Reward.Currency, _game.Game.coinCount);
+        Reload();
+        Assert.Equal(coins + Mission("FirstSteps").Reward.Currency, _game.Game.coinCount);
+    }
+
+    [Fact]
     public void Progress_and_completion_survive_a_restart()
     {
         var gm = _game.Game;
