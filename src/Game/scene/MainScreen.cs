@@ -31,6 +31,7 @@ public static partial class MainScreen
         OfflineEarnings(m, gm);
         LevelEndScreens(scene, t, hud, m, gm);
         RivalOffer(m, gm);
+        Screens.MissionScreen.Build(scene, m, gm);
         DailyWindow.Build(scene, main, gm);
     }
 

@@ -5,28 +5,27 @@ using TopClash.Engine.UI;
 
 namespace TopClash.Game.scene.Screens;
 
-/// <summary>A panel's entrance: the dim fades in and the card pops from 60 % to full size with a little overshoot.</summary>
+/// <summary>A panel that pops in each time it is shown: its Card grows from 0.6 with a little overshoot while the dim behind it fades in.</summary>
 public class PopIn : Behaviour
 {
-    public const float PopSeconds = 0.3f, FadeSeconds = 0.2f, StartScale = 0.6f;
-
     public Transform? Card;
-    public Image? Dim;
-    [NonSerialized] private float _dimAlpha = -1f;
+    public Image? Shade;
+
+    [NonSerialized] private float _shadeAlpha = -1f;
 
     protected override void OnEnable()
     {
         if (Card != null)
         {
             Card.DOKill();
-            Card.LocalScale = new Vector3(StartScale);
-            Card.DOScale(1f, PopSeconds).SetEase(Ease.OutBack);
+            Card.LocalScale = new Vector3(0.6f);
+            Card.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
-        if (Dim != null)
+        if (Shade != null)
         {
-            if (_dimAlpha < 0f) _dimAlpha = Dim.Alpha;
-            Dim.Alpha = 0f;
-            Dim.DOFade(_dimAlpha, FadeSeconds);
+            if (_shadeAlpha < 0f) _shadeAlpha = Shade.Alpha;
+            Shade.Alpha = 0f;
+            Shade.DOFade(_shadeAlpha, 0.2f);
         }
     }
 }

@@ -27,7 +27,7 @@ public static class ScreenKit
         Ribbon(card, title, ribbon, size.X + 80f);
         var pop = dim.GameObject.AddComponent<PopIn>();
         pop.Card = card;
-        pop.Dim = dim;
+        pop.Shade = dim;
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }
