@@ -24,12 +24,7 @@ public static class BossPanel
         var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 540));
         panel.AddComponent<LevelCaption>().Label = caption;
 
-        var coins = UiKit.Rounded(card, "LevelCoins", UiArt.Rounded, 50, c, new Vector2(560, 140), new Vector2(0, 430), new Color32(255, 244, 214));
-        UiKit.Picture(coins.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(112, 112), new Vector2(80, 0));
-        var earned = UiKit.Label(coins.Transform, "Figure", "0", 104, c, new Vector2(380, 130), new Vector2(50, 4), UiKit.Gold);
-        ScreenKit.Outline(earned, new Color32(200, 120, 0));
-        earned.BestFit = true;
-        earned.Wrap = false;
+        var earned = ScreenKit.CoinPlate(card, new Vector2(560, 140), new Vector2(0, 430), 104, out var coins);
         var count = panel.AddComponent<EarnedCountUp>();
         count.Label = earned;
         count.Burst = burst;

@@ -35,11 +35,11 @@ public static class LosePanel
         panel.AddComponent<collection.DisableObjects>().disableObjects = dizzy;
 
         ScreenKit.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -50));
-        var kept = UiKit.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), new Color32(255, 244, 214));
+        var kept = UiKit.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), ScreenKit.Plate);
         ScreenKit.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
         UiKit.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
         var figure = UiKit.Label(kept.Transform, "Figure", "0", 72, c, new Vector2(200, 90), new Vector2(190, 2), UiKit.Gold);
-        ScreenKit.Outline(figure, new Color32(200, 120, 0));
+        ScreenKit.Outline(figure, ScreenKit.Amber);
         figure.BestFit = true;
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;

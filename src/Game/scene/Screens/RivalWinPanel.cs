@@ -19,12 +19,7 @@ public static class RivalWinPanel
         var panel = ScreenKit.Modal(modal, "LeaderBoard", "Rival defeated!", UiKit.Blue, new Vector2(900, 900), out var card);
         var c = ScreenKit.Centre;
         UiKit.Picture(card, "Rays", RewardArt.Rays, c, new Vector2(520, 520), new Vector2(0, 130), new Color32(150, 200, 255));
-        var coins = UiKit.Rounded(card, "LevelCoins", UiArt.Rounded, 60, c, new Vector2(600, 170), new Vector2(0, 130), new Color32(255, 244, 214));
-        UiKit.Picture(coins.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(136, 136), new Vector2(90, 0));
-        var counter = UiKit.Label(coins.Transform, "Figure", "0", 152, c, new Vector2(400, 160), new Vector2(60, 4), UiKit.Gold);
-        ScreenKit.Outline(counter, new Color32(200, 120, 0));
-        counter.BestFit = true;
-        counter.Wrap = false;
+        var counter = ScreenKit.CoinPlate(card, new Vector2(600, 170), new Vector2(0, 130), 152, out _);
         var win = panel.AddComponent<MultiplayerWinScript>();
         win.CoinCounter = counter;
         UiKit.Button(card, "Next", "Continue", UiKit.Green, c, new Vector2(440, 130), new Vector2(0, -300), gm.NextLevel);

@@ -16,6 +16,8 @@ public static class ScreenKit
     public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
     public static readonly Color32 CardFace = new(250, 248, 255);
     public static readonly Color32 Shade = new(10, 12, 24, 180);
+    /// <summary>The plate under a figure of coins, and the outline of gold figures.</summary>
+    public static readonly Color32 Plate = new(255, 244, 214), Amber = new(200, 120, 0);
 
     /// <summary>A hidden modal: the dim, a card of <paramref name="size"/> and a ribbon with <paramref name="title"/>.</summary>
     public static GameObject Modal(Transform parent, string name, string title, Color32 ribbon, Vector2 size, out Transform card, Vector2? offset = null)
@@ -51,6 +53,22 @@ public static class ScreenKit
         var figure = UiKit.Label(chip.Transform, "Figure", "0", textSize, Centre, new Vector2(size.X - size.Y * 1.2f, size.Y - 8f), new Vector2(size.Y * 0.45f, 2));
         Outline(figure, UiKit.Gold);
         figure.Color = UiKit.Gold;
+        figure.BestFit = true;
+        figure.Wrap = false;
+        return figure;
+    }
+
+    /// <summary>
+    /// The cream plate of a level's coins: the coin at its left and the figure in gold. A plate of height h carries a
+    /// coin of 0.8 h and a figure of <paramref name="textSize"/>.
+    /// </summary>
+    public static Text CoinPlate(Transform parent, Vector2 size, Vector2 offset, float textSize, out Image plate)
+    {
+        plate = UiKit.Rounded(parent, "LevelCoins", UiArt.Rounded, size.Y * 0.36f, Centre, size, offset, Plate);
+        float coin = size.Y * 0.8f;
+        UiKit.Picture(plate.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(coin, coin), new Vector2(coin * 0.66f, 0));
+        var figure = UiKit.Label(plate.Transform, "Figure", "0", textSize, Centre, new Vector2(size.X - coin * 1.5f, size.Y - 10f), new Vector2(coin * 0.44f, 4), UiKit.Gold);
+        Outline(figure, Amber);
         figure.BestFit = true;
         figure.Wrap = false;
         return figure;

@@ -29,12 +29,7 @@ public static class WinPanel
         panel.AddComponent<LevelCaption>().Label = caption;
 
         // ---- the level's coins ---------------------------------------------------------------------
-        var coins = UiKit.Rounded(card, "LevelCoins", UiArt.Rounded, 60, c, new Vector2(640, 170), new Vector2(0, 380), new Color32(255, 244, 214));
-        UiKit.Picture(coins.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(136, 136), new Vector2(90, 0));
-        var counter = UiKit.Label(coins.Transform, "Figure", "0", 152, c, new Vector2(440, 160), new Vector2(60, 4), UiKit.Gold);
-        ScreenKit.Outline(counter, new Color32(200, 120, 0));
-        counter.BestFit = true;
-        counter.Wrap = false;
+        var counter = ScreenKit.CoinPlate(card, new Vector2(640, 170), new Vector2(0, 380), 152, out var coins);
 
         // ---- the dial and its arrow ----------------------------------------------------------------
         float scale = DialWidth / RewardArt.DialWidth;
@@ -54,7 +49,7 @@ public static class WinPanel
         UiKit.Place(preview, c, new Vector2(700, 130), new Vector2(0, -140));
         UiKit.Picture(preview.Transform, "Coin", IconArt.Coin, c, new Vector2(92, 92), new Vector2(-250, 0));
         var previewCash = UiKit.Label(preview.Transform, "Reward", "0", 104, c, new Vector2(300, 120), new Vector2(-50, 2), UiKit.Gold);
-        ScreenKit.Outline(previewCash, new Color32(200, 120, 0));
+        ScreenKit.Outline(previewCash, ScreenKit.Amber);
         previewCash.BestFit = true;
         previewCash.Wrap = false;
         var pill = UiKit.Rounded(preview.Transform, "MultiplierPill", UiArt.Rounded, 50, c, new Vector2(200, 110), new Vector2(220, 0), RewardArt.Violet);
@@ -67,7 +62,7 @@ public static class WinPanel
         UiKit.Place(final, c, new Vector2(700, 150), new Vector2(0, -140));
         UiKit.Picture(final.Transform, "Coin", IconArt.Coin, c, new Vector2(120, 120), new Vector2(-230, 0));
         var finalCash = UiKit.Label(final.Transform, "Reward", "", 152, c, new Vector2(440, 150), new Vector2(60, 4), UiKit.Gold);
-        ScreenKit.Outline(finalCash, new Color32(200, 120, 0));
+        ScreenKit.Outline(finalCash, ScreenKit.Amber);
         finalCash.BestFit = true;
         finalCash.Wrap = false;
 
