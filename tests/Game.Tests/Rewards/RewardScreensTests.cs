@@ -36,6 +36,36 @@ public sealed class RewardScreensTests
         return (gm, gm.winPanel!.GetComponent<CashMultiplier>()!);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_panel_counts_the_fight_earnings_up_after_a_tenth_of_a_second(bool rival)
+    {
+        using var game = Game();
+        var gm = game.Game;
+        gm.isMultiplayer = rival;
+        gm.StartFight();
+        gm.AddMoney(Earned);
+        gm.enemies.Clear();
+        var panel = rival ? gm.leaderBoard! : gm.winPanel!;
+        game.Test.StepUntil(() => panel.ActiveSelf, 90, "the win panel");
+        CoinCountUp countUp = rival ? panel.GetComponent<MultiplayerWinScript>()! : panel.GetComponent<WinScript>()!;
+        var arrow = rival ? null : ((WinScript)countUp).Arrow;
+
+        // Opened: the figure as it stood, the earnings left for the multiplier, no arrow yet.
+        Assert.Equal("0", countUp.CoinCounter!.Value);
+        Assert.Equal(Earned, game.Int(ProgressKeys.Temp));
+        Assert.False(arrow?.ActiveSelf ?? false);
+        game.Test.StepSeconds(0.05);
+        Assert.Equal(0, gm.CurrentLvlcoinCount);
+
+        game.Test.StepSeconds(1.2);
+        Assert.Equal(Earned, gm.CurrentLvlcoinCount);
+        Assert.Equal(CashFormat.FormatCash(Earned), countUp.CoinCounter.Value);
+        // Only the single-player panel has an arrow to reveal.
+        Assert.Equal(!rival, arrow?.ActiveSelf ?? false);
+    }
+
     [Fact]
     public void A_new_zone_cuts_the_preview_short_and_starts_from_the_old_product()
     {

@@ -120,10 +120,19 @@ public static class ScreenKit
         label.OutlineWidth = 3f;
     }
 
-    /// <summary>A gentle pulse (scale 1 → 1.08 and back) for what can be claimed.</summary>
-    public static void Pulse(Transform target) => target.DOScale(1.08f, 0.5f).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutSine);
+    /// <summary>A gentle pulse (scale 1 → 1.08 and back) for what can be claimed, while it is shown.</summary>
+    public static void Pulse(Transform target)
+    {
+        var loop = target.GameObject.AddComponent<Looping>();
+        loop.Kind = LoopingKind.Pulse;
+        loop.Rate = 0.5f;
+    }
 
-    /// <summary>A slow endless turn (the sunburst behind a prize).</summary>
-    public static void Turn(Transform target, float degreesPerSecond) =>
-        target.DOLocalRotate(new Vector3(0f, 0f, -360f), 360f / degreesPerSecond, RotateMode.FastBeyond360).SetLoops(-1, LoopType.Restart).SetEase(Ease.Linear);
+    /// <summary>A slow endless turn (the sunburst behind a prize), while it is shown.</summary>
+    public static void Turn(Transform target, float degreesPerSecond)
+    {
+        var loop = target.GameObject.AddComponent<Looping>();
+        loop.Kind = LoopingKind.Turn;
+        loop.Rate = degreesPerSecond;
+    }
 }

@@ -79,6 +79,7 @@ public static class WinPanel
 
         var claim = ScreenKit.VideoButton(card, "Claim", "Claim", c, new Vector2(560, 150), new Vector2(0, -330), cash.GetLvlCompleteRewardCash);
         cash.lcRewardCashBtnImg = claim.GetComponent<Image>();
+        ScreenKit.Pulse(claim.Transform);
         // Named "Next" so the bot finds the plain way on.
         var skip = UiKit.Button(card, "Next", "No thanks", new Color32(150, 150, 170), c, new Vector2(360, 100), new Vector2(0, -505), gm.NextLevel);
         skip.GameObject.SetActive(false);

@@ -27,7 +27,6 @@ public sealed class WinPanelLook : Behaviour
     protected override void Start()
     {
         FinalRow.SetShown(false);
-        if (Claim != null) ScreenKit.Pulse(Claim.Transform);
     }
 
     protected override void Update()
@@ -44,6 +43,8 @@ public sealed class WinPanelLook : Behaviour
             Skip.SetShown(false);
             if (Claim != null)
             {
+                var pulse = Claim.GetComponent<Looping>();
+                if (pulse != null) pulse.Enabled = false;
                 Claim.Transform.DOKill();
                 Claim.Transform.LocalScale = Vector3.One;
                 // Granted: the claim is spent, and looks it.
