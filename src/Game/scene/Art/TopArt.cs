@@ -14,13 +14,13 @@ public static class TopArt
 {
     private const int S = 128;
 
-    /// <summary>Player spinner of tier index <paramref name="tier"/> (0 = the first tier).</summary>
-    public static Texture Spinner(int tier) => TextureFactory.Cached("top:spinner:" + Num(tier), () =>
+    /// <summary>Player spinner of tier index <paramref name="tier"/> (0 = the first tier), standing on its shadow unless told.</summary>
+    public static Texture Spinner(int tier, bool shadow = true) => TextureFactory.Cached("top:spinner:" + Num(tier) + (shadow ? "" : ":free"), () =>
     {
         var stats = Tuning.Spinner(tier);
         var t = new Texture("spinner " + Num(tier + 1), S, S);
         if (tier >= 5) Spikes(t, stats.Rim, 6 + (tier - 5) / 3 * 2);
-        Base(t, stats.Body, stats.Rim);
+        Base(t, stats.Body, stats.Rim, shadow);
         Emblem(t, stats.Rim, 4 + tier % 5);
         Stem(t, stats.Body);
         if (tier >= 10) t.FillStar(64f, 20f, 10f, 5f, 4, ColorUtil.Lerp(stats.Rim, ColorUtil.White, 0.4f));
@@ -77,9 +77,9 @@ public static class TopArt
     });
 
     // Shadow, cone and rimmed disc, as the board's tops stand.
-    private static void Base(Texture t, Color32 body, Color32 rim)
+    private static void Base(Texture t, Color32 body, Color32 rim, bool shadow = true)
     {
-        t.FillEllipse(64f, 118f, 40f, 7f, new Color32(0, 0, 0, 70));
+        if (shadow) t.FillEllipse(64f, 118f, 40f, 7f, new Color32(0, 0, 0, 70));
         t.FillPolygon(new[] { new Vector2(64f, 116f), new Vector2(14f, 70f), new Vector2(114f, 70f) }, ColorUtil.Lerp(body, ColorUtil.Black, 0.3f));
         t.FillPolygon(new[] { new Vector2(64f, 116f), new Vector2(40f, 72f), new Vector2(60f, 72f) }, new Color32(255, 255, 255, 40));
         t.FillEllipse(64f, 68f, 58f, 18f, ColorUtil.Lerp(rim, ColorUtil.Black, 0.25f));

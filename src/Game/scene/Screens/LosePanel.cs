@@ -20,7 +20,9 @@ public static class LosePanel
         panel.AddComponent<LevelCaption>().Label = caption;
 
         UiKit.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
-        var top = UiKit.Picture(card, "KnockedOut", TopArt.Spinner(0), c, new Vector2(300, 300), new Vector2(0, 150), new Color32(190, 190, 205));
+        // A flat shadow on the floor; the top lies tilted over it.
+        UiKit.Picture(card, "Shadow", TextureFactory.SoftDot(128), c, new Vector2(300, 70), new Vector2(10, 20), new Color32(0, 0, 0, 90));
+        var top = UiKit.Picture(card, "KnockedOut", TopArt.Spinner(0, shadow: false), c, new Vector2(300, 300), new Vector2(0, 150), new Color32(190, 190, 205));
         top.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 28);
         panel.AddComponent<KnockedOutPicture>().Picture = top;
         // Dizzy stars over the fallen top; they spin a second and are gone.
@@ -78,6 +80,6 @@ public sealed class KnockedOutPicture : Behaviour
     {
         if (Picture == null) return;
         int tier = SafeIndex.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.SpawnBlade, 0), Tuning.SpinnerTiers);
-        Picture.Texture = TopArt.Spinner(tier);
+        Picture.Texture = TopArt.Spinner(tier, shadow: false);
     }
 }
