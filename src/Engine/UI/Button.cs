@@ -42,6 +42,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Visual scale while held down (1 = no change); it scales about the button's centre.</summary>
     public float PressedScale { get; set; } = 1f;
 
+    /// <summary>Visual scale while the pointer rests over it (1 = no change).</summary>
+    public float HoverScale { get; set; } = 1f;
+
     public UiEvent OnClick => _onClick;
 
     /// <summary>Interactable, and not inside a non-interactable canvas group.</summary>
@@ -94,6 +97,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             target.CrossFadeColor(tint, _shownStatePlusOne == 0 ? 0f : colors.FadeDuration);
             _shownStatePlusOne = (int)state + 1;
         }
-        if (PressedScale != 1f) RectTransform.Of(GameObject).VisualScale = state == SelectableState.Pressed ? PressedScale : 1f;
+        if (PressedScale != 1f || HoverScale != 1f)
+            RectTransform.Of(GameObject).VisualScale = state switch
+            {
+                SelectableState.Pressed => PressedScale,
+                SelectableState.Highlighted => HoverScale,
+                _ => 1f,
+            };
     }
 }

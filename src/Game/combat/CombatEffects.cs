@@ -31,9 +31,10 @@ public sealed class CombatEffects
         SlimeBurst = Burst("SlimeBurst", 30, 0.6f, 4f, 0.3f, new Color32(140, 240, 90), new Color32(60, 180, 60), 1f, stretched: false, gravity: 1f),
         Explosion = Burst("Explosion", 40, 0.7f, 5f, 0.45f, new Color32(255, 230, 120), new Color32(200, 60, 30), 1.2f, stretched: false),
         FloatCoins = FloatingReward(),
-        BeamLine = Line("BeamLine", BeamTexture(), 0.22f, new Color32(120, 240, 255), bolts: null),
-        BeamStart = Glow("BeamStart", new Color32(150, 250, 255), 0.35f),
-        BeamEnd = Glow("BeamEnd", new Color32(200, 255, 255), 0.55f),
+        // The beam is thick and bright enough to read across the arena among the sparks.
+        BeamLine = Line("BeamLine", BeamTexture(), 0.42f, new Color32(150, 245, 255), bolts: null),
+        BeamStart = Glow("BeamStart", new Color32(150, 250, 255), 0.5f),
+        BeamEnd = Glow("BeamEnd", new Color32(220, 255, 255), 0.85f),
         BoltLine = Line("BoltLine", BoltTexture(0), 0.5f, new Color32(190, 220, 255), bolts: [BoltTexture(0), BoltTexture(1), BoltTexture(2), BoltTexture(3)]),
         BoltStart = Glow("BoltStart", new Color32(170, 190, 255), 0.3f),
         BoltEnd = Glow("BoltEnd", new Color32(230, 230, 255), 0.7f),

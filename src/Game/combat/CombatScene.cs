@@ -5,6 +5,7 @@ using TopClash.Engine.Rendering.Particles;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene;
+using TopClash.Game.scene.Art;
 
 namespace TopClash.Game.combat;
 
@@ -21,13 +22,14 @@ public static class CombatScene
     {
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
+        scene.CreateObject("FightClarity").AddComponent<FightClarity>();
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
-        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(70, 200, 240), TextureFactory.Star(64, 4), gm.BeamEffect, out var beamVideo);
+        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
         gm.BeamVideoIcon = beamVideo;
-        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(150, 200, 255), TextureFactory.Star(64, 6), gm.FreezeEffect, out var freezeVideo);
+        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo);
         gm.FreezeVideoIcon = freezeVideo;
-        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 110, 240), TextureFactory.Arrow(), gm.LightningEffect, out var lightningVideo);
+        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo);
         gm.LightningVideoIcon = lightningVideo;
     }
 
@@ -35,7 +37,7 @@ public static class CombatScene
     {
         var button = UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press);
         var b = button.Transform;
-        UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(84, 84), new Vector2(0, 12), ColorUtil.White);
+        UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
         var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
         var video = UiKit.Picture(b, "Video", TextureFactory.Play(), new Vector2(1f, 1f), new Vector2(52, 52), new Vector2(-14, -14), UiKit.Gold);
         videoIcon = video.GameObject;

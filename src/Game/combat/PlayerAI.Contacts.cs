@@ -75,11 +75,8 @@ public partial class PlayerAI
         }
         if (FloatCoins != null && other.Exists())
         {
-            var t = other.Transform;
-            var label = Instantiate(FloatCoins, t.Position + new Vector3(0f, FloatCoinsHeight, 0f), t.Rotation);
-            Destroy(label, FloatCoinsLifetime);
-            var text = label.GetComponentInChildren<TextLabel>(includeInactive: true);
-            if (text != null) text.Text = _reward.Text;
+            var at = other.Transform.Position + new Vector3(0f, FloatCoinsHeight, 0f);
+            HitLabels.Show(this, FloatCoins, other, at, _reward.Amount, _reward.Text);
         }
         var gm = manager ?? GameManager.instance;
         gm?.AddMoney(_reward.Coins);

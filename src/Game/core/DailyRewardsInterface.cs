@@ -26,6 +26,10 @@ public class DailyRewardsInterface : Behaviour
     /// <summary>One label per day tile, and the caption of the reward panel.</summary>
     public Text[] DayLabels = [];
     public Image[] DayTiles = [];
+
+    /// <summary>Optional: a "Day N" caption and a tick per tile; with them the labels carry the prize alone.</summary>
+    public Text[] DayCaptions = [];
+    public GameObject[] DayTicks = [];
     public Text? RewardCaption;
 
     /// <summary>The seven rewards; the scene's tuning table fills them.</summary>
@@ -111,8 +115,14 @@ public class DailyRewardsInterface : Behaviour
         for (int i = 0; i < DayLabels.Length && i < dailyRewards.Rewards.Count; i++)
         {
             var state = dailyRewards.StateOf(i + 1);
-            DayLabels[i].SetText("Day " + (i + 1).ToString(CultureInfo.InvariantCulture) + "\n" + Describe(dailyRewards.Rewards[i])
-                                 + (state == DailyRewardState.Claimed ? "\n✓" : ""));
+            string dayText = "Day " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            if (i < DayCaptions.Length)
+            {
+                DayCaptions[i].SetText(dayText);
+                DayLabels[i].SetText(Describe(dailyRewards.Rewards[i]));
+                if (i < DayTicks.Length) DayTicks[i].SetShown(state == DailyRewardState.Claimed);
+            }
+            else DayLabels[i].SetText(dayText + "\n" + Describe(dailyRewards.Rewards[i]) + (state == DailyRewardState.Claimed ? "\n✓" : ""));
             if (i < DayTiles.Length) DayTiles[i].Color = state switch
             {
                 DailyRewardState.Claimed => new Engine.Rendering.Color32(120, 200, 120),

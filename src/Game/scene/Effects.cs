@@ -26,24 +26,62 @@ public static class Effects
         return puff;
     }
 
+    /// <summary>
+    /// The win's confetti: two cannons at the near corners of the arena shoot paper strips up and across, in the
+    /// palette's bright colours; the strips tumble, drift on the air and fall back onto the arena under gravity,
+    /// below the top bar.
+    /// </summary>
     public static GameObject Confetti(Scene scene)
     {
         var confetti = scene.CreateObject("Confetti");
-        confetti.Transform.Position = new Vector3(0f, 5f, 3f);
-        var ps = confetti.AddComponent<ParticleSystem>();
-        ps.Main.Looping = false;
-        ps.Main.Duration = 2f;
-        ps.Main.StartLifetime = 2.5f;
-        ps.Main.StartSpeed = 6f;
-        ps.Main.StartSize = 0.18f;
-        ps.Main.GravityModifier = 0.6f;
-        ps.Main.StartColor = new Color32(255, 90, 120);
-        ps.Emission.RateOverTime = 0f;
-        ps.Emission.AddBurst(0f, 120);
-        ps.Material = new Material { Name = "Confetti", Texture = TextureFactory.White, Unlit = true };
+        confetti.Transform.Position = new Vector3(0f, 0.4f, 2.2f);
+        Color32[] colours = [UiKit.Gold, UiKit.Green, UiKit.Blue, new Color32(255, 90, 140), new Color32(160, 100, 240)];
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+            for (int i = 0; i < colours.Length; i++)
+                Cannon(confetti.Transform, side, colours[i], i);
         confetti.SetActive(false);
         return confetti;
     }
+
+    private static void Cannon(Transform parent, float side, Color32 colour, int index)
+    {
+        var obj = new GameObject("Confetti" + (side < 0f ? "Left" : "Right") + index, parent);
+        obj.Transform.LocalPosition = new Vector3(2.6f * side, 0f, 0f);
+        // Up and a little inward: the cone's axis is the object's forward.
+        obj.Transform.LocalEulerAngles = new Vector3(-66f, -side * 90f, 0f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Main.Looping = false;
+        ps.Main.Duration = 0.3f;
+        ps.Main.StartLifetime = FloatRange.Between(2f, 2.8f);
+        ps.Main.StartSpeed = FloatRange.Between(7f, 11f);
+        ps.Main.StartSize = FloatRange.Between(0.22f, 0.36f);
+        ps.Main.StartRotation = FloatRange.Between(0f, 360f);
+        ps.Main.GravityModifier = 0.45f;
+        ps.Main.StartColor = ColorRange.Between(colour, ColorUtil.Lerp(colour, ColorUtil.White, 0.45f));
+        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Shape.Kind = ParticleShapeKind.Cone;
+        ps.Shape.Angle = 28f;
+        ps.Shape.Radius = 0.15f;
+        ps.Emission.RateOverTime = 0f;
+        ps.Emission.AddBurst(0f, 16);
+        ps.Emission.AddBurst(0.15f, 10);
+        ps.RotationOverLifetime.Enabled = true;
+        ps.RotationOverLifetime.AngularVelocity = FloatRange.Between(-540f, 540f);
+        ps.Damping.Enabled = true;
+        ps.Damping.Drag = 1.1f;
+        ps.Material = new Material { Name = "Confetti", Texture = Strip(), Unlit = true, Transparent = true };
+    }
+
+    // A paper strip twice as long as wide, with a lighter fold across it so a turning strip glints.
+    private static Texture Strip() => TextureFactory.Cached("confetti:strip", () =>
+    {
+        // Drawn on a square, as particles are: the strip stands in its middle, so a turning one shows its length.
+        var t = new Texture("confetti strip", 32, 32);
+        t.FillRoundedRect(10f, 2f, 12f, 28f, 2f, new Color32(225, 225, 225));
+        t.FillRoundedRect(10f, 12f, 12f, 6f, 2f, ColorUtil.White);
+        t.MarkChanged();
+        return t;
+    });
 
     /// <summary>The player's flag: three stripes with a star.</summary>
     public static Texture PlayerFlag() => TextureFactory.Cached("flag:player", () =>

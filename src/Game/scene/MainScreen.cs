@@ -25,6 +25,7 @@ public static partial class MainScreen
         var m = modal.Transform;
 
         TopBar(t, gm);
+        Screens.BossHud.Build(t, gm.Bosses.Count);
         Settings(t, gm);
         var hud = PreFightControls(t, gm, firstTutorialOver);
         MergeTutorial(hud, gm);

@@ -19,7 +19,8 @@ public static class SplashSceneBuilder
         {
             var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
             var shown = scene.Add(top);
-            shown.Transform.Position = new Vector3(-1.55f + 1.55f * i, 0f, 0f);
+            shown.Transform.Position = new Vector3(-1.5f + 1.5f * i, 0f, 0f);
+            Decorative(shown);
         }
 
         var canvas = UiKit.Canvas(scene, "SplashCanvas", 10);
@@ -28,5 +29,14 @@ public static class SplashSceneBuilder
         UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
         UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
+    }
+
+    /// <summary>A top on show: no bar, flag or tier badge over it, and spinning so its markings turn.</summary>
+    private static void Decorative(GameObject top)
+    {
+        var t = top.Transform;
+        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier"]) t.Find(part)?.GameObject.SetActive(false);
+        var spin = t.Find("Spin");
+        if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }
 }

@@ -104,6 +104,13 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// The tints of every button: a hair below full colour at rest so hover can light it up, darker when pressed, and
+    /// grey-washed and see-through when it cannot be used.
+    /// </summary>
+    public static readonly ColorBlock ButtonTints = new(
+        new Color32(236, 236, 236), new Color32(255, 255, 255), new Color32(205, 205, 205), new Color32(150, 150, 165, 150), 0.08f);
+
     public static Button Button(Transform parent, string name, string caption, Color32 color, Vector2 anchor, Vector2 size, Vector2 offset, Action? onClick)
     {
         var obj = new GameObject(name, parent);
@@ -114,6 +121,8 @@ public static class UiKit
         var button = obj.AddComponent<Button>();
         button.TargetGraphic = image;
         button.PressedScale = 0.94f;
+        button.HoverScale = 1.04f;
+        button.Colors = ButtonTints;
         if (onClick != null) button.OnClick.AddListener(onClick);
         if (caption.Length > 0)
         {

@@ -5,6 +5,7 @@ using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
 using TopClash.Game.combat;
 using TopClash.Game.core;
+using TopClash.Game.scene.Art;
 
 namespace TopClash.Game.scene;
 
@@ -37,7 +38,7 @@ public static class UnitTemplates
     public static GameObject Spinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Spinner(tier);
-        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look);
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
         unit.Tag = GameManager.DragableTag;
         Chain(unit, upperForm, last, tier, NoLevel);
         Player(unit, stats, moveable: true, flag, look);
@@ -47,7 +48,7 @@ public static class UnitTemplates
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
-        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look);
+        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
         unit.Tag = GameManager.DragableTag;
         AddCabin(unit, stats, look);
         Chain(unit, upperForm, last, NoLevel, tier);
@@ -58,7 +59,7 @@ public static class UnitTemplates
     public static GameObject UniqueSpinner(Texture flag)
     {
         var stats = Tuning.UniqueSpinner;
-        var unit = Top("Unique", stats, emblem: Star(9), label: "★", out float look);
+        var unit = Top("Unique", stats, emblem: Star(9), label: "★", out float look, bands: 6);
         unit.Tag = GameManager.DragableTag;
         Chain(unit, null, true, NoLevel, NoLevel);
         Player(unit, stats, moveable: true, flag, look);
@@ -68,7 +69,7 @@ public static class UnitTemplates
     public static GameObject EnemySpinner(int tier, Texture flag)
     {
         var stats = Tuning.EnemySpinner(tier);
-        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look);
+        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
         unit.Tag = "Enemy";
         Enemy(unit, stats, flag, look);
         return unit;
@@ -88,7 +89,7 @@ public static class UnitTemplates
     {
         var stats = Tuning.BossTier(index);
         var boss = new GameObject("Boss" + Num(index + 1));
-        var body = Top("BossBody", stats, emblem: Star(index + 3), label: "", out _, BossLook);
+        var body = Top("BossBody", stats, emblem: Star(index + 3), label: "", out _, BossLook, bands: 3);
         body.Tag = "Boss";
         body.Transform.SetParent(boss.Transform, false);
         body.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
@@ -118,7 +119,7 @@ public static class UnitTemplates
     public static float LookScale(float size) => size > 0f ? (0.72f + 0.45f * size) / size : 1f;
 
     // ---- parts -------------------------------------------------------------------------------------------
-    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null)
+    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0)
     {
         var root = new GameObject(name);
         root.Transform.LocalScale = new Vector3(stats.Size);
@@ -129,6 +130,13 @@ public static class UnitTemplates
         spin.Transform.LocalScale = new Vector3(look);
         var bodyMesh = MeshBuilder.Cached("top-profile", () => MeshBuilder.Lathe("top", TopProfile, 28, smooth: true, capBottom: true, capTop: true));
         AddMesh(spin, bodyMesh, stats.Body);
+        if (bands > 0)
+        {
+            var marks = new GameObject("Markings", spin.Transform);
+            var renderer = marks.AddComponent<MeshRenderer>();
+            renderer.Mesh = TopMarkings.Mesh;
+            renderer.Material = new Material { Name = "Markings", Texture = TopMarkings.Picture(bands, stats.Body, stats.Rim) };
+        }
         var rim = new GameObject("Rim", spin.Transform);
         rim.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
         AddMesh(rim, MeshBuilder.Torus(0.48f, 0.05f, 28, 8), stats.Rim, emission: ColorUtil.Scale(stats.Rim, 0.25f));
