@@ -22,7 +22,7 @@ public static class CombatScene
     {
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
-        scene.CreateObject("FightClarity").AddComponent<FightClarity>();
+        var clarity = scene.CreateObject("FightClarity").AddComponent<FightClarity>();
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
@@ -31,6 +31,9 @@ public static class CombatScene
         gm.FreezeVideoIcon = freezeVideo;
         gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo);
         gm.LightningVideoIcon = lightningVideo;
+        var flash = UiKit.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
+        flash.RaycastTarget = false;
+        clarity.Flash = flash;
     }
 
     private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)

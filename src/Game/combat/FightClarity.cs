@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
+using TopClash.Engine.UI;
 using TopClash.Game.core;
 
 namespace TopClash.Game.combat;
@@ -9,21 +10,24 @@ namespace TopClash.Game.combat;
 /// <summary>
 /// Keeps the fight readable. On the board a unit shows its tier, its flag and a full bar, which help while merging;
 /// once the fight starts each unit keeps only a slim health bar (a boss none: its bar is in the top bar). The blow that
-/// clears the arena gets a moment of its own: a golden burst where the last enemy fell and a short slow motion.
+/// clears the arena gets a moment of its own: a golden burst and a shock ring where the last enemy fell, and a white
+/// flash over the screen. Game time is left alone, so the level end comes exactly when it always did.
 /// </summary>
 public sealed class FightClarity : Behaviour
 {
     /// <summary>Height scale of a bar in the fight; on the board the bars are drawn nearly twice as thick.</summary>
     public const float SlimBar = 1f;
-    public const float SlowScale = 0.3f, SlowSeconds = 0.55f;
+    public const float FlashAlpha = 0.5f, FlashSeconds = 0.35f;
 
     private static readonly string[] BoardOnlyParts = ["Tier", "Flag", "Name"];
 
-    [NonSerialized] private bool _started, _finished, _slowing;
+    [NonSerialized] private bool _started, _finished;
     [NonSerialized] private int _seenPlayers, _seenEnemies;
     [NonSerialized] private Vector3 _lastEnemyAt;
-    [NonSerialized] private float _slowEndsAt;
     [NonSerialized] private ParticleSystem? _finalBlow, _finalRing;
+
+    /// <summary>A white sheet over the screen, see-through until the last blow.</summary>
+    public Image? Flash;
 
     /// <summary>The last blow has been struck in this scene (for tests and the screens).</summary>
     public bool FinalBlowShown => _finished;
@@ -39,7 +43,6 @@ public sealed class FightClarity : Behaviour
     protected override void Update()
     {
         var gm = GameManager.instance;
-        if (_slowing && Time.UnscaledTime >= _slowEndsAt) EndSlowMotion();
         if (gm == null || !gm.startFight || _finished) return;
 
         var players = gm.players;
@@ -87,25 +90,11 @@ public sealed class FightClarity : Behaviour
         var at = _lastEnemyAt + new Vector3(0f, 0.6f, 0f);
         Play(_finalBlow, at);
         Play(_finalRing, at);
-        var clock = Time;
-        if (clock.TimeScale > SlowScale)
+        if (Flash != null)
         {
-            clock.TimeScale = SlowScale;
-            _slowing = true;
-            _slowEndsAt = clock.UnscaledTime + SlowSeconds;
+            Flash.Alpha = FlashAlpha;
+            Flash.DOFade(0f, FlashSeconds);
         }
-    }
-
-    private void EndSlowMotion()
-    {
-        _slowing = false;
-        // Someone else (a pause) may have changed the scale meanwhile; only our own slow motion is undone.
-        if (Time.TimeScale == SlowScale) Time.TimeScale = 1f;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_slowing) EndSlowMotion();
     }
 
     private static void Play(ParticleSystem? ps, Vector3 at)

@@ -26,9 +26,12 @@ public static class DailyWindow
         var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 64, Centre, new Vector2(960, 1200), new Vector2(0, -20),
             new Color32(250, 248, 255));
         card.RaycastTarget = true;
+        var popWindow = shade.GameObject.AddComponent<Screens.PopIn>();
+        popWindow.Card = card.Transform;
+        popWindow.Shade = shade;
         Screens.ScreenKit.Ribbon(card.Transform, "Daily Reward", new Color32(255, 170, 40), 1040);
         var hint = UiKit.Label(card.Transform, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(860, 60),
-            new Vector2(0, -200), new Color32(110, 110, 140));
+            new Vector2(0, -210), new Color32(110, 110, 140));
         hint.OutlineColor = ColorUtil.Clear;
 
         var labels = new Text[7];
@@ -65,7 +68,7 @@ public static class DailyWindow
         window.DayTiles = tiles;
         window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
         window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", new Color32(150, 150, 175), new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
-        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), null);
+        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-60, -150), null);
         UiKit.Picture(window.buttonCloseWindow.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.

@@ -62,7 +62,8 @@ public static partial class MainScreen
 
     private static void CloseButton(Transform card, Action close)
     {
-        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), close);
+        // Under the ribbon's right tail, inside the card.
+        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-60, -150), close);
         UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
     }
 
@@ -74,8 +75,11 @@ public static partial class MainScreen
         var shade = UiKit.Panel(parent, name, new Color32(10, 12, 24, 170));
         var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 56, Centre, size, Vector2.Zero, new Color32(250, 248, 255));
         card.RaycastTarget = true;
-        var caption = UiKit.Label(card.Transform, "Title", title, 72, Top, new Vector2(size.X - 60, 110), new Vector2(0, -90), UiKit.Ink);
-        caption.OutlineColor = ColorUtil.Clear;
+        // The title rides a ribbon across the card's top edge, and the card pops in, as on every panel of the game.
+        Screens.ScreenKit.Ribbon(card.Transform, title, UiKit.Blue, size.X + 80f);
+        var pop = shade.GameObject.AddComponent<Screens.PopIn>();
+        pop.Card = card.Transform;
+        pop.Shade = shade;
         shade.GameObject.SetActive(false);
         body = card.Transform;
         return shade.GameObject;

@@ -154,7 +154,7 @@ public static partial class MainScreen
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        UiKit.Button(a, "Double", "x2 Video", UiKit.Blue, Centre, new Vector2(330, 120), new Vector2(180, -120), gm.AwakeReward);
+        Screens.ScreenKit.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -120), gm.AwakeReward);
         CloseButton(a, () => awake.SetActive(false));
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.

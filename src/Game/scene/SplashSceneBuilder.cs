@@ -25,10 +25,15 @@ public static class SplashSceneBuilder
 
         var canvas = UiKit.Canvas(scene, "SplashCanvas", 10);
         var loader = canvas.AddComponent<SplashScreen>();
-        UiKit.Label(canvas.Transform, "Title", "TOP CLASH", 150, new Vector2(0.5f, 0.72f), new Vector2(1000, 220), Vector2.Zero, UiKit.Gold);
+        var title = UiKit.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, UiKit.Gold);
+        title.OutlineColor = new Color32(150, 80, 0);
+        title.OutlineWidth = 6f;
+        title.BestFit = true;
+        title.Wrap = false;
         UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
-        UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
+        var play = UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
+        Screens.ScreenKit.Pulse(play.Transform);
     }
 
     /// <summary>A top on show: no bar, flag or tier badge over it, and spinning so its markings turn.</summary>
