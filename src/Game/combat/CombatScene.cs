@@ -42,7 +42,7 @@ public static class CombatScene
         var b = button.Transform;
         UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
         var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
-        var video = UiKit.Picture(b, "Video", TextureFactory.Play(), new Vector2(1f, 1f), new Vector2(52, 52), new Vector2(-14, -14), UiKit.Gold);
+        var video = UiKit.Picture(b, "Video", RewardArt.Film, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-10, -10));
         videoIcon = video.GameObject;
         return count;
     }

@@ -43,7 +43,7 @@ public static partial class MainScreen
         var button = UiKit.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick);
         AddClick(button.GameObject);
         picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(100, 100), new Vector2(-86, 6)).GameObject;
-        UiKit.Picture(button.Transform, "Film", TextureFactory.Play(), Centre, new Vector2(56, 56), new Vector2(-6, 6), ColorUtil.White);
+        UiKit.Picture(button.Transform, "Film", RewardArt.Film, Centre, new Vector2(64, 64), new Vector2(-6, 6));
         UiKit.Label(button.Transform, "Free", "FREE", 52, Centre, new Vector2(130, 70), new Vector2(80, 6));
         button.GameObject.SetActive(false);
         return button.GameObject;
