@@ -51,7 +51,8 @@ public sealed class FightClarity : Behaviour
         {
             _started = true;
             for (int i = 0; i < players.Count; i++) Declutter(players[i]);
-            for (int i = 0; i < enemies.Count; i++) Declutter(enemies[i]);
+            // Against a rival the flags on the other side say whose team it is; they stay.
+            for (int i = 0; i < enemies.Count; i++) Declutter(enemies[i], keepFlag: gm.isMultiplayer);
         }
         _seenPlayers = players.Count;
         _seenEnemies = enemies.Count;
@@ -65,12 +66,13 @@ public sealed class FightClarity : Behaviour
     }
 
     /// <summary>Leaves a unit only what matters in the fight.</summary>
-    public static void Declutter(GameObject? unit)
+    public static void Declutter(GameObject? unit, bool keepFlag = false)
     {
         if (!unit.Exists()) return;
         var t = unit.Transform;
         for (int i = 0; i < BoardOnlyParts.Length; i++)
         {
+            if (keepFlag && BoardOnlyParts[i] == "Flag") continue;
             var part = t.Find(BoardOnlyParts[i]);
             if (part != null && part.GameObject.ActiveSelf) part.GameObject.SetActive(false);
         }

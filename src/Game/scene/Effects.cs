@@ -53,7 +53,7 @@ public static class Effects
         ps.Main.Looping = false;
         ps.Main.Duration = 0.3f;
         ps.Main.StartLifetime = FloatRange.Between(2f, 2.8f);
-        ps.Main.StartSpeed = FloatRange.Between(7f, 11f);
+        ps.Main.StartSpeed = FloatRange.Between(6.5f, 10f);
         ps.Main.StartSize = FloatRange.Between(0.22f, 0.36f);
         ps.Main.StartRotation = FloatRange.Between(0f, 360f);
         ps.Main.GravityModifier = 0.45f;
@@ -63,8 +63,8 @@ public static class Effects
         ps.Shape.Angle = 28f;
         ps.Shape.Radius = 0.15f;
         ps.Emission.RateOverTime = 0f;
-        ps.Emission.AddBurst(0f, 16);
-        ps.Emission.AddBurst(0.15f, 10);
+        ps.Emission.AddBurst(0f, 12);
+        ps.Emission.AddBurst(0.15f, 7);
         ps.RotationOverLifetime.Enabled = true;
         ps.RotationOverLifetime.AngularVelocity = FloatRange.Between(-540f, 540f);
         ps.Damping.Enabled = true;
