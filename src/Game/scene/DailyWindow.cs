@@ -97,7 +97,10 @@ public static class DailyWindow
         ps.Main.StartLifetime = 1f;
         ps.Main.StartSpeed = 400f;
         ps.Main.StartSize = 40f;
-        ps.Main.StartColor = UiKit.Gold;
+        ps.Main.StartColor = ColorUtil.White;
+        ps.Main.GravityModifier = 60f;
+        ps.Main.StartRotation = FloatRange.Between(0f, 360f);
+        ps.Material = new Material { Name = "Coin", Texture = IconArt.Coin, Unlit = true, Transparent = true };
         ps.Emission.RateOverTime = 0f;
         ps.Emission.AddBurst(0f, 40);
         window.CoinBlastPrefeb = blast;

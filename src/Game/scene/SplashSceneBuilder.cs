@@ -15,11 +15,21 @@ public static class SplashSceneBuilder
         camObj.Transform.Position = new Vector3(0f, 3.2f, -6.8f);
         camObj.Transform.LookAt(new Vector3(0f, 0.5f, 0f));
         camObj.AddComponent<Camera>().BackgroundColor = new Color32(60, 90, 170);
+        // A round stage under the tops, so they spin on something rather than float in the blue.
+        var stage = scene.CreateObject("Stage");
+        stage.Transform.Position = new Vector3(0f, -0.02f, 0.2f);
+        var floor = stage.AddComponent<MeshRenderer>();
+        floor.Mesh = MeshBuilder.Disc(2.35f, 48);
+        floor.Material = new Material { Name = "Stage", Color = new Color32(92, 124, 210) };
+        var rim = new GameObject("Rim", stage.Transform);
+        var ring = rim.AddComponent<MeshRenderer>();
+        ring.Mesh = MeshBuilder.Torus(2.35f, 0.07f, 48, 8);
+        ring.Material = new Material { Name = "StageRim", Color = UiKit.Gold, Emission = new Color32(60, 40, 0) };
         for (int i = 0; i < 3; i++)
         {
             var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
             var shown = scene.Add(top);
-            shown.Transform.Position = new Vector3(-1.5f + 1.5f * i, 0f, 0f);
+            shown.Transform.Position = new Vector3(-1.35f + 1.35f * i, 0f, 0f);
             Decorative(shown);
         }
 
