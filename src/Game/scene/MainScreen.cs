@@ -100,6 +100,7 @@ public static partial class MainScreen
     private static void FightButton(Transform h, GameManager gm)
     {
         var fight = UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight);
+        ButtonIcons.Add(fight, ActionArt.Swords, 84);
         AddClick(fight.GameObject);
         var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
         shake.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -90);

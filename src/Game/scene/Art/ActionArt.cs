@@ -112,6 +112,48 @@ public static class ActionArt
         return UiArt.Done(t);
     });
 
+    /// <summary>Two crossed swords, the fight sign.</summary>
+    public static Texture Swords => TextureFactory.Cached("action:swords", () =>
+    {
+        var t = new Texture("swords", S, S);
+        foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
+        {
+            float x0 = 64f - side * 44f, x1 = 64f + side * 40f;
+            t.Line(x0, 112f, x1, 16f, 20f, Outline);
+            t.Line(x0, 112f, x1, 16f, 12f, new Color32(235, 240, 250));
+            t.Line(x0 + side * 2f, 110f, x1 - side * 1f, 20f, 3f, ColorUtil.White);
+            // A gold guard across the blade a quarter up from the pommel.
+            var from = new Vector2(x0, 112f);
+            var along = Vector2.Normalize(new Vector2(x1, 16f) - from);
+            var across = new Vector2(-along.Y, along.X);
+            var guard = from + along * 30f;
+            var g0 = guard - across * 17f;
+            var g1 = guard + across * 17f;
+            t.Line(g0.X, g0.Y, g1.X, g1.Y, 14f, Outline);
+            t.Line(g0.X, g0.Y, g1.X, g1.Y, 8f, new Color32(255, 196, 50));
+            t.FillCircle(from.X, from.Y, 9f, Outline);
+            t.FillCircle(from.X, from.Y, 6f, new Color32(255, 196, 50));
+        }
+        return UiArt.Done(t);
+    });
+
+    /// <summary>A clipboard with ticked lines, the missions sign.</summary>
+    public static Texture Checklist => TextureFactory.Cached("action:checklist", () =>
+    {
+        var t = new Texture("checklist", S, S);
+        t.FillRoundedRect(20f, 14f, 88f, 106f, 12f, Outline);
+        t.FillRoundedRect(25f, 19f, 78f, 96f, 9f, ColorUtil.White);
+        t.FillRoundedRect(46f, 8f, 36f, 18f, 6f, new Color32(120, 90, 60));
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 44f + 24f * i;
+            t.Line(36f, y, 42f, y + 6f, 5f, new Color32(80, 196, 96));
+            t.Line(42f, y + 6f, 52f, y - 6f, 5f, new Color32(80, 196, 96));
+            t.FillRoundedRect(58f, y - 3f, 36f, 7f, 3.5f, new Color32(150, 150, 175));
+        }
+        return UiArt.Done(t);
+    });
+
     private static void Flake(Texture t, float width, Color32 colour)
     {
         for (int arm = 0; arm < 6; arm++)

@@ -1,0 +1,25 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.UI;
+
+namespace TopClash.Game.scene.Art;
+
+/// <summary>Puts an icon at the left end of a captioned button and moves the caption into the room left beside it.</summary>
+public static class ButtonIcons
+{
+    public static Image Add(Button button, Texture icon, float size)
+    {
+        var rect = RectTransform.Of(button.GameObject);
+        var buttonSize = rect.SizeDelta;
+        float pad = buttonSize.Y * 0.12f;
+        var image = UiKit.Picture(button.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(pad + size / 2f, 6f));
+        var caption = button.Transform.Find("Caption");
+        if (caption != null)
+        {
+            float left = pad + size;
+            UiKit.Place(caption.GameObject, new Vector2(0.5f, 0.5f), new Vector2(buttonSize.X - left - pad, buttonSize.Y - 20f), new Vector2(left / 2f, 4f));
+        }
+        return image;
+    }
+}
