@@ -68,10 +68,11 @@ internal static class Plots
 
     private static void Panel(Plot plot, List<SeedReport> reports, Func<LevelLine, double> value, string title, string axis, double? limit)
     {
-        // Boss levels (every sixth) as shaded columns under the lines, so their peaks can be told from the rest.
+        // Boss levels as shaded columns under the lines, so their peaks can be told from the rest.
         int last = reports.Max(r => r.Levels.Count == 0 ? 0 : r.Levels[^1].Level);
-        for (int level = 6; level <= last; level += 6)
+        for (int level = 1; level <= last; level++)
         {
+            if (!Bosses.Is(level)) continue;
             var span = plot.Add.HorizontalSpan(level - 0.5, level + 0.5);
             span.FillStyle.Color = Colors.OrangeRed.WithAlpha(0.15);
             span.LineStyle.Width = 0;
@@ -103,6 +104,16 @@ internal static class Plots
     }
 }
 
+internal static class Bosses
+{
+    /// <summary>
+    /// Whether level N (counted from 1 without end) is a boss level: the level set-up index runs through the level
+    /// table and starts again, and the set-ups 5, 11, 17 … are boss levels.
+    /// </summary>
+    public static bool Is(int level) =>
+        TopClash.Game.core.EnemyRules.IsBossLevel((level - 1) % TopClash.Game.scene.Tuning.LevelsNo.Length);
+}
+
 internal static class Summary
 {
     public static string Write(List<SeedReport> reports)
@@ -127,7 +138,7 @@ internal static class Summary
         {
             var lines = reports.Select(r => r.Levels.FirstOrDefault(l => l.Level == level)).Where(l => l != null).Select(l => l!).ToList();
             if (lines.Count == 0) continue;
-            string boss = level % 6 == 0 ? " (boss)" : "";
+            string boss = Bosses.Is(level) ? " (boss)" : "";
             s.AppendLine(string.Create(c, $"| {level}{boss} | {lines.Average(l => l.Tries):0.00} | {lines.Max(l => l.Tries)} | {lines.Average(l => l.FightSeconds):0.0} |"));
         }
         return s.ToString();

@@ -30,6 +30,7 @@ public static class BossTemplates
         boss.BossParent = root;
         boss.damage = stats.Damage;
         boss.moveSpeed = stats.Speed;
+        boss.fireRate = scene.Tuning.BossMagicSeconds;
         boss.slimeEffect = false;
         boss.FloatCoins = fx.FloatCoins;
         boss.ExplosionPrefeb = fx.Explosion;

@@ -61,7 +61,12 @@ public static class Tuning
     // A top carries little health for the damage it deals: a boss takes its health from the player's best spinner
     // and drains a third of it per beam tick, so only a hard-hitting board wears down two full-health casters
     // before they burn it away. An enemy spinner outlasts a player's top of its tier by far and hits it softly.
-    private const float SpinnerHealth = 0.07f, TurretHealth = 0.084f;
+    private const float SpinnerHealth = 0.07f * Toughness, TurretHealth = 0.084f * Toughness;
+
+    // How long the player's units last against what hits them. Their health and every enemy's damage grow by it
+    // together, so an ordinary fight keeps its outcome, while a boss, whose health is the best spinner's, takes that
+    // many times more hits and stands as the peak of its stage instead of falling in the first seconds.
+    private const float Toughness = 1.7f;
 
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
     private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
@@ -94,7 +99,7 @@ public static class Tuning
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
         Health: 0.17f * MathF.Pow(EnemyGrowth, i),
-        Damage: 0.0028f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.0028f * Toughness * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 
     /// <summary>
@@ -107,7 +112,7 @@ public static class Tuning
         Body: ColorUtil.Scale(Palette[(i + 7) % Palette.Length], 0.6f),
         Rim: new Color32(50, 50, 60),
         Health: 0.10f * MathF.Pow(EnemyGrowth, i),
-        Damage: 0.0042f * MathF.Pow(EnemyGrowth, i),
+        Damage: 0.0042f * Toughness * MathF.Pow(EnemyGrowth, i),
         Speed: 0f);
 
     /// <summary>
@@ -122,8 +127,16 @@ public static class Tuning
         Damage: 0.01f * MathF.Pow(1.4f, i),
         Speed: 2.5f);
 
+    /// <summary>
+    /// Seconds between two ticks of a casting boss's beam or lightning. Each tick takes a third of the best spinner's
+    /// health from its target, and a cast burns for a little over two seconds: at two ticks a second, the two and
+    /// three casters of the later boss stages burned any board the bot could build (level 32 was not won in ten
+    /// tries on half the seeds); at one tick per cast they remain the stage's peak without walling it.
+    /// </summary>
+    public const float BossMagicSeconds = 2.5f;
+
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
-    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f, 0.13f, 5f);
+    public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
 
     /// <summary>The seven daily rewards.</summary>
     public static List<DailyReward> DailyRewards() =>
