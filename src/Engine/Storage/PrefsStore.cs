@@ -71,6 +71,15 @@ public sealed partial class PrefsStore : IDisposable
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
 
+    /// <summary>Whether <paramref name="key"/> holds an int (false when missing or of another type).</summary>
+    public bool HoldsInt(string key) => TryGet(key, PrefType.Int, out _);
+
+    /// <summary>Whether <paramref name="key"/> holds a float (false when missing or of another type).</summary>
+    public bool HoldsFloat(string key) => TryGet(key, PrefType.Float, out _);
+
+    /// <summary>Whether <paramref name="key"/> holds a string (false when missing or of another type).</summary>
+    public bool HoldsString(string key) => TryGet(key, PrefType.String, out _);
+
     public void DeleteKey(string key)
     {
         if (key is not null && _values.Remove(key))

@@ -242,7 +242,7 @@ public partial class GameManager
             if (template != null)
             {
                 temp = Instantiate(template, parent);
-                coinCount -= price;
+                coinCount = CoinMath.Subtract(coinCount, price);
                 int next = PriceRules.AfterPurchase(price);
                 coinTMP.SetText(CashFormat.FormatCash(coinCount));
                 if (Gun)
@@ -291,7 +291,7 @@ public partial class GameManager
         Vibrate();
         temp = Instantiate(playersPrefebs[0], parent);
         PlaceBought(temp, slot);
-        coinCount -= spawnCost;
+        coinCount = CoinMath.Subtract(coinCount, spawnCost);
         spawnCost = PriceRules.AfterPurchase(spawnCost);
         coinTMP.SetText(CashFormat.FormatCash(coinCount));
         costTMP.SetText(CashFormat.FormatCash(spawnCost));

@@ -48,6 +48,10 @@ public partial class GameManager
         {
             DecideLoss();
         }
+        else if (!once)
+        {
+            StallWatch();
+        }
 
         FreezeTick();
     }
@@ -134,7 +138,7 @@ public partial class GameManager
         var prefs = Prefs;
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
         Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
-        coinCount = CurrentLvlcoinCount + tempCoins;
+        coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
         Report(ChallengeType.Earn, tempCoins);
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
@@ -160,17 +164,17 @@ public partial class GameManager
     // ---- coins ---------------------------------------------------------------------------------------
     public void AddMoney(int value)
     {
-        coinCount += value;
+        coinCount = CoinMath.Add(coinCount, value);
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
         coinTMP.SetText(CashFormat.FormatCash(coinCount));
     }
 
-    public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
+    public void AddLevelMoney(int value) => CurrentLvlcoinCount = CoinMath.Add(CurrentLvlcoinCount, value);
 
     public void UpdateFightCoins()
     {
-        coinCount += 20;
+        coinCount = CoinMath.Add(coinCount, 20);
         coinTMP.SetText(CashFormat.FormatCash(coinCount));
     }
 

@@ -32,6 +32,7 @@ public static class GameSceneBuilder
     {
         var templates = s_templates ??= TemplateSet.Create();
         var prefs = scene.Host.Prefs;
+        StoredValueBounds.Apply(prefs, scene.Host.Log);
 
         var managerObj = scene.CreateObject("GameManager");
         var gm = managerObj.AddComponent<GameManager>();
