@@ -138,7 +138,8 @@ public partial class GameManager : Behaviour
         coinTMP.SetText(CashFormat.FormatCash(coinCount));
         costTMP.SetText(CashFormat.FormatCash(spawnCost));
         costRoboticTMP.SetText(CashFormat.FormatCash(RoboticSpawnCost));
-        addCoinTMP.SetText(CashFormat.FormatCash(addCoin));
+        // The offer shows what a collect pays: the base rounded down to whole flying coins.
+        addCoinTMP.SetText(CashFormat.FormatCash(OfflineEarnings.Payout(1, addCoin)));
 
         LevelNo = prefs.GetInt(ProgressKeys.LevelNoInfinity, 0) + 1;
         OrvaneSDK.Tracking.TrackLevelStart(LevelNo, "", "");

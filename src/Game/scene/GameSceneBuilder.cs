@@ -78,6 +78,7 @@ public static class GameSceneBuilder
 
         MainScreen.Build(scene, gm, templates, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         combat.CombatScene.Build(scene, gm);
+        SavingNotice.Build(scene);
     }
 
     private static void BuildCamera(Scene scene, GameManager gm)
