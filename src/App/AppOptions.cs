@@ -10,7 +10,8 @@ public sealed class AppOptions
           --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
           --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
           --frames N            quit after N frames
-          --seed N              seed of the game's random numbers (default 1)
+          --seed N              seed of the game's random numbers (default: drawn from the system's entropy and
+                                logged; 1 for --balance and --soak, so their reports repeat)
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
@@ -27,7 +28,19 @@ public sealed class AppOptions
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
-    public int Seed { get; private set; } = 1;
+    /// <summary>The seed given with --seed, null when none was.</summary>
+    public int? GivenSeed { get; private set; }
+
+    /// <summary>
+    /// The seed of this run: the given one; else, for the reports that must repeat (--balance, --soak), 1; else a
+    /// fresh one from the system's entropy, so each start draws its own offline earnings and random choices.
+    /// </summary>
+    public int Seed => _seed ??= GivenSeed ?? (Balance != null || Soak != null ? 1 : System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
+
+    private int? _seed;
+
+    /// <summary>Where the seed came from, for the log.</summary>
+    public string SeedSource => GivenSeed != null ? "--seed" : Balance != null || Soak != null ? "the report's fixed default" : "system entropy";
     public bool Demo { get; private set; }
     /// <summary>The ad simulator's mode from --ads (null: the settings file or the default).</summary>
     public string? AdsMode { get; private set; }
@@ -98,7 +111,7 @@ public sealed class AppOptions
                         error = $"--seed needs a whole number, not '{seedText}'";
                         return null;
                     }
-                    o.Seed = seed;
+                    o.GivenSeed = seed;
                     break;
                 case "--demo":
                     o.Demo = true;

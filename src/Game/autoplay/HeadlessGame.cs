@@ -147,6 +147,9 @@ public sealed class ErrorCounter : ILogSink
 
     public int Errors { get; private set; }
 
+    /// <summary>Error-level lines that are the game's routine diagnostics, not failures (counted apart from <see cref="Errors"/>).</summary>
+    public int Routine { get; private set; }
+
     public int Exceptions { get; private set; }
 
     /// <summary>Distinct error messages (numbers blanked) with how often each came, in the order they first came (at most <see cref="Kept"/> kept).</summary>
@@ -168,6 +171,11 @@ public sealed class ErrorCounter : ILogSink
         if (e.Level != LogLevel.Error) return;
         lock (_gate)
         {
+            if (RoutineDiagnostics.IsRoutine(e.Message))
+            {
+                Routine++;
+                return;
+            }
             Errors++;
             if (LooksLikeException(e.Message)) Exceptions++;
             string key = Shape(FirstLine(e.Message));

@@ -55,8 +55,9 @@ public static class StoredValueBounds
         StoredBound.Int(ProgressKeys.MultiplayerInfinity, 0, MaxLevelCount),
         StoredBound.Int(ProgressKeys.LevelProgression, 0, 5),
         StoredBound.Int(ProgressKeys.Monster, 0, MaxLevelCount),
-        // A cycle-completing win may store the stage after the last; the next boss level starts over from 1.
-        StoredBound.Int(ProgressKeys.MonsterStage, 1, EnemyRules.LastBossStage + 1),
+        // Stages past the last build no bosses and are left as they are (only a generated stage 7 starts over); the
+        // value picks no list entry, so only its size is bounded.
+        StoredBound.Int(ProgressKeys.MonsterStage, 1, MaxLevelCount),
         StoredBound.Int(ProgressKeys.Spinner, 0, Tuning.SpinnerTiers - 1),
         StoredBound.Int(ProgressKeys.TurretSpinner, 0, Tuning.TurretTiers - 1),
         StoredBound.Int(ProgressKeys.SpawnBlade, 0, Tuning.SpinnerTiers - 1),
