@@ -22,6 +22,10 @@ public sealed class AppOptions
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
+          --crash-test N        kills a headless autoplaying game N times at random moments on one data folder and
+                                prints what each restart found (damaged stores, failed starts, lost progress)
+          --bad-input N         starts the game N times on a played data folder mutated at random (damaged store,
+                                backup and .pso files, out-of-range values, unwritable files) and prints the figures
           --help                show this text
         """;
 
@@ -54,10 +58,22 @@ public sealed class AppOptions
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
 
+    /// <summary>Kills of the crash test (--crash-test), null when none is asked for.</summary>
+    public int? CrashTest { get; private set; }
+
+    /// <summary>Mutations of the bad-input test (--bad-input), null when none is asked for.</summary>
+    public int? BadInput { get; private set; }
+
+    /// <summary>Headless autoplay prints the store's state after every frame that changed it (the crash test's child).</summary>
+    public bool ReportProgress { get; private set; }
+
+    /// <summary>The harness verbs that start games of their own and take no data folder themselves.</summary>
+    public bool IsHarness => CrashTest != null || BadInput != null;
+
     public const int DefaultBalanceLevels = 30;
 
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
-    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless);
+    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || IsHarness;
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -104,6 +120,17 @@ public sealed class AppOptions
                     if (!TakeCount(args, ref i, arg, out int soak, out error)) return null;
                     o.Soak = soak;
                     break;
+                case "--crash-test":
+                    if (!TakeCount(args, ref i, arg, out int kills, out error)) return null;
+                    o.CrashTest = kills;
+                    break;
+                case "--bad-input":
+                    if (!TakeCount(args, ref i, arg, out int mutations, out error)) return null;
+                    o.BadInput = mutations;
+                    break;
+                case "--report-progress":
+                    o.ReportProgress = true;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, arg, out var seedText, out error)) return null;
                     if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -147,9 +174,9 @@ public sealed class AppOptions
             error = "--headless goes with --autoplay N";
             return null;
         }
-        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) > 1)
+        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) > 1)
         {
-            error = "--autoplay, --balance and --soak are separate runs; give one";
+            error = "--autoplay, --balance, --soak, --crash-test and --bad-input are separate runs; give one";
             return null;
         }
         return o;

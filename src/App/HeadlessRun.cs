@@ -40,7 +40,7 @@ internal sealed class HeadlessRun
         Console.Error.WriteLine($"seed: {_options.Seed} (from {_options.SeedSource})");
         if (_options.Balance is int balance) return Balance(balance, options);
         if (_options.Soak is int soak) return Soak(soak, options);
-        return Autoplay(_options.Autoplay ?? 1, options);
+        return Autoplay(_options.Autoplay ?? 1, options, _options.ReportProgress);
     }
 
     private static int Balance(int levels, HeadlessGameOptions options)
@@ -56,9 +56,10 @@ internal sealed class HeadlessRun
         return report.Levels == levels && report.Exceptions == 0 ? 0 : 1;
     }
 
-    private static int Autoplay(int levels, HeadlessGameOptions options)
+    private static int Autoplay(int levels, HeadlessGameOptions options, bool reportProgress)
     {
         using var game = new HeadlessGame(options);
+        if (reportProgress) ProgressReport.Attach(game);
         bool finished = game.PlayLevels(levels);
         foreach (var r in game.Bot.Results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

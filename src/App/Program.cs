@@ -22,6 +22,10 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // The harness verbs start games of their own, each taking its folder as a game does.
+        if (options.CrashTest is int kills) return new CrashTest(options).Run(kills);
+        if (options.BadInput is int mutations) return new BadInputTest(options).Run(mutations);
+
         bool window = !options.RunsHeadless;
         // Opening a window without a display crashes inside the native library, so ask first.
         if (window && !GameWindow.HasDisplay())

@@ -62,6 +62,9 @@ public sealed class HeadlessGame : IDisposable
 
     public long Frames { get; private set; }
 
+    /// <summary>Runs after every frame (the crash test's child reports the store's state from here).</summary>
+    public Action<HeadlessGame>? AfterFrame { get; set; }
+
     public void Step()
     {
         try
@@ -73,6 +76,7 @@ public sealed class HeadlessGame : IDisposable
             Host.Log.Exception(e, "frame");
         }
         Frames++;
+        AfterFrame?.Invoke(this);
     }
 
     /// <summary>
