@@ -53,7 +53,7 @@ internal sealed class HeadlessRun
     {
         var report = SoakRun.Play(levels, options);
         foreach (var line in report.Lines()) Console.WriteLine(line);
-        return report.Levels == levels && report.Exceptions == 0 ? 0 : 1;
+        return report.Levels == levels && report.Exceptions == 0 && report.Stalled == 0 ? 0 : 1;
     }
 
     private static int Autoplay(int levels, HeadlessGameOptions options, bool reportProgress)
