@@ -167,7 +167,7 @@ public partial class GameManager
         coinCount = CoinMath.Add(coinCount, value);
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount = CoinMath.Add(CurrentLvlcoinCount, value);
@@ -175,7 +175,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount = CoinMath.Add(coinCount, 20);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()
