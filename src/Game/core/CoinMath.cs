@@ -13,5 +13,7 @@ public static class CoinMath
 
     public static int Subtract(int balance, int amount) => Clamp((long)balance - amount);
 
+    public static int Multiply(int amount, int factor) => Clamp((long)amount * factor);
+
     private static int Clamp(long sum) => sum > int.MaxValue ? int.MaxValue : sum < MinBalance ? MinBalance : (int)sum;
 }

@@ -2,19 +2,19 @@ namespace TopClash.Game.platform;
 
 /// <summary>
 /// The game's own plain diagnostics that it writes at the error level as a matter of course: the coins booked at a
-/// level end ("58 and 3"), a refused merge of the top tier ("Unlimited Power"), an octopus hit ("O YUP"). They say
-/// nothing went wrong, so the soak counts them apart from real errors.
+/// level end ("58 and 3"), the cash multiplier's grant ("3 & 174"), a refused merge of the top tier ("Unlimited
+/// Power"), an octopus hit ("O YUP"). They say nothing went wrong, so the soak counts them apart from real errors.
 /// </summary>
 public static class RoutineDiagnostics
 {
     public static bool IsRoutine(string message) =>
-        message is "Unlimited Power" or "O YUP" || IsCoinBooking(message);
+        message is "Unlimited Power" or "O YUP" || IsPair(message, " and ") || IsPair(message, " & ");
 
-    /// <summary>"&lt;level coins&gt; and &lt;coins at the fight start&gt;", both whole numbers.</summary>
-    private static bool IsCoinBooking(string message)
+    /// <summary>Two whole numbers joined by <paramref name="joint"/>.</summary>
+    private static bool IsPair(string message, string joint)
     {
-        int and = message.IndexOf(" and ", StringComparison.Ordinal);
-        return and > 0 && IsWhole(message.AsSpan(0, and)) && IsWhole(message.AsSpan(and + 5));
+        int at = message.IndexOf(joint, StringComparison.Ordinal);
+        return at > 0 && IsWhole(message.AsSpan(0, at)) && IsWhole(message.AsSpan(at + joint.Length));
     }
 
     private static bool IsWhole(ReadOnlySpan<char> text)

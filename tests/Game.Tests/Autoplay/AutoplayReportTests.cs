@@ -27,10 +27,11 @@ public sealed class AutoplayReportTests
         log.Error("53 and 3");
         log.Error("-107 and 4");
         log.Error("Unlimited Power");
+        log.Error("3 & 174");
         log.Error("53 and three");
 
         Assert.Equal(4, counter.Errors);
-        Assert.Equal(3, counter.Routine);
+        Assert.Equal(4, counter.Routine);
         Assert.Equal(1, counter.Exceptions);
         Assert.Equal(3, counter.Distinct.Count);
         Assert.Equal(new KeyValuePair<string, int>("data asset #: saving # failed", 2), counter.Distinct[0]);
