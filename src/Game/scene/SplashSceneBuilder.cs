@@ -44,6 +44,7 @@ public static class SplashSceneBuilder
         var play = UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Screens.ScreenKit.Pulse(play.Transform);
+        SavingNotice.Build(scene);
     }
 
     /// <summary>A top on show: no bar, flag or tier badge over it, and spinning so its markings turn.</summary>
