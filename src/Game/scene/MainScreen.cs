@@ -143,19 +143,21 @@ public static partial class MainScreen
 
     private static void OfflineEarnings(Transform m, GameManager gm)
     {
-        var awake = Dialog(m, "AwakePanel", "While you were away", out var a);
-        UiKit.Picture(a, "AmountCoin", IconArt.Coin, Centre, new Vector2(110, 110), new Vector2(0, 150));
-        gm.addCoinTMP = UiKit.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, 30), UiKit.Gold);
+        var awake = Dialog(m, "AwakePanel", "While you were away", new Vector2(860, 640), out var a);
+        var rays = UiKit.Picture(a, "Rays", RewardArt.Rays, Centre, new Vector2(300, 300), new Vector2(0, 110), new Color32(255, 200, 80, 170));
+        Screens.ScreenKit.Turn(rays.Transform, 30f);
+        UiKit.Picture(a, "AmountCoin", ActionArt.CoinStack, Centre, new Vector2(150, 150), new Vector2(0, 110));
+        gm.addCoinTMP = UiKit.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, -30), UiKit.Gold);
         gm.addCoinTMP.OutlineColor = new Color32(150, 90, 0);
         gm.addCoinTMP.OutlineWidth = 4f;
-        var collect = UiKit.Button(a, "Collect", "Collect", UiKit.Green, Centre, new Vector2(330, 120), new Vector2(-180, -120), () =>
+        var collect = UiKit.Button(a, "Collect", "Collect", UiKit.Green, Centre, new Vector2(330, 120), new Vector2(-180, -170), () =>
         {
             gm.AddCoin(1);
             awake.SetActive(false);
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        Screens.ScreenKit.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -120), gm.AwakeReward);
+        Screens.ScreenKit.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -170), gm.AwakeReward);
         CloseButton(a, () => awake.SetActive(false));
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.

@@ -37,8 +37,10 @@ public static class UiArt
     public static Texture Card => TextureFactory.Cached("ui:card", () =>
     {
         var t = new Texture("ui card", Size, Size);
-        t.FillRoundedRect(1f, 1f, Size - 2f, Size - 2f, SliceRadius, new Color32(178, 170, 210));
-        t.FillRoundedRect(5f, 5f, Size - 10f, Size - 16f, SliceRadius - 4f, ColorUtil.White);
+        // A darker lavender lip under a lighter rim: the card stands a little off the dim behind it.
+        t.FillRoundedRect(1f, 1f, Size - 2f, Size - 2f, SliceRadius, new Color32(140, 130, 186));
+        t.FillRoundedRect(1f, 1f, Size - 2f, Size - 8f, SliceRadius, new Color32(186, 178, 220));
+        t.FillRoundedRect(5f, 5f, Size - 10f, Size - 18f, SliceRadius - 4f, ColorUtil.White);
         return Done(t);
     });
 
