@@ -21,6 +21,7 @@ public sealed class AppOptions
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
+          --reminder ID         show the scheduled reminder ID as a desktop notification and exit (session timers use it)
           --help                show this text
         """;
 
@@ -46,6 +47,9 @@ public sealed class AppOptions
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
     public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless);
     public bool Help { get; private set; }
+
+    /// <summary>The reminder to show in the reminder-only mode (--reminder), null for a normal start.</summary>
+    public string? Reminder { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -120,6 +124,10 @@ public sealed class AppOptions
                     break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
+                    break;
+                case "--reminder":
+                    if (!TakeValue(args, ref i, arg, out var reminder, out error)) return null;
+                    o.Reminder = reminder;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -21,6 +21,8 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // A session timer's start: one notification, no window, no lock on the data folder.
+        if (options.Reminder != null) return ReminderRun.Run(options);
         if (options.RunsHeadless) return new HeadlessRun(options).Run();
         // Opening a window without a display crashes inside the native library, so ask first.
         if (!GameWindow.HasDisplay())

@@ -52,6 +52,11 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>Minimised or hidden: the application is in the background.</summary>
+    public bool IsInBackground => IsWindowMinimized() || IsWindowHidden();
+
+    public bool HasFocus => IsWindowFocused();
+
     public bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
     /// <summary>Per-frame window keys (F11).</summary>

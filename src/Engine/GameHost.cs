@@ -27,6 +27,12 @@ public sealed class HostOptions
 
     /// <summary>Resets the game's static state: a new host is a new process for the game.</summary>
     public Action? ResetStatics { get; init; }
+
+    /// <summary>The current UTC time; null gives a clock that starts at a fixed moment and runs with real time.</summary>
+    public IUtcClock? UtcClock { get; init; }
+
+    /// <summary>A development build: behaviours may react to focus changes that a release build ignores.</summary>
+    public bool DevelopmentBuild { get; init; }
 }
 
 /// <summary>
@@ -46,6 +52,7 @@ public sealed partial class GameHost : IDisposable
     private bool _hookListsDirty;
     private bool _disposed;
     private readonly bool _ownsDataDir;
+    private IAudioBackend _audio;
 
     public GameHost(HostOptions? options = null)
     {
@@ -66,7 +73,8 @@ public sealed partial class GameHost : IDisposable
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
         Renderer = options.Renderer ?? new NullRenderer();
-        Audio = options.Audio ?? new NullAudioBackend();
+        _audio = options.Audio ?? new NullAudioBackend();
+        UtcClock = options.UtcClock ?? new HostUtcClock(Clock, HostUtcClock.DefaultStart);
         // A host without a data folder gets a private one that goes away with it.
         _ownsDataDir = options.DataDir == null;
         DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("topclash-host-").FullName;
@@ -89,7 +97,21 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Size of the window (or the headless default).</summary>
     public ScreenInfo Screen { get; } = new();
     public IRenderer Renderer { get; set; }
-    public IAudioBackend Audio { get; set; }
+    /// <summary>The sound device; a backend set later takes over the audio pause in force.</summary>
+    public IAudioBackend Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            ApplyAudioPause();
+        }
+    }
+
+    /// <summary>The current UTC time as the device sees it.</summary>
+    public IUtcClock UtcClock { get; }
+
+    public bool IsDevelopmentBuild => Options.DevelopmentBuild;
     public PrefsStore Prefs { get; }
     /// <summary>The folder for the prefs store and the game's files.</summary>
     public string DataDir { get; }
@@ -97,7 +119,6 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Set by <see cref="Quit"/>; the window loop ends when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
-    public bool IsPaused { get; private set; }
 
     /// <summary>Raised once when the game quits, after the behaviours heard about it.</summary>
     public event Action? Quitting;
@@ -193,28 +214,7 @@ public sealed partial class GameHost : IDisposable
         if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdaters.Add(b);
     }
 
-    // ---- application events ------------------------------------------------------------------------
-    /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetApplicationPaused(bool paused)
-    {
-        if (IsPaused == paused) return;
-        IsPaused = paused;
-        int count = _allBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _allBehaviours[i];
-            if (b.IsDestroyed || !b.IsEnableNotified) continue;
-            try
-            {
-                b.OnApplicationPause(paused);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b.ToString());
-            }
-        }
-    }
-
+    // ---- application events: see GameHost.Pause.cs -------------------------------------------------
     /// <summary>Asks the window loop to end; the quit notifications run in <see cref="Dispose"/>.</summary>
     public void Quit() => QuitRequested = true;
 

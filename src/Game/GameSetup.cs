@@ -2,6 +2,8 @@ using TopClash.Engine;
 using TopClash.Game.challenges;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
+using TopClash.Game.platform.desktop;
+using TopClash.Game.services;
 
 namespace TopClash.Game;
 
@@ -13,6 +15,12 @@ public sealed class GameOptions
 
     /// <summary>Ad simulator settings from the command line; the data folder's settings file is read over defaults.</summary>
     public AdSettings? Ads { get; init; }
+
+    /// <summary>
+    /// Makes the reminders' notification platform; the app passes the desktop session's. Without one the reminders
+    /// are kept in the data folder's schedule file and shown by nobody.
+    /// </summary>
+    public NotificationsPlatformFactory? Notifications { get; init; }
 }
 
 /// <summary>The game's entry: registers its scenes with a host and starts the first one.</summary>
@@ -39,10 +47,15 @@ public static partial class GameSetup
         if (options.Calendar != null) Calendar = options.Calendar;
         else host.Log.Warning("game: no calendar clock was given; the daily reward stays on one day");
         OrvaneSDK.Install(host, ads);
-        OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs);
+        OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs, new DesktopReviewService(ads.ReviewRefuses), host.Log);
+        OrvaneNotifications.PlatformFactory = options.Notifications ?? FileOnlyNotifications;
+        OrvaneNotifications.Init(host);
         RegisterScenes(host);
         host.Scenes.LoadScene(0);
     }
+
+    private static IGameNotificationsPlatform FileOnlyNotifications(GameHost host, IReadOnlyList<GameNotificationChannel> channels) =>
+        new DesktopNotificationsPlatform(host, channels, new NoDesktopSession("no desktop session was given"), reminderCommand: null);
 
     /// <summary>
     /// Puts every static field the game keeps back to its value at process start; a new host is a new process.
@@ -54,6 +67,8 @@ public static partial class GameSetup
         PersistableSO.instance = null;
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;
+        OrvaneNotifications.Reset();
+        InterstitialWait.ResetStatics();
         Vibration.Reset();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
     }

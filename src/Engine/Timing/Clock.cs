@@ -62,6 +62,12 @@ public sealed class Clock
 
     internal float ScaledFrameDelta { get; private set; }
 
+    /// <summary>
+    /// Set by the host while it holds a pause: game time, fixed steps and scaled tweens stand still, real and
+    /// unscaled time run on. Independent of <see cref="TimeScale"/>, which stays the game's own.
+    /// </summary>
+    public bool Halted { get; internal set; }
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;
@@ -69,7 +75,7 @@ public sealed class Clock
         float unscaled = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         _unscaledTime += unscaled;
-        ScaledFrameDelta = unscaled * _timeScale;
+        ScaledFrameDelta = Halted ? 0f : unscaled * _timeScale;
         _time += ScaledFrameDelta;
         FrameCount++;
     }

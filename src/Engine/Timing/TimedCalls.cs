@@ -71,7 +71,7 @@ public sealed class TimedCalls
     /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait at least until the next frame.</summary>
     internal void RunDue()
     {
-        if (_host.Clock.TimeScale == 0f) return;
+        if (_host.Clock.TimeScale == 0f || _host.Clock.Halted) return;
         double now = _host.Clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)

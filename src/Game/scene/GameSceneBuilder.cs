@@ -65,6 +65,7 @@ public static class GameSceneBuilder
         scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
         scene.CreateObject("Persister").AddComponent<PersistableSO>().persisterName = "Challenges";
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
+        AdPacingObjects.Build(scene);
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);

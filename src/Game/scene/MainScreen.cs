@@ -135,6 +135,7 @@ public static class MainScreen
 
         var win = Dialog(m, "WinPanel", "Victory!", out var w);
         win.AddComponent<LevelEndPanel>();
+        ReviewPromptLevels.AttachTo(win);
         UiKit.Button(w, "Next", "Next level", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
         gm.winPanel = win;
 

@@ -1,0 +1,23 @@
+namespace TopClash.Game.services;
+
+/// <summary>One reminder of a configuration: its texts and its delay in units of <see cref="timeType"/>.</summary>
+public sealed class NotificationData
+{
+    public string title = "";
+    public string message = "";
+    public TimeType timeType;
+    public int time;
+    /// <summary>Not used: every reminder carries the game's own two icons.</summary>
+    public string smallIcon = "";
+    public string largeIcon = "";
+}
+
+/// <summary>A list of reminders, read from the game's resources.</summary>
+public sealed class NotificationsConfig
+{
+    private readonly List<NotificationData> notifications;
+
+    public NotificationsConfig(IEnumerable<NotificationData> list) => notifications = new List<NotificationData>(list);
+
+    public IReadOnlyList<NotificationData> Notifications => notifications;
+}
