@@ -100,55 +100,66 @@ public sealed class DBusDesktopSession : IDesktopSession
     public async Task StartTimerAsync(TimerRequest timer)
     {
         var connection = Connection();
-        string service = Path.ChangeExtension(timer.UnitName, ".service");
+        // The writer is a struct that the helpers below must advance in place, so it is passed by reference.
+        var writer = connection.GetMessageWriter();
         MessageBuffer message;
-        using (var writer = connection.GetMessageWriter())
+        try
         {
-            writer.WriteMethodCallHeader(SystemdName, SystemdPath, ManagerInterface, "StartTransientUnit", "ssa(sv)a(sa(sv))");
-            writer.WriteString(timer.UnitName);
-            writer.WriteString("replace");
-            var props = writer.WriteArrayStart(DBusType.Struct);
-            Property(writer, "Description", timer.Description);
-            WhenDue(writer, timer);
-            writer.WriteStructureStart();
-            writer.WriteString("RemainAfterElapse");
-            writer.WriteVariantBool(false);
-            writer.WriteStructureStart();
-            writer.WriteString("AccuracyUSec");
-            writer.WriteVariantUInt64(1_000_000);
-            writer.WriteArrayEnd(props);
-
-            var aux = writer.WriteArrayStart(DBusType.Struct);
-            writer.WriteStructureStart();
-            writer.WriteString(service);
-            var serviceProps = writer.WriteArrayStart(DBusType.Struct);
-            Property(writer, "Description", timer.Description);
-            writer.WriteStructureStart();
-            writer.WriteString("ExecStart");
-            writer.WriteSignature("a(sasb)");
-            var exec = writer.WriteArrayStart(DBusType.Struct);
-            writer.WriteStructureStart();
-            writer.WriteString(timer.Command[0]);
-            writer.WriteArray(timer.Command.ToArray());
-            writer.WriteBool(false);
-            writer.WriteArrayEnd(exec);
-            if (timer.Environment.Count > 0)
-            {
-                writer.WriteStructureStart();
-                writer.WriteString("Environment");
-                writer.WriteSignature("as");
-                writer.WriteArray(timer.Environment.ToArray());
-            }
-            writer.WriteArrayEnd(serviceProps);
-            writer.WriteArrayEnd(aux);
+            WriteTransientTimer(ref writer, timer);
             message = writer.CreateMessage();
+        }
+        finally
+        {
+            writer.Dispose();
         }
         await connection.CallMethodAsync(message).WaitAsync(CallTimeout).ConfigureAwait(false);
     }
 
+    private static void WriteTransientTimer(ref MessageWriter writer, TimerRequest timer)
+    {
+        string service = Path.ChangeExtension(timer.UnitName, ".service");
+        writer.WriteMethodCallHeader(SystemdName, SystemdPath, ManagerInterface, "StartTransientUnit", "ssa(sv)a(sa(sv))");
+        writer.WriteString(timer.UnitName);
+        writer.WriteString("replace");
+        var props = writer.WriteArrayStart(DBusType.Struct);
+        Property(ref writer, "Description", timer.Description);
+        WhenDue(ref writer, timer);
+        writer.WriteStructureStart();
+        writer.WriteString("RemainAfterElapse");
+        writer.WriteVariantBool(false);
+        writer.WriteStructureStart();
+        writer.WriteString("AccuracyUSec");
+        writer.WriteVariantUInt64(1_000_000);
+        writer.WriteArrayEnd(props);
+
+        var aux = writer.WriteArrayStart(DBusType.Struct);
+        writer.WriteStructureStart();
+        writer.WriteString(service);
+        var serviceProps = writer.WriteArrayStart(DBusType.Struct);
+        Property(ref writer, "Description", timer.Description);
+        writer.WriteStructureStart();
+        writer.WriteString("ExecStart");
+        writer.WriteSignature("a(sasb)");
+        var exec = writer.WriteArrayStart(DBusType.Struct);
+        writer.WriteStructureStart();
+        writer.WriteString(timer.Command[0]);
+        writer.WriteArray(timer.Command.ToArray());
+        writer.WriteBool(false);
+        writer.WriteArrayEnd(exec);
+        if (timer.Environment.Count > 0)
+        {
+            writer.WriteStructureStart();
+            writer.WriteString("Environment");
+            writer.WriteSignature("as");
+            writer.WriteArray(timer.Environment.ToArray());
+        }
+        writer.WriteArrayEnd(serviceProps);
+        writer.WriteArrayEnd(aux);
+    }
+
     // A due time far enough ahead is a calendar time, which survives a suspended laptop; one that is due now
     // (or already past) fires a second after the timer starts.
-    private static void WhenDue(MessageWriter writer, TimerRequest timer)
+    private static void WhenDue(ref MessageWriter writer, TimerRequest timer)
     {
         writer.WriteStructureStart();
         if (timer.DueUtc > timer.NowUtc.AddSeconds(5))
@@ -248,7 +259,7 @@ public sealed class DBusDesktopSession : IDesktopSession
         }
     }
 
-    private static void Property(MessageWriter writer, string name, string value)
+    private static void Property(ref MessageWriter writer, string name, string value)
     {
         writer.WriteStructureStart();
         writer.WriteString(name);
