@@ -25,11 +25,14 @@ public sealed class HostOptions
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 
+    /// <summary>
+    /// The date and time of day; the app passes the machine's clock. Without one the host runs its own
+    /// <see cref="ManualWallClock"/>, moved on by the real time of every frame.
+    /// </summary>
+    public IWallClock? WallClock { get; init; }
+
     /// <summary>Resets the game's static state: a new host is a new process for the game.</summary>
     public Action? ResetStatics { get; init; }
-
-    /// <summary>The current UTC time; null gives a clock that starts at a fixed moment and runs with real time.</summary>
-    public IUtcClock? UtcClock { get; init; }
 
     /// <summary>A development build: behaviours may react to focus changes that a release build ignores.</summary>
     public bool DevelopmentBuild { get; init; }
@@ -53,6 +56,7 @@ public sealed partial class GameHost : IDisposable
     private bool _disposed;
     private readonly bool _ownsDataDir;
     private IAudioBackend _audio;
+    private readonly ManualWallClock? _ownWallClock;
 
     public GameHost(HostOptions? options = null)
     {
@@ -62,11 +66,13 @@ public sealed partial class GameHost : IDisposable
         Log = new Log();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Clock = new Clock();
+        _ownWallClock = options.WallClock == null ? new ManualWallClock() : null;
+        WallClock = options.WallClock ?? _ownWallClock!;
         Random = new EngineRandom(options.Seed);
         Scenes = new SceneManager(this);
-        TimedCalls = new TimedCalls(this);
-        Routines = new RoutineRunner(this);
-        Tweens = new TweenManager(this);
+        TimedCalls = new TimedCalls(Clock, Log);
+        Routines = new RoutineRunner(Clock, Log);
+        Tweens = new TweenManager(Clock, Log);
         Input = new InputState(Screen) { Source = options.Input ?? new NullInputSource() };
         Physics = new PhysicsWorld(this);
         Physics2D = new PhysicsWorld2D(this);
@@ -74,7 +80,6 @@ public sealed partial class GameHost : IDisposable
         Rendering = new RenderRegistry();
         Renderer = options.Renderer ?? new NullRenderer();
         _audio = options.Audio ?? new NullAudioBackend();
-        UtcClock = options.UtcClock ?? new HostUtcClock(Clock, HostUtcClock.DefaultStart);
         // A host without a data folder gets a private one that goes away with it.
         _ownsDataDir = options.DataDir == null;
         DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("topclash-host-").FullName;
@@ -84,6 +89,8 @@ public sealed partial class GameHost : IDisposable
     public HostOptions Options { get; }
     public Log Log { get; }
     public Clock Clock { get; }
+    /// <summary>The date and time of day (reminders, idle timers, daily rewards); see <see cref="IWallClock"/>.</summary>
+    public IWallClock WallClock { get; }
     public EngineRandom Random { get; }
     public SceneManager Scenes { get; }
     public TimedCalls TimedCalls { get; }
@@ -108,9 +115,6 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
-    /// <summary>The current UTC time as the device sees it.</summary>
-    public IUtcClock UtcClock { get; }
-
     public bool IsDevelopmentBuild => Options.DevelopmentBuild;
     public PrefsStore Prefs { get; }
     /// <summary>The folder for the prefs store and the game's files.</summary>
@@ -132,6 +136,7 @@ public sealed partial class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         Clock.BeginFrame(realDeltaSeconds);
+        _ownWallClock?.Advance(realDeltaSeconds);
         Log.Frame = Clock.FrameCount;
         Log.Time = Clock.TimeAsDouble;
 

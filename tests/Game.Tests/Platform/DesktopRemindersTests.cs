@@ -55,7 +55,7 @@ public sealed class DesktopRemindersTests : IDisposable
         Settle();
         Assert.Empty(_session.Timers);
 
-        var pausedAt = Host.UtcClock.UtcNow;
+        var pausedAt = Host.WallClock.UtcNow.UtcDateTime;
         Host.SetApplicationPaused(true);
         Settle();
         var timers = _session.Timers.Values.OrderBy(t => t.DueUtc).ToList();
@@ -147,13 +147,13 @@ public sealed class DesktopRemindersTests : IDisposable
     }
 
     [Fact]
-    public void Closing_the_game_sets_the_timers_before_the_session_is_let_go()
+    public async Task Closing_the_game_sets_the_timers_before_the_session_is_let_go()
     {
         Start(new RecordingSession());
         var platform = _platform!;
         _game!.Dispose();
         _game = null;
-        Assert.True(platform.Drained.Wait(TimeSpan.FromSeconds(5)));
+        await platform.Drained.WaitAsync(TimeSpan.FromSeconds(5));
         Assert.Equal(3, _session.Timers.Count);
         Assert.Equal("dispose", _session.Calls.Last());
     }

@@ -119,7 +119,7 @@ public sealed class UserManagerStandIn : IPathMethodHandler
     {
         var request = context.Request;
         var reader = request.GetBodyReader();
-        Calls.Enqueue(request.MemberAsString);
+        Calls.Enqueue(request.MemberAsString ?? "");
         switch (request.MemberAsString)
         {
             case "StartTransientUnit":

@@ -51,7 +51,7 @@ public sealed class ReminderTests : IDisposable
     {
         Start();
         _game!.Test.StepSeconds(7);
-        var pausedAt = Host.UtcClock.UtcNow;
+        var pausedAt = Host.WallClock.UtcNow.UtcDateTime;
         Host.SetApplicationPaused(true);
         _game.Test.StepSeconds(40);
 
@@ -115,7 +115,7 @@ public sealed class ReminderTests : IDisposable
     {
         Start();
         _game!.Test.StepSeconds(3);
-        var closedAt = Host.UtcClock.UtcNow;
+        var closedAt = Host.WallClock.UtcNow.UtcDateTime;
         _game.Dispose();
         Assert.Equal(MainTitles, _platform!.Scheduled.Select(n => n.Title));
         Assert.Equal(closedAt.AddHours(6), _platform.Scheduled[0].DeliveryTime);

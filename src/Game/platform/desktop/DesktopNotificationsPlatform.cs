@@ -48,7 +48,7 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
         _reminderCommand = reminderCommand;
         _environment = environment ?? Array.Empty<string>();
         _dataDir = host.DataDir;
-        _runStamp = host.UtcClock.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
+        _runStamp = host.WallClock.UtcNow.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
         FolderTag = TagOf(_dataDir);
         foreach (var c in channels) _highPriority |= c.HighPriority;
         _icons = new NotificationIcons(_dataDir);
@@ -91,7 +91,7 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
             Title = Clip(notification.Title, ReminderSchedule.MaxTitleLength),
             Body = Clip(notification.Body, ReminderSchedule.MaxBodyLength),
             Group = Clip(notification.Group, 64),
-            DeliveryUtc = notification.DeliveryTime ?? _host.UtcClock.UtcNow,
+            DeliveryUtc = notification.DeliveryTime ?? _host.WallClock.UtcNow.UtcDateTime,
             SmallIcon = Clip(notification.SmallIcon, 64),
             LargeIcon = Clip(notification.LargeIcon, 64),
         };
@@ -127,7 +127,7 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
     {
         if (_worker.HasPosted) _worker.RunPosted();
         if (_pending.Count == 0 || _completed) return;
-        var now = _host.UtcClock.UtcNow;
+        var now = _host.WallClock.UtcNow.UtcDateTime;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
             var r = _pending[i];
@@ -171,7 +171,7 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
         reminder.TimerSet = true;
         _timersMayBeSet = true;
         var command = new List<string>(_reminderCommand) { reminder.Id };
-        var timer = new TimerRequest(reminder.Unit + ".timer", reminder.DeliveryUtc, _host.UtcClock.UtcNow, command, _environment,
+        var timer = new TimerRequest(reminder.Unit + ".timer", reminder.DeliveryUtc, _host.WallClock.UtcNow.UtcDateTime, command, _environment,
             "TopClash reminder: " + reminder.Title);
         _worker.Enqueue(() => StartTimerAsync(timer, reminder));
     }

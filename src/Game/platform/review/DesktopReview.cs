@@ -10,8 +10,10 @@ namespace TopClash.Game.platform;
 public sealed class DesktopReview : IReview
 {
     private readonly Log _log;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     private ReviewTicket? playReviewInfo;
     private readonly DesktopReviewService reviewManager;
+    #pragma warning restore IDE1006
 
     public DesktopReview(DesktopReviewService service, Log log)
     {

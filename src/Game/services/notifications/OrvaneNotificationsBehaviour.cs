@@ -10,12 +10,15 @@ namespace TopClash.Game.services;
 /// </summary>
 public class OrvaneNotificationsBehaviour : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public const string settingsPath = "OrvaneNotifications/Settings";
     public const string settings24Path = "OrvaneNotifications/24HourSettings";
     public const float rescheduleDelay = 15;
+    #pragma warning restore IDE1006
     public const string SmallIconName = "icon_0";
     public const string LargeIconName = "icon_1";
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static OrvaneNotificationsBehaviour? instance;
 
     public static readonly GameNotificationChannel channel = new(
@@ -29,10 +32,13 @@ public class OrvaneNotificationsBehaviour : Behaviour
         Style: NotificationStyle.Popup,
         Privacy: PrivacyMode.Public,
         VibrationPattern: null);
+    #pragma warning restore IDE1006
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public IGameNotificationsPlatform? notificationsPlatform;
     public NotificationsConfig? settings;
     public NotificationsConfig? settings_24;
+    #pragma warning restore IDE1006
 
     private readonly WaitForSeconds _wait = new(rescheduleDelay);
 
@@ -95,7 +101,7 @@ public class OrvaneNotificationsBehaviour : Behaviour
         notification.Title = data.title;
         notification.Body = data.message;
         notification.Group = channel.Id;
-        notification.DeliveryTime = LiveHost.UtcClock.UtcNow + delay;
+        notification.DeliveryTime = LiveHost.WallClock.UtcNow.UtcDateTime + delay;
         notification.SmallIcon = SmallIconName;
         notification.LargeIcon = LargeIconName;
         notificationsPlatform.ScheduleNotification(notification);

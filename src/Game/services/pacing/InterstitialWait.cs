@@ -8,8 +8,10 @@ namespace TopClash.Game.services;
 /// </summary>
 public class InterstitialWait : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static InterstitialWait? instance;
     public static bool isInterstitialCanShow = true;
+    #pragma warning restore IDE1006
     public static bool AwakePanelBool;
 
     public int CoolDownTimer = 180;

@@ -16,7 +16,7 @@ public class ReviewPromptLevels : Behaviour
     public static readonly int[] DefaultLevels = [5, 15, 30];
 
     public int[] Levels = DefaultLevels;
-    public GameObject? prompt;
+    public GameObject? Prompt;
 
     /// <summary>Adds the prompt to <paramref name="winScreen"/>; returns the prompt object.</summary>
     public static GameObject AttachTo(GameObject winScreen)
@@ -24,7 +24,7 @@ public class ReviewPromptLevels : Behaviour
         var child = new GameObject(PromptName, winScreen.Transform);
         child.AddComponent<AskForReview>();
         child.SetActive(false);
-        winScreen.AddComponent<ReviewPromptLevels>().prompt = child;
+        winScreen.AddComponent<ReviewPromptLevels>().Prompt = child;
         return child;
     }
 
@@ -33,11 +33,11 @@ public class ReviewPromptLevels : Behaviour
 
     protected override void OnEnable()
     {
-        if (prompt == null) return;
+        if (Prompt == null) return;
         // The win has already advanced the counter: the level just won is shown as the new count.
         int won = LiveHost.Prefs.GetInt(ProgressKeys.LevelNoInfinity, 0);
-        prompt.SetActive(AsksAfter(won));
+        Prompt.SetActive(AsksAfter(won));
     }
 
-    protected override void OnDisable() => prompt?.SetActive(false);
+    protected override void OnDisable() => Prompt?.SetActive(false);
 }
