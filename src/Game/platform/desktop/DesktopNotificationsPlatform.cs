@@ -198,20 +198,23 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
             });
         _fileListsReminders = snapshot.Count > 0;
         string dataDir = _dataDir;
-        string scheduler = _unavailable == null && _reminderCommand != null ? "session timers" : "none (" + (_unavailable ?? "no reminder command") + ")";
         _worker.Enqueue(() =>
         {
-            ReminderSchedule.Write(dataDir, scheduler, snapshot);
+            ReminderSchedule.Write(dataDir, _schedulerOnWorker, snapshot);
             return Task.CompletedTask;
         });
         _host.Log.Info($"notifications: {snapshot.Count} reminder(s) in {ReminderSchedule.FileName}");
     }
 
     // ---- on the worker -------------------------------------------------------------------------------
+    // What the schedule file names as its scheduler; read and written on the worker only, which learns it first.
+    private string _schedulerOnWorker = "none (not connected yet)";
+
     private async Task ConnectAsync()
     {
         string? reason = await _session.ConnectAsync().ConfigureAwait(false);
         if (reason == null && !_session.TimersAvailable) reason = "the session has no user manager to keep timers";
+        _schedulerOnWorker = reason == null && _reminderCommand != null ? "session timers" : "none (" + (reason ?? "no reminder command") + ")";
         _icons.WriteFiles();
         _worker.Post(() =>
         {
