@@ -12,9 +12,10 @@ public sealed class ReminderTests : IDisposable
 
     public void Dispose() => _game?.Dispose();
 
-    private GameSceneFixture Start(bool withConfig = true)
+    private GameSceneFixture Start(bool withConfig = true, bool developmentBuild = false)
     {
         _game = new GameSceneFixture(
+            developmentBuild: developmentBuild,
             beforeStart: _ =>
             {
                 if (!withConfig) OrvaneNotifications.ConfigLoader = (_, _) => null;
@@ -119,6 +120,22 @@ public sealed class ReminderTests : IDisposable
         _game.Dispose();
         Assert.Equal(MainTitles, _platform!.Scheduled.Select(n => n.Title));
         Assert.Equal(closedAt.AddHours(6), _platform.Scheduled[0].DeliveryTime);
+    }
+
+    // Focus changes count only in a development build: losing focus schedules, regaining it cancels.
+    [Theory]
+    [InlineData(true, false, new[] { "dismiss", "cancel", "schedule", "schedule", "schedule" })]
+    [InlineData(true, true, new[] { "dismiss", "cancel" })]
+    [InlineData(false, false, new string[0])]
+    [InlineData(false, true, new string[0])]
+    public void Focus_changes_reach_the_reminders_in_development_builds_only(bool development, bool regained, string[] calls)
+    {
+        Start(developmentBuild: development);
+        _game!.Test.Step(2);
+        if (regained) Host.SetApplicationFocus(false);
+        _platform!.Calls.Clear();
+        Host.SetApplicationFocus(regained);
+        Assert.Equal(calls, _platform!.Calls);
     }
 
     [Theory]

@@ -11,12 +11,13 @@ namespace TopClash.Game.Tests.Scenes;
 public sealed class GameSceneFixture : IDisposable
 {
     public GameSceneFixture(AdMode ads = AdMode.Available, Action<GameHost>? beforeStart = null,
-        AdMode interstitials = AdMode.Never, NotificationsPlatformFactory? notifications = null, float videoSeconds = 0f, bool reviewRefuses = false)
+        AdMode interstitials = AdMode.Never, NotificationsPlatformFactory? notifications = null, float videoSeconds = 0f, bool reviewRefuses = false, bool developmentBuild = false)
     {
         Calendar = new FixedCalendarClock(new DateOnly(2025, 6, 1));
         Test = new TestHost(new TestHostOptions
         {
             ResetStatics = GameSetup.ResetStatics,
+            DevelopmentBuild = developmentBuild,
             Setup = host =>
             {
                 beforeStart?.Invoke(host);
