@@ -43,20 +43,7 @@ public sealed partial class GameHost
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
-        int count = _allBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _allBehaviours[i];
-            if (b.IsDestroyed || !b.IsEnableNotified) continue;
-            try
-            {
-                b.OnApplicationFocus(focused);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b.ToString());
-            }
-        }
+        TellBehaviours(static (b, v) => b.OnApplicationFocus(v), focused);
     }
 
     /// <summary>The sound setting's global audio pause, which the player switches.</summary>
@@ -72,6 +59,13 @@ public sealed partial class GameHost
 
     private void NotifyApplicationPause(bool paused)
     {
+        TellBehaviours(static (b, v) => b.OnApplicationPause(v), paused);
+        try { ApplicationPaused?.Invoke(paused); } catch (Exception e) { Log.Exception(e, "pause handler"); }
+    }
+
+    /// <summary>Calls one application hook on every live, enabled behaviour; one that throws is logged and passed.</summary>
+    private void TellBehaviours(Action<Behaviour, bool> hook, bool value)
+    {
         int count = _allBehaviours.Count;
         for (int i = 0; i < count; i++)
         {
@@ -79,13 +73,12 @@ public sealed partial class GameHost
             if (b.IsDestroyed || !b.IsEnableNotified) continue;
             try
             {
-                b.OnApplicationPause(paused);
+                hook(b, value);
             }
             catch (Exception e)
             {
                 Log.Exception(e, b.ToString());
             }
         }
-        try { ApplicationPaused?.Invoke(paused); } catch (Exception e) { Log.Exception(e, "pause handler"); }
     }
 }
