@@ -22,7 +22,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int number = 97; number < 160; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (!Free(number)) continue;
             var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -41,13 +41,38 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display number between :97 and :159");
     }
 
+    /// <summary>
+    /// Whether display <paramref name="number"/> can be taken. A lock left by a server that is gone (killed without
+    /// its clean-up) is cleared, so dead runs never use up the display numbers.
+    /// </summary>
+    private static bool Free(int number)
+    {
+        string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        string text;
+        try { text = File.ReadAllText(lockFile).Trim(); }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+        if (!int.TryParse(text, out int pid) || pid <= 0 || Directory.Exists($"/proc/{pid}")) return false;
+        try
+        {
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
     public void Dispose()
     {
         try
         {
             if (!_server.HasExited)
             {
-                _server.Kill();
+                // A polite stop lets the server remove its lock and socket; a kill would leave them behind.
+                using (var stop = Process.Start("kill", ["-TERM", _server.Id.ToString()])) stop?.WaitForExit(2000);
+                if (!_server.WaitForExit(5000)) _server.Kill();
                 _server.WaitForExit(5000);
             }
         }
