@@ -164,7 +164,7 @@ public partial class GameManager
         coinCount += value;
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
@@ -172,7 +172,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount += 20;
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()
