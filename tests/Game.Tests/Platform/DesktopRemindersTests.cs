@@ -117,12 +117,13 @@ public sealed class DesktopRemindersTests : IDisposable
 
     // While the game runs it shows a due reminder itself, unless a session timer already has it.
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 0)]
-    public void A_reminder_due_while_the_game_runs_in_the_background_is_shown_once(bool timers, int shownByGame)
+    [InlineData(false, false, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 1)] // the session refused the timer
+    public void A_reminder_due_while_the_game_runs_in_the_background_is_shown_once(bool timers, bool refused, int shownByGame)
     {
         var soon = new NotificationsConfig([new NotificationData { title = "Soon", message = "Body", timeType = TimeType.Seconds, time = 20 }]);
-        Start(new RecordingSession(timers: timers), (path, _) => path == OrvaneNotificationsBehaviour.settingsPath ? soon : null);
+        Start(new RecordingSession(timers: timers, refuseTimers: refused), (path, _) => path == OrvaneNotificationsBehaviour.settingsPath ? soon : null);
         Host.SetApplicationPaused(true);
         Settle();
         _game!.Test.StepSeconds(21);
@@ -144,6 +145,18 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.Contains(77u, _session.Closed);
         Assert.Equal(shownByGame, _session.Closed.Count(id => id != 77u));
         Assert.Empty(Directory.GetFiles(Path.Combine(Host.DataDir, DesktopNotificationsPlatform.ShownFolderName)));
+    }
+
+    [Fact]
+    public void A_user_manager_that_cannot_list_timers_still_has_the_ones_in_the_file_stopped()
+    {
+        Start(new RecordingSession(cannotList: true));
+        Host.SetApplicationPaused(true);
+        Settle();
+        Assert.Equal(3, _session.Timers.Count);
+        Host.SetApplicationPaused(false);
+        Settle();
+        Assert.Empty(_session.Timers);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using TopClash.Game.platform.desktop;
 namespace TopClash.Game.Tests.Platform;
 
 /// <summary>A desktop session that keeps timers like a user manager would and records every call.</summary>
-public sealed class RecordingSession(string? unavailable = null, bool timers = true) : IDesktopSession
+public sealed class RecordingSession(string? unavailable = null, bool timers = true, bool refuseTimers = false, bool cannotList = false) : IDesktopSession
 {
     private uint _nextId = 40;
 
@@ -39,6 +39,7 @@ public sealed class RecordingSession(string? unavailable = null, bool timers = t
     public Task StartTimerAsync(TimerRequest timer)
     {
         Calls.Enqueue("start-timer");
+        if (refuseTimers) throw new InvalidOperationException("org.freedesktop.DBus.Error.AccessDenied");
         Timers[timer.UnitName] = timer;
         return Task.CompletedTask;
     }
@@ -46,6 +47,7 @@ public sealed class RecordingSession(string? unavailable = null, bool timers = t
     public Task<IReadOnlyList<string>> ListTimersAsync(string pattern)
     {
         Calls.Enqueue("list-timers");
+        if (cannotList) throw new InvalidOperationException("org.freedesktop.DBus.Error.UnknownMethod");
         string prefix = pattern.Replace("*.timer", "", StringComparison.Ordinal);
         return Task.FromResult<IReadOnlyList<string>>(Timers.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).ToList());
     }

@@ -231,13 +231,37 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
             _worker.Post(() => reminder.TimerSet = false);
             return;
         }
-        await _session.StartTimerAsync(timer).ConfigureAwait(false);
+        try
+        {
+            await _session.StartTimerAsync(timer).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Without its timer the reminder is the game's own to show again, for as long as it runs.
+            _worker.Post(() =>
+            {
+                reminder.TimerSet = false;
+                Report("notifications: the session refused a timer: " + e.Message);
+            });
+        }
     }
 
     private async Task StopTimersAsync(string pattern)
     {
         if (!_session.TimersAvailable) return;
-        var names = await _session.ListTimersAsync(pattern).ConfigureAwait(false);
+        IReadOnlyList<string> names;
+        try
+        {
+            names = await _session.ListTimersAsync(pattern).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A user manager that cannot list by pattern: stop the timers the schedule file says were set.
+            var known = new List<string>();
+            foreach (var r in ReminderSchedule.Read(_dataDir))
+                if (r.TimerSet && r.Unit.StartsWith(UnitPrefix + FolderTag + "-", StringComparison.Ordinal)) known.Add(r.Unit + ".timer");
+            names = known;
+        }
         foreach (var name in names)
         {
             await _session.StopUnitAsync(name).ConfigureAwait(false);
