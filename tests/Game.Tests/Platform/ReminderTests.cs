@@ -1,4 +1,5 @@
 using TopClash.Engine;
+using TopClash.Game.core;
 using TopClash.Game.services;
 using TopClash.Game.Tests.Scenes;
 
@@ -84,6 +85,16 @@ public sealed class ReminderTests : IDisposable
                 break;
         }
         Assert.Equal(how == "resume" ? Array.Empty<string>() : MainTitles, _platform.Scheduled.Select(n => n.Title));
+    }
+
+    [Fact]
+    public void Claiming_the_daily_reward_schedules_the_daily_reminder()
+    {
+        Start();
+        _game!.Test.Step(2);
+        var window = Host.FindObjectOfType<DailyRewardsInterface>(includeInactive: true)!;
+        window.buttonClaim!.OnClick.Invoke();
+        Assert.Contains(_platform!.Scheduled, n => n.Title == Configured(OrvaneNotificationsBehaviour.settings24Path)[0]);
     }
 
     [Fact]
