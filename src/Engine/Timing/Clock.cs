@@ -68,6 +68,12 @@ public sealed class Clock
     /// </summary>
     public bool Halted { get; internal set; }
 
+    /// <summary>
+    /// The time scale the current frame's time advanced with (0 while halted). A change of <see cref="TimeScale"/>
+    /// made during a frame counts from the next frame on, so what fell due in this one is not held back.
+    /// </summary>
+    internal float FrameTimeScale { get; private set; } = 1f;
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;
@@ -75,7 +81,8 @@ public sealed class Clock
         float unscaled = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         _unscaledTime += unscaled;
-        ScaledFrameDelta = Halted ? 0f : unscaled * _timeScale;
+        FrameTimeScale = Halted ? 0f : _timeScale;
+        ScaledFrameDelta = unscaled * FrameTimeScale;
         _time += ScaledFrameDelta;
         FrameCount++;
     }
