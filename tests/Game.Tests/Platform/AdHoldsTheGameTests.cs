@@ -40,6 +40,20 @@ public sealed class AdHoldsTheGameTests : IDisposable
         if (rewarded) Assert.Equal(!closedEarly, result);
     }
 
+    // With interstitials always available the level-end jingles still play; they give way only to an ad on screen.
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_win_jingle_plays_unless_an_interstitial_is_on_screen(bool adShowing, bool played)
+    {
+        _game.CloseDailyWindow();
+        if (adShowing) _game.Game.ShowInterstitialIS();
+        var audio = (Engine.Audio.NullAudioBackend)_game.Host.Audio;
+        int before = audio.Played.Count(p => p.clip == services.SoundManager.instance!.LevelWinning);
+        _game.Game.WIN();
+        Assert.Equal(played ? before + 1 : before, audio.Played.Count(p => p.clip == services.SoundManager.instance!.LevelWinning));
+    }
+
     [Fact]
     public void Closing_an_ad_while_minimised_keeps_the_game_paused()
     {
