@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using TopClash.Engine.Storage;
 using TopClash.Game.platform.desktop;
 
 namespace TopClash.Game.Tests.Platform;
@@ -26,6 +27,9 @@ public sealed class ReminderModeTests : IDisposable
         };
         ReminderSchedule.Write(_data.FullName, "session timers", [reminder]);
 
+        // A game still holds the folder: the reminder run shows its notification all the same.
+        Assert.Equal(DataFolderLockResult.Acquired, DataFolderLock.TryAcquire(_data.FullName, out var held, out _));
+        using var gameHold = held;
         var (code, output) = await RunAsync("--data-dir", _data.FullName, "--reminder", reminder.Id);
 
         Assert.True(code == 0, output);
