@@ -290,7 +290,9 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
     {
         if (_reported) return;
         _reported = true;
-        _host.Log.Warning(line);
+        // A host made without any session (headless runs, tests) expects none: that is news, not a warning.
+        if (_reminderCommand == null) _host.Log.Info(line);
+        else _host.Log.Warning(line);
     }
 
     public static string TagOf(string dataDir)
