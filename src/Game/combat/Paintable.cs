@@ -22,11 +22,15 @@ public class Paintable : Behaviour
     public Color32 PaintColour = new(230, 60, 80);
 
     [NonSerialized] private readonly WaitForEndOfFrame _endOfFrame = new();
+    [NonSerialized] private Vector3 _lastLocal;
+    [NonSerialized] private bool _stroking;
 
     public string SavedImagePath => LiveHost.DataDir + SavedImageName;
 
     protected override void Update()
     {
+        bool wasStroking = _stroking;
+        _stroking = false;
         if (!Input.GetMouseButton(0)) return;
         var camera = Camera.Main(LiveHost);
         if (camera == null) return;
@@ -37,7 +41,22 @@ public class Paintable : Behaviour
             var stamp = Instantiate(Brush, hit.Point - Vector3.UnitY * StampDrop, Quaternion.Identity, Transform);
             stamp.Transform.LocalScale = new Vector3(BrushSize);
         }
-        if (hit.GameObject == GameObject) PaintAt(Transform.InverseTransformPoint(hit.Point));
+        if (hit.GameObject != GameObject) return;
+        var local = Transform.InverseTransformPoint(hit.Point);
+        // A quick stroke moves further than a dab between two frames: the picture gets the dabs in between too.
+        if (wasStroking) PaintAlong(_lastLocal, local);
+        else PaintAt(local);
+        _lastLocal = local;
+        _stroking = true;
+    }
+
+    private void PaintAlong(Vector3 from, Vector3 to)
+    {
+        var picture = RTexture;
+        if (picture == null) return;
+        float step = MathF.Max(BrushSize * 0.25f, 1f / picture.Width);
+        int dabs = Math.Clamp((int)MathF.Ceiling(Vector3.Distance(from, to) / step), 1, 256);
+        for (int i = 1; i <= dabs; i++) PaintAt(Vector3.Lerp(from, to, i / (float)dabs));
     }
 
     /// <summary>A round dab on the picture where the local point lies on the unit square of the surface (x and z).</summary>

@@ -34,6 +34,8 @@ public static partial class MainScreen
         LevelEnd(m, gm);
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
+        var paint = PaintScreen.Build(scene, m);
+        UiKit.Button(hud, "Paint", "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
         DailyWindow.Build(scene, main, gm);
     }
 

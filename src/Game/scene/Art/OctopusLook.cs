@@ -1,0 +1,51 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Game.combat;
+
+namespace TopClash.Game.scene.Art;
+
+/// <summary>
+/// The octopus forms of the spinner line: a ring of eight drooping tentacles round the top's foot. The ring is the
+/// object named "OctopusChild": it spins by itself, and the unit's strikes turn it the other way for a moment.
+/// </summary>
+public static class OctopusLook
+{
+    public const int Tentacles = 8;
+
+    public static bool IsOctopusTier(int tier) => (tier + 1) % Tuning.OctopusTierEvery == 0;
+
+    public static void Dress(GameObject unit, TierStats stats, float look)
+    {
+        var ring = new GameObject(PlayerAI.OctopusChildName, unit.Transform);
+        ring.Transform.LocalPosition = new Vector3(0f, 0.12f * look, 0f);
+        ring.Transform.LocalScale = new Vector3(look);
+        var skin = ColorUtil.Lerp(stats.Body, new Color32(200, 80, 170), 0.45f);
+        var tip = ColorUtil.Lerp(skin, ColorUtil.White, 0.35f);
+        var tentacle = MeshBuilder.Capsule(0.05f, 0.34f, 8, 3);
+        var sucker = MeshBuilder.Sphere(0.035f, 8, 5);
+        for (int i = 0; i < Tentacles; i++)
+        {
+            var arm = new GameObject("Tentacle", ring.Transform);
+            arm.Transform.LocalEulerAngles = new Vector3(0f, i * 360f / Tentacles, 0f);
+            var limb = new GameObject("Limb", arm.Transform);
+            limb.Transform.LocalPosition = new Vector3(0f, 0f, 0.42f);
+            // Out from the foot and drooping, curled a little sideways like a swimming arm.
+            limb.Transform.LocalEulerAngles = new Vector3(70f, 18f, 0f);
+            Dress(limb, tentacle, skin);
+            var end = new GameObject("Tip", limb.Transform);
+            end.Transform.LocalPosition = new Vector3(0f, 0.19f, 0f);
+            Dress(end, sucker, tip);
+        }
+        ring.AddComponent<Octopus>();
+        ring.AddComponent<SpinChar>().spinSpeed = SpinChar.DegreesPerFrame;
+        ring.AddComponent<SpinFlip>();
+    }
+
+    private static void Dress(GameObject obj, Mesh mesh, Color32 color)
+    {
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = new Material { Name = obj.Name, Color = color, Emission = ColorUtil.Scale(color, 0.15f) };
+    }
+}
