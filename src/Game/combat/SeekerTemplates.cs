@@ -27,7 +27,7 @@ public static class SeekerTemplates
         var seeker = new GameObject("HomingSpark");
         var core = new GameObject("Core", seeker.Transform);
         var mesh = core.AddComponent<MeshRenderer>();
-        mesh.Mesh = MeshBuilder.Sphere(0.11f, 10, 6);
+        mesh.Mesh = MeshBuilder.Sphere(0.16f, 10, 6);
         mesh.Material = new Material { Name = "HomingSpark", Color = new Color32(190, 240, 255), Emission = new Color32(120, 220, 255), Unlit = true };
         Trail(seeker, new Color32(140, 220, 255), new Color32(60, 120, 255), 0.12f);
         seeker.AddComponent<Turret>().ArrivalEffect = CombatTemplates.Effects.Spark;
@@ -37,6 +37,7 @@ public static class SeekerTemplates
     private static GameObject BuildRocket()
     {
         var rocket = new GameObject("SignalRocket") { Tag = CombatTags.Deadly };
+        rocket.Transform.LocalScale = new Vector3(1.6f);
         // The body is drawn along +X: the missile's nose is its right side.
         var body = new GameObject("Body", rocket.Transform);
         body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);

@@ -28,7 +28,7 @@ public readonly record struct HazardArea(Vector2 Centre, Vector2 Size)
 public static class HazardZones
 {
     private static readonly HazardArea[] NoAreas = [];
-    private static readonly HazardArea[] BackAreas = [new(new Vector2(0f, 10.75f), new Vector2(5f, 0.8f))];
+    private static readonly HazardArea[] BackAreas = [new(new Vector2(0f, 10.85f), new Vector2(5f, 0.7f))];
     private static readonly HazardArea[] SideAreas =
     [
         new(new Vector2(-3.125f, 4.95f), new Vector2(0.55f, 1.5f)),

@@ -139,7 +139,7 @@ public static class HazardZoneBuilder
         text.Transform.LocalEulerAngles = new Vector3(180f, 0f, 0f);
         var label = text.AddComponent<TextLabel>();
         label.Text = "DANGER";
-        label.Size = 0.3f;
+        label.Size = 0.42f;
         label.Color = new Color32(255, 220, 90);
         label.OutlineColor = new Color32(90, 10, 10);
         label.Billboard = false;
