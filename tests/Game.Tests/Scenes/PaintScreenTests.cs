@@ -21,7 +21,7 @@ public sealed class PaintScreenTests : IDisposable
     {
         var button = _game.Host.Find(MainScreen.PaintButtonName)!;
         _game.Test.ClickOn(button);
-        _game.Test.Step(2);
+        _game.Test.StepSeconds(0.5);
         var panel = _game.Host.FindObjectOfType<PaintScreenPanel>()!;
         Assert.True(panel.GameObject.ActiveInHierarchy, "the Paint button opens the paint screen");
         Assert.True(panel.Easel!.ActiveInHierarchy);
@@ -31,7 +31,7 @@ public sealed class PaintScreenTests : IDisposable
     /// <summary>A point of the window, (0, 0) its bottom left and (1, 1) its top right, in screen pixels.</summary>
     private static Vector2 InWindow(PaintScreenPanel panel, float u, float v)
     {
-        var rect = panel.Transform.Find("Window")!.GetComponent<RectTransform>()!.ScreenRect;
+        var rect = panel.Transform.Find("Card/Window")!.GetComponent<RectTransform>()!.ScreenRect;
         return new Vector2(rect.X + u * rect.Width, rect.Y + v * rect.Height);
     }
 
@@ -69,7 +69,7 @@ public sealed class PaintScreenTests : IDisposable
     {
         var panel = Open();
         Stroke(panel, (0.3f, 0.3f), (0.7f, 0.6f));
-        _game.Test.ClickOn(panel.Transform.Find("Controls/Save")!.GameObject);
+        _game.Test.ClickOn(panel.Transform.Find("Card/Controls/Save")!.GameObject);
         _game.Test.Step(2);
         string path = panel.Surface!.SavedImagePath;
         var saved = File.ReadAllBytes(path);
@@ -81,7 +81,7 @@ public sealed class PaintScreenTests : IDisposable
         _game.CloseDailyWindow();
         panel = Open();
         Assert.Equal(image.Data, panel.Surface!.RTexture!.Pixels);
-        _game.Test.ClickOn(panel.Transform.Find("Controls/Save")!.GameObject);
+        _game.Test.ClickOn(panel.Transform.Find("Card/Controls/Save")!.GameObject);
         _game.Test.Step(2);
         Assert.Equal(saved, File.ReadAllBytes(path));
         _game.Test.ThrowIfErrors();

@@ -30,60 +30,47 @@ public static class PaintScreen
     /// <summary>Builds the screen (hidden) on <paramref name="modal"/> and the easel in the world; returns the screen.</summary>
     public static GameObject Build(Scene scene, Transform modal)
     {
-        var screen = new GameObject("PaintScreen", modal);
-        UiKit.Stretch(screen);
+        var shade = UiKit.Panel(modal, "PaintScreen", UiKit.Dim);
+        var screen = shade.GameObject;
         var panel = screen.AddComponent<PaintScreenPanel>();
+        var card = new GameObject("Card", screen.Transform);
+        UiKit.Stretch(card);
+        var pop = screen.AddComponent<PopIn>();
+        pop.Card = card.Transform;
+        pop.Shade = shade;
+        var c = card.Transform;
 
-        var window = new GameObject("Window", screen.Transform);
-        UiKit.Place(window, Centre, new Vector2(Window, Window), new Vector2(0, WindowY));
-        Shade(screen.Transform);
-        FrameBars(screen.Transform);
+        // The picture is drawn by the screen itself, over the game; the surface the finger paints on hangs behind it.
+        var window = UiKit.Picture(c, "Window", null, Centre, new Vector2(Window, Window), new Vector2(0, WindowY));
+        window.RaycastTarget = false;
+        FrameBars(c);
 
-        var ribbon = UiKit.Rounded(screen.Transform, "Ribbon", UiArt.Button, 42, Centre, new Vector2(560, 140), new Vector2(0, WindowY + Window / 2f + Frame + 80), UiKit.Gold);
+        var ribbon = UiKit.Rounded(c, "Ribbon", UiArt.Button, 42, Centre, new Vector2(560, 140), new Vector2(0, WindowY + Window / 2f + Frame + 80), UiKit.Gold);
         var title = UiKit.Label(ribbon.Transform, "Title", "Paint", 104, Centre, new Vector2(520, 120), new Vector2(0, 8));
         title.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
-        var close = UiKit.Button(screen.Transform, "Close", "", UiKit.Red, Centre, new Vector2(100, 100), new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), panel.Close);
+        var close = UiKit.Button(c, "Close", "", UiKit.Red, Centre, new Vector2(100, 100), new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), panel.Close);
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
 
-        var card = UiKit.Rounded(screen.Transform, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
-        card.RaycastTarget = true;
-        var hint = UiKit.Label(card.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), UiKit.Ink);
+        var controls = UiKit.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
+        controls.RaycastTarget = true;
+        var hint = UiKit.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), UiKit.Ink);
         hint.OutlineColor = ColorUtil.Clear;
-        Swatches(card.Transform, panel);
-        UiKit.Button(card.Transform, "Clear", "Clear", UiKit.Blue, Centre, new Vector2(300, 110), new Vector2(-180, -110), panel.Clear);
-        UiKit.Button(card.Transform, "Save", "Save", UiKit.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
+        Swatches(controls.Transform, panel);
+        UiKit.Button(controls.Transform, "Clear", "Clear", UiKit.Blue, Centre, new Vector2(300, 110), new Vector2(-180, -110), panel.Clear);
+        UiKit.Button(controls.Transform, "Save", "Save", UiKit.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
 
-        var toast = UiKit.Rounded(screen.Transform, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), UiKit.Green);
+        var toast = UiKit.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), UiKit.Green);
         UiKit.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
         toast.GameObject.SetActive(false);
         panel.SavedToast = toast.GameObject;
 
-        var easel = Easel(scene, window.GetComponent<RectTransform>()!, out var surface);
+        var easel = Easel(scene, window.RectTransform, out var surface);
+        window.Texture = surface.RTexture;
         panel.Easel = easel;
         panel.Surface = surface;
         screen.SetActive(false);
         return screen;
-    }
-
-    /// <summary>The dim over the game, in four pieces round the window so the easel shows through it.</summary>
-    private static void Shade(Transform screen)
-    {
-        const float far = 2000f, wide = 4000f;
-        float half = Window / 2f;
-        Dim(screen, "ShadeTop", new Vector2(wide, far), new Vector2(0, WindowY + half + far / 2f));
-        Dim(screen, "ShadeBottom", new Vector2(wide, far), new Vector2(0, WindowY - half - far / 2f));
-        Dim(screen, "ShadeLeft", new Vector2(far, Window), new Vector2(-half - far / 2f, WindowY));
-        Dim(screen, "ShadeRight", new Vector2(far, Window), new Vector2(half + far / 2f, WindowY));
-    }
-
-    private static void Dim(Transform parent, string name, Vector2 size, Vector2 offset)
-    {
-        var obj = new GameObject(name, parent);
-        UiKit.Place(obj, Centre, size, offset);
-        var image = obj.AddComponent<Image>();
-        image.Color = UiKit.Dim;
-        image.RaycastTarget = true;
     }
 
     private static void FrameBars(Transform screen)
@@ -113,15 +100,12 @@ public static class PaintScreen
         }
     }
 
-    /// <summary>The surface the brush lands on, kept behind the window, and its picture; hidden until the screen opens.</summary>
+    /// <summary>The surface the brush lands on, kept behind the window, and its picture; away until the screen opens.</summary>
     private static GameObject Easel(Scene scene, RectTransform window, out Paintable surface)
     {
         var easel = scene.CreateObject("PaintSurface");
         var picture = new Texture("painting", PictureSize, PictureSize);
         picture.Fill(PaintScreenPanel.Paper);
-        var mesh = easel.AddComponent<MeshRenderer>();
-        mesh.Mesh = MeshBuilder.Plane(1f, 1f);
-        mesh.Material = new Material { Name = "Painting", Texture = picture, Unlit = true };
         var body = easel.AddComponent<BoxCollider>();
         body.Size = new Vector3(1f, 0.02f, 1f);
         surface = easel.AddComponent<Paintable>();
