@@ -29,6 +29,7 @@ public class FightOpener : Behaviour
                 if (players[i].Exists()) Instantiate(SparkTemplate, players[i].Transform.Position + new Vector3(0f, SparkLift, 0f), Quaternion.Identity);
         }
         var first = LiveHost.FindWithTag(CombatTags.Enemy);
+        Log.Info("fight: opening salvo");
         if (RocketTemplate == null || first == null) return;
         float depth = first.Transform.Position.Z;
         // Noses up: the rockets climb before they turn onto the enemy.

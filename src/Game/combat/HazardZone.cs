@@ -44,6 +44,7 @@ public class HazardZone : Behaviour
     {
         var obj = other.GameObject;
         if (!obj.CompareTag(CombatTags.Dragable) && !obj.CompareTag(CombatTags.Enemy)) return;
+        Log.Info("damage zone: " + obj.Name + " burnt");
         if (Embers == null || FlaringEmbers == null) return;
         Embers.SetMaterial(FlaringEmbers);
         CancelInvoke(_calmDown ??= CalmDown);

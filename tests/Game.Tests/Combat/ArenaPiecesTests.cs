@@ -80,14 +80,21 @@ public sealed class ArenaPiecesTests : IDisposable
         var enemy = gm.enemies[0];
         int players = gm.players.Count, kills = gm.EnemyKillCount;
 
+        var zone = _game.Host.FindObjectOfType<HazardZone>()!;
+        var embers = zone.GetComponent<ParticleSetuper>()!.renderers[0];
+        Assert.Same(zone.CalmEmbers, embers.Material);
+
         Put(unit, BackZoneCentre + new Vector3(-1.5f, 0f, 0f));
         Put(enemy, BackZoneCentre + new Vector3(1.5f, 0f, 0f));
         _game.Test.Step(30);
+        Assert.Same(zone.FlaringEmbers, embers.Material);
 
         Assert.DoesNotContain(unit, gm.players);
         Assert.Equal(players - 1, gm.players.Count);
         Assert.DoesNotContain(enemy, gm.enemies);
         Assert.Equal(kills + 1, gm.EnemyKillCount);
+        _game.Test.StepSeconds(HazardZone.FlareSeconds);
+        Assert.Same(zone.CalmEmbers, embers.Material);
         _game.Test.ThrowIfErrors();
     }
 
