@@ -41,16 +41,16 @@ public static class SeekerTemplates
         // The body is drawn along +X: the missile's nose is its right side.
         var body = new GameObject("Body", rocket.Transform);
         body.Transform.LocalEulerAngles = new Vector3(0f, 0f, -90f);
-        Dress(body, MeshBuilder.Cylinder(0.07f, 0.34f, 12), new Color32(235, 235, 245), default);
+        scene.GameSceneBuilder.Mesh(body, MeshBuilder.Cylinder(0.07f, 0.34f, 12), new Color32(235, 235, 245), default);
         var nose = new GameObject("Nose", body.Transform);
         nose.Transform.LocalPosition = new Vector3(0f, 0.17f, 0f);
-        Dress(nose, MeshBuilder.Cone(0.07f, 0.14f, 12), new Color32(230, 60, 50), new Color32(80, 10, 10));
+        scene.GameSceneBuilder.Mesh(nose, MeshBuilder.Cone(0.07f, 0.14f, 12), new Color32(230, 60, 50), new Color32(80, 10, 10));
         for (int i = 0; i < 2; i++)
         {
             var fin = new GameObject("Fin", body.Transform);
             fin.Transform.LocalPosition = new Vector3(0f, -0.14f, 0f);
             fin.Transform.LocalEulerAngles = new Vector3(0f, 90f * i, 0f);
-            Dress(fin, MeshBuilder.Box(0.24f, 0.09f, 0.02f), new Color32(230, 60, 50), default);
+            scene.GameSceneBuilder.Mesh(fin, MeshBuilder.Box(0.24f, 0.09f, 0.02f), new Color32(230, 60, 50), default);
         }
         var tail = new GameObject("Exhaust", rocket.Transform);
         tail.Transform.LocalPosition = new Vector3(-0.2f, 0f, 0f);
@@ -82,12 +82,5 @@ public static class SeekerTemplates
         ps.SizeOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Enabled = true;
         ps.Material = new Material { Name = "SeekerTrail", Texture = TextureFactory.SoftDot(), Unlit = true, Additive = true };
-    }
-
-    private static void Dress(GameObject obj, Mesh mesh, Color32 color, Color32 emission)
-    {
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material { Name = obj.Name, Color = color, Emission = emission };
     }
 }

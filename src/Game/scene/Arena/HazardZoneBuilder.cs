@@ -108,13 +108,13 @@ public static class HazardZoneBuilder
     {
         var post = new GameObject("BeaconPost", zone.Transform);
         post.Transform.LocalPosition = at;
-        Dress(post, MeshBuilder.Cylinder(0.035f, 0.42f, 10), new Color32(60, 55, 70));
+        GameSceneBuilder.Mesh(post, MeshBuilder.Cylinder(0.035f, 0.42f, 10), new Color32(60, 55, 70));
         var lamp = new GameObject("Beacon", post.Transform);
         lamp.Transform.LocalPosition = new Vector3(0f, 0.48f, 0f);
-        Dress(lamp, MeshBuilder.Cylinder(0.09f, 0.12f, 16), new Color32(200, 40, 30), new Color32(150, 20, 10));
+        GameSceneBuilder.Mesh(lamp, MeshBuilder.Cylinder(0.09f, 0.12f, 16), new Color32(200, 40, 30), new Color32(150, 20, 10));
         var flap = new GameObject("Flap", lamp.Transform);
         flap.Transform.LocalPosition = new Vector3(0.06f, 0.06f, 0f);
-        Dress(flap, MeshBuilder.Box(0.07f, 0.1f, 0.13f), new Color32(255, 230, 120), new Color32(255, 190, 60));
+        GameSceneBuilder.Mesh(flap, MeshBuilder.Box(0.07f, 0.1f, 0.13f), new Color32(255, 230, 120), new Color32(255, 190, 60));
         lamp.AddComponent<Rotate>();
     }
 
@@ -123,7 +123,7 @@ public static class HazardZoneBuilder
     {
         var post = new GameObject("SignPost", zone.Transform);
         post.Transform.LocalPosition = at;
-        Dress(post, MeshBuilder.Cylinder(0.03f, 0.62f, 10), new Color32(70, 65, 80));
+        GameSceneBuilder.Mesh(post, MeshBuilder.Cylinder(0.03f, 0.62f, 10), new Color32(70, 65, 80));
         var board = new GameObject("Sign", post.Transform);
         board.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
         var sprite = board.AddComponent<SpriteRenderer>();
@@ -143,12 +143,5 @@ public static class HazardZoneBuilder
         label.Color = new Color32(255, 220, 90);
         label.OutlineColor = new Color32(90, 10, 10);
         label.Billboard = false;
-    }
-
-    private static void Dress(GameObject obj, Mesh mesh, Color32 color, Color32 emission = default)
-    {
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material { Name = obj.Name, Color = color, Emission = emission };
     }
 }

@@ -32,20 +32,13 @@ public static class OctopusLook
             limb.Transform.LocalPosition = new Vector3(0f, 0f, 0.42f);
             // Out from the foot and drooping, curled a little sideways like a swimming arm.
             limb.Transform.LocalEulerAngles = new Vector3(70f, 18f, 0f);
-            Dress(limb, tentacle, skin);
+            GameSceneBuilder.Mesh(limb, tentacle, skin, ColorUtil.Scale(skin, 0.15f));
             var end = new GameObject("Tip", limb.Transform);
             end.Transform.LocalPosition = new Vector3(0f, 0.19f, 0f);
-            Dress(end, sucker, tip);
+            GameSceneBuilder.Mesh(end, sucker, tip, ColorUtil.Scale(tip, 0.15f));
         }
         ring.AddComponent<Octopus>();
         ring.AddComponent<SpinChar>().spinSpeed = SpinChar.DegreesPerFrame;
         ring.AddComponent<SpinFlip>();
-    }
-
-    private static void Dress(GameObject obj, Mesh mesh, Color32 color)
-    {
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = new Material { Name = obj.Name, Color = color, Emission = ColorUtil.Scale(color, 0.15f) };
     }
 }
