@@ -27,7 +27,7 @@ public static class HazardZoneBuilder
 
     private static void Zone(Transform parent, HazardArea area)
     {
-        var zone = new GameObject(ZoneName, parent) { Tag = CombatTags.Deadly };
+        var zone = new GameObject(ZoneName, parent);
         zone.Transform.LocalPosition = new Vector3(area.Centre.X, 0f, area.Centre.Y);
         var size = area.Size;
 
