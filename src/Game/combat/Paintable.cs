@@ -59,22 +59,28 @@ public class Paintable : Behaviour
         for (int i = 1; i <= dabs; i++) PaintAt(Vector3.Lerp(from, to, i / (float)dabs));
     }
 
-    /// <summary>A round dab on the picture where the local point lies on the unit square of the surface (x and z).</summary>
+    /// <summary>
+    /// A round dab on the picture where the local point lies on the unit square of the surface (x and z), with a
+    /// soft one-pixel rim so strokes do not look stair-stepped.
+    /// </summary>
     private void PaintAt(Vector3 local)
     {
         var picture = RTexture;
         if (picture == null) return;
-        int cx = (int)((local.X + 0.5f) * picture.Width);
-        int cy = (int)((0.5f - local.Z) * picture.Height);
-        int radius = Math.Max(1, (int)(BrushSize * picture.Width * 0.5f));
-        for (int y = cy - radius; y <= cy + radius; y++)
+        float cx = (local.X + 0.5f) * picture.Width, cy = (0.5f - local.Z) * picture.Height;
+        float radius = MathF.Max(1f, BrushSize * picture.Width * 0.5f);
+        int reach = (int)MathF.Ceiling(radius + 0.5f);
+        int px = (int)cx, py = (int)cy;
+        for (int y = py - reach; y <= py + reach; y++)
         {
             if ((uint)y >= (uint)picture.Height) continue;
-            for (int x = cx - radius; x <= cx + radius; x++)
+            for (int x = px - reach; x <= px + reach; x++)
             {
                 if ((uint)x >= (uint)picture.Width) continue;
-                int dx = x - cx, dy = y - cy;
-                if (dx * dx + dy * dy <= radius * radius) picture.SetPixel(x, y, PaintColour);
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                float coverage = Math.Clamp(radius + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (coverage >= 1f) picture.SetPixel(x, y, PaintColour);
+                else if (coverage > 0f) TexturePainter.Blend(picture, x, y, PaintColour, coverage);
             }
         }
         picture.MarkChanged();
