@@ -115,4 +115,19 @@ public sealed class PaintScreenTests : IDisposable
         Assert.Equal(PaintScreenPanel.Paper, panel.Surface!.RTexture!.GetPixel(3, 3));
         Assert.True(File.Exists(path + ".damaged"));
     }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_keeps_the_painting_and_says_so_in_the_log()
+    {
+        string path = _game.Host.DataDir + Paintable.SavedImageName;
+        Directory.CreateDirectory(path);
+        var panel = Open();
+        Stroke(panel, (0.4f, 0.5f), (0.6f, 0.5f));
+        _game.Test.ClickOn(panel.Transform.Find("Card/Controls/Save")!.GameObject);
+        _game.Test.Step(2);
+
+        Assert.True(Directory.Exists(path));
+        Assert.True(Painted(panel, 0.5f, 0.5f));
+        Assert.Contains(_game.Test.Errors, e => e.Message.Contains("could not save", StringComparison.Ordinal));
+    }
 }
