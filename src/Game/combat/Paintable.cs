@@ -20,6 +20,8 @@ public class Paintable : Behaviour
     /// <summary>The picture the surface shows; stamps paint into it and saving writes it out.</summary>
     public Texture? RTexture;
     public Color32 PaintColour = new(230, 60, 80);
+    /// <summary>Told at the end of each save whether the picture reached its file.</summary>
+    [NonSerialized] public Action<bool>? SaveFinished;
 
     [NonSerialized] private readonly WaitForEndOfFrame _endOfFrame = new();
     [NonSerialized] private Vector3 _lastLocal;
@@ -97,16 +99,19 @@ public class Paintable : Behaviour
         if (picture == null)
         {
             Log.Warning("paint surface: nothing to save, it has no picture");
+            SaveFinished?.Invoke(false);
             yield break;
         }
         try
         {
             AtomicFile.WriteAllBytes(path, PngEncoder.Encode(picture.Pixels, picture.Width, picture.Height));
+            SaveFinished?.Invoke(true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // A full disk or a locked file loses this save only; the painting stays on screen and can be saved again.
             Log.Error("paint surface: could not save " + path + ": " + e.Message);
+            SaveFinished?.Invoke(false);
         }
     }
 }

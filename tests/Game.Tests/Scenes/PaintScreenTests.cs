@@ -72,6 +72,8 @@ public sealed class PaintScreenTests : IDisposable
         _game.Test.ClickOn(panel.Transform.Find("Card/Controls/Save")!.GameObject);
         _game.Test.Step(2);
         string path = panel.Surface!.SavedImagePath;
+        Assert.Equal("Saved!", panel.SavedCaption!.Value);
+        Assert.True(panel.SavedToast!.ActiveInHierarchy);
         var saved = File.ReadAllBytes(path);
         var image = ImageResult.FromMemory(saved, ColorComponents.RedGreenBlueAlpha);
         Assert.Equal(panel.Surface.RTexture!.Pixels, image.Data);
@@ -129,5 +131,6 @@ public sealed class PaintScreenTests : IDisposable
         Assert.True(Directory.Exists(path));
         Assert.True(Painted(panel, 0.5f, 0.5f));
         Assert.Contains(_game.Test.Errors, e => e.Message.Contains("could not save", StringComparison.Ordinal));
+        Assert.Equal("Not saved", panel.SavedCaption!.Value);
     }
 }

@@ -61,9 +61,10 @@ public static class PaintScreen
         UiKit.Button(controls.Transform, "Save", "Save", UiKit.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
 
         var toast = UiKit.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), UiKit.Green);
-        UiKit.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
+        panel.SavedCaption = UiKit.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
         toast.GameObject.SetActive(false);
         panel.SavedToast = toast.GameObject;
+        panel.SavedFace = toast;
 
         var easel = Easel(scene, window.RectTransform, out var surface);
         window.Texture = surface.RTexture;

@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Tweens;
+using TopClash.Engine.UI;
 using TopClash.Game.combat;
 using TopClash.Game.platform;
 
@@ -18,7 +19,10 @@ public class PaintScreenPanel : Behaviour
 
     public GameObject? Easel;
     public Paintable? Surface;
+    /// <summary>The chip that tells how the save went, its caption and its face.</summary>
     public GameObject? SavedToast;
+    public Text? SavedCaption;
+    public Image? SavedFace;
     /// <summary>The ring round the swatch of the colour in use.</summary>
     public GameObject? SelectionRing;
 
@@ -27,6 +31,7 @@ public class PaintScreenPanel : Behaviour
 
     protected override void OnEnable()
     {
+        if (Surface != null) Surface.SaveFinished ??= ShowSaveResult;
         Easel.SetShown(true);
         if (_shownSaved || Surface?.RTexture is not { } picture) return;
         _shownSaved = true;
@@ -45,11 +50,14 @@ public class PaintScreenPanel : Behaviour
 
     public void Close() => GameObject.SetActive(false);
 
-    public void Save()
+    public void Save() => Surface?.Save();
+
+    /// <summary>Only a picture that reached its file is reported as saved.</summary>
+    private void ShowSaveResult(bool saved)
     {
-        if (Surface == null) return;
-        Surface.Save();
         if (SavedToast == null) return;
+        if (SavedCaption != null) SavedCaption.Value = saved ? "Saved!" : "Not saved";
+        if (SavedFace != null) SavedFace.Color = saved ? UiKit.Green : UiKit.Red;
         SavedToast.SetActive(true);
         var t = SavedToast.Transform;
         t.DOKill();
