@@ -23,6 +23,9 @@ public static class CombatScene
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
         var clarity = scene.CreateObject("FightClarity").AddComponent<FightClarity>();
+        var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
+        opener.SparkTemplate = SeekerTemplates.Spark;
+        opener.RocketTemplate = SeekerTemplates.Rocket;
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);

@@ -70,9 +70,11 @@ public static class GameSceneBuilder
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
+        AdPacingObjects.Build(scene);
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
         gm.parent = units.Transform;
