@@ -23,6 +23,7 @@ public partial class GameManager
         startFight = true;
         HUD.SetShown(false);
         grid.SetShown(false);
+        BoardSlots.SetCollidersEnabled(postions, false);
         for (int i = 0; i < players.Count; i++)
         {
             var body = players[i].Exists() ? players[i].GetComponent<Rigidbody>() : null;
