@@ -1,4 +1,5 @@
 using System.Reflection;
+using TopClash.Engine.Runtime;
 
 namespace TopClash.Bench;
 
@@ -8,8 +9,14 @@ namespace TopClash.Bench;
 /// </summary>
 public static class Program
 {
+    /// <summary>The app's start-up compile of the game's code, started here as the app starts it.</summary>
+    internal static CodeWarmup Warmup { get; private set; } = null!;
+
     public static int Main(string[] args)
     {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        Warmup = CodeWarmup.Start([typeof(Engine.GameHost).Assembly, typeof(Game.core.GameManager).Assembly, typeof(Jitter2.World).Assembly]);
+        Console.Error.WriteLine($"warmup start {sw.ElapsedMilliseconds} ms");
         var groups = new List<IFigureGroup>();
         foreach (var type in typeof(Program).Assembly.GetTypes())
         {

@@ -65,6 +65,9 @@ public sealed class FightFigures : IFigureGroup
                 idle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             Array.Sort(idle);
+            var sw = Stopwatch.StartNew();
+            Program.Warmup.Wait(TimeSpan.FromSeconds(30));
+            Console.Error.WriteLine($"warmup waited {sw.ElapsedMilliseconds} ms, {Program.Warmup.Compiled} methods");
             gm.StartFight();
             // Let the fight get going so the mirrored bodies are moving and touching, as in the measured frames.
             for (int i = 0; i < MirrorAfterFrames; i++) host.RunFrame(Frame);
@@ -105,12 +108,15 @@ public sealed class FightFigures : IFigureGroup
         var allocs = new List<long>(MaxFrames);
         for (int f = 0; f < MaxFrames && !gm.once; f++)
         {
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(false);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
             host.RunFrame(Frame);
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (f < WarmupFrames) continue;
+            if (used > 500 && Environment.GetEnvironmentVariable("BENCH_SPIKES") == "1") Console.Error.WriteLine($"alloc frame {f}: {used} B players {gm.players.Count} enemies {gm.enemies.Count} objects {host.ActiveScene?.Roots.Count} last {host.ActiveScene?.Roots[^1].Name}");
+            if (ms > 1.0 && Environment.GetEnvironmentVariable("BENCH_SPIKES") == "1") Console.Error.WriteLine($"spike frame {f}: {ms:0.00} ms, {used} B, gen0 {GC.CollectionCount(0)}, jitted {System.Runtime.JitInfo.GetCompiledMethodCount(false) - jitted} from {jitted}");
             times.Add(ms);
             allocs.Add(used);
         }

@@ -25,7 +25,7 @@ public sealed class TimedCalls
     private const int MaxCatchUpCalls = 1000;
 
     private readonly GameHost _host;
-    private readonly List<Entry> _entries = new(64);
+    private readonly List<Entry> _entries = new(256);
     private int _cancelledCount;
 
     internal TimedCalls(GameHost host) => _host = host;

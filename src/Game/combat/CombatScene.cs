@@ -24,6 +24,7 @@ public static class CombatScene
         EffectPool.Prewarm(scene, fx.Spark, 12);
         EffectPool.Prewarm(scene, fx.FloatCoins, 16);
         EffectPool.Prewarm(scene, fx.Blast, 6);
+        EffectPool.Prewarm(scene, fx.SlimeBurst, 4);
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(70, 200, 240), TextureFactory.Star(64, 4), gm.BeamEffect, out var beamVideo);

@@ -188,7 +188,7 @@ public partial class EnemyAI
 
     private void ExplodeWith(GameObject? explosion)
     {
-        if (explosion != null) Instantiate(explosion, Transform.Position, Quaternion.Identity);
+        if (explosion != null) EffectPool.Spawn(this, explosion, Transform.Position, Quaternion.Identity);
         GameObject.SetActive(false);
     }
 
