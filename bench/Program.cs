@@ -14,9 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        Warmup = CodeWarmup.Start([typeof(Engine.GameHost).Assembly, typeof(Game.core.GameManager).Assembly, typeof(Jitter2.World).Assembly]);
-        Console.Error.WriteLine($"warmup start {sw.ElapsedMilliseconds} ms");
+        Warmup = Game.GameCode.Warm();
         var groups = new List<IFigureGroup>();
         foreach (var type in typeof(Program).Assembly.GetTypes())
         {

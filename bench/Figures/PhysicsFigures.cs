@@ -30,12 +30,18 @@ public sealed class PhysicsFigures : IFigureGroup
     private const float Dt = 0.02f;
     private const int WarmupSteps = 3000;
     private const int MeasuredSteps = 5000;
+    /// <summary>
+    /// The engine's allocation is counted over a second block of measured steps, after a first one that takes the
+    /// library's contact and island buffers to their high-water mark: what the second allocates is what a step
+    /// costs, not the buffers' one-time growth, which the first block's figure shows beside it.
+    /// </summary>
+    private const string FirstPassAllocKey = "physics.alloc_per_step_first_pass";
     private const int KickEvery = 50;
     private const float TopRadius = 0.5f;
     private const float TopHeight = 0.6f;
     private const float ArenaHalf = 10f;
 
-    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey, BareStepKey, BareAllocKey, MirrorOverheadKey, MirrorStepKey];
+    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, FirstPassAllocKey, OverheadKey, BareStepKey, BareAllocKey, MirrorOverheadKey, MirrorStepKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -56,9 +62,9 @@ public sealed class PhysicsFigures : IFigureGroup
         var random = new EngineRandom(5);
         var whole = new double[MeasuredSteps];
         var library = new double[MeasuredSteps];
-        long allocated = 0, bareAllocated = 0;
+        long allocated = 0, firstAllocated = 0, bareAllocated = 0;
 
-        for (int step = 0; step < WarmupSteps + MeasuredSteps; step++)
+        for (int step = 0; step < WarmupSteps + 2 * MeasuredSteps; step++)
         {
             if (step % KickEvery == 0)
             {
@@ -90,7 +96,12 @@ public sealed class PhysicsFigures : IFigureGroup
             long t4 = Stopwatch.GetTimestamp();
 
             if (step < WarmupSteps) continue;
-            int m = step - WarmupSteps;
+            if (step < WarmupSteps + MeasuredSteps)
+            {
+                firstAllocated += a1 - a0;
+                continue;
+            }
+            int m = step - WarmupSteps - MeasuredSteps;
             whole[m] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             library[m] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             mirrored[m] = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
@@ -103,6 +114,7 @@ public sealed class PhysicsFigures : IFigureGroup
         var figures = new List<Figure>();
         if (wanted.Contains(StepKey)) figures.Add(new Figure(StepKey, wholeMedian, "ms"));
         if (wanted.Contains(AllocKey)) figures.Add(new Figure(AllocKey, (double)allocated / MeasuredSteps, "B"));
+        if (wanted.Contains(FirstPassAllocKey)) figures.Add(new Figure(FirstPassAllocKey, (double)firstAllocated / MeasuredSteps, "B"));
         if (wanted.Contains(OverheadKey)) figures.Add(new Figure(OverheadKey, wholeMedian / Median(library), ""));
         if (wanted.Contains(BareStepKey)) figures.Add(new Figure(BareStepKey, Median(library), "ms"));
         if (wanted.Contains(MirrorOverheadKey)) figures.Add(new Figure(MirrorOverheadKey, wholeMedian / Median(mirrored), ""));

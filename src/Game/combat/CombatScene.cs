@@ -21,9 +21,9 @@ public static class CombatScene
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
         var fx = CombatTemplates.Effects;
-        EffectPool.Prewarm(scene, fx.Spark, 12);
-        EffectPool.Prewarm(scene, fx.FloatCoins, 16);
-        EffectPool.Prewarm(scene, fx.Blast, 6);
+        EffectPool.Prewarm(scene, fx.Spark, 24);
+        EffectPool.Prewarm(scene, fx.FloatCoins, 24);
+        EffectPool.Prewarm(scene, fx.Blast, 8);
         EffectPool.Prewarm(scene, fx.SlimeBurst, 4);
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
