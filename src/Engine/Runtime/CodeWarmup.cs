@@ -25,21 +25,29 @@ public sealed class CodeWarmup
     /// <summary>True once every method has been compiled (or failed to, which is harmless).</summary>
     public bool IsDone => _done.IsCompleted;
 
-    /// <summary>Starts compiling on <paramref name="threads"/> background threads.</summary>
+    /// <summary>Starts finding and compiling the methods on <paramref name="threads"/> background threads; returns at once.</summary>
     public static CodeWarmup Start(IReadOnlyList<Assembly> assemblies, int threads = 2)
     {
-        var methods = new List<Target>(8192);
-        foreach (var assembly in assemblies) Collect(assembly, methods);
         var warmup = new CodeWarmup();
-        var parts = new Task[Math.Max(1, threads)];
-        for (int p = 0; p < parts.Length; p++)
-        {
-            int part = p;
-            parts[p] = Task.Factory.StartNew(() => Compile(methods, part, parts.Length, warmup), CancellationToken.None,
-                TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
-        }
-        warmup._done = Task.WhenAll(parts);
+        warmup._done = Task.Factory.StartNew(() => warmup.Run(assemblies, Math.Max(1, threads)), CancellationToken.None,
+            TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
         return warmup;
+    }
+
+    private void Run(IReadOnlyList<Assembly> assemblies, int threads)
+    {
+        LowerPriority();
+        var methods = new List<Target>(16384);
+        foreach (var assembly in assemblies) Collect(assembly, methods);
+        var helpers = new Thread[threads - 1];
+        for (int h = 0; h < helpers.Length; h++)
+        {
+            int part = h + 1;
+            helpers[h] = new Thread(() => Compile(methods, part, threads)) { IsBackground = true, Name = "code warm-up" };
+            helpers[h].Start();
+        }
+        Compile(methods, 0, threads);
+        foreach (var helper in helpers) helper.Join();
     }
 
     /// <summary>Waits until done or until <paramref name="timeout"/> passes; true when done.</summary>
@@ -122,7 +130,7 @@ public sealed class CodeWarmup
     /// <summary>A method to compile, with the type arguments of its declaring type when that is generic.</summary>
     private readonly record struct Target(RuntimeMethodHandle Method, RuntimeTypeHandle[]? Instantiation);
 
-    private static void Compile(List<Target> methods, int part, int parts, CodeWarmup warmup)
+    private static void LowerPriority()
     {
         try
         {
@@ -131,6 +139,11 @@ public sealed class CodeWarmup
         catch (PlatformNotSupportedException)
         {
         }
+    }
+
+    private void Compile(List<Target> methods, int part, int parts)
+    {
+        LowerPriority();
         for (int i = part; i < methods.Count; i += parts)
         {
             try
@@ -138,7 +151,7 @@ public sealed class CodeWarmup
                 var target = methods[i];
                 if (target.Instantiation == null) RuntimeHelpers.PrepareMethod(target.Method);
                 else RuntimeHelpers.PrepareMethod(target.Method, target.Instantiation);
-                Interlocked.Increment(ref warmup._compiled);
+                Interlocked.Increment(ref _compiled);
             }
             catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException or MissingMethodException)
             {

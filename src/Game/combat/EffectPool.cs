@@ -73,7 +73,7 @@ public sealed class EffectPool : Behaviour
         var effect = obj.AddComponent<PooledEffect>();
         effect.Pool = this;
         effect.Template = template;
-        effect.OwnSeconds = own?.seconds ?? 1f;
+        effect.OwnSeconds = own?.Seconds ?? 1f;
         obj.SetActive(false);
         return effect;
     }
