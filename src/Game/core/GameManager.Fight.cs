@@ -24,7 +24,7 @@ public partial class GameManager
         startFight = true;
         HUD.SetShown(false);
         grid.SetShown(false);
-        BoardSlots.SetCollidersEnabled(postions, false);
+        BoardSlotAreas.SetCollidersEnabled(postions, false);
         for (int i = 0; i < players.Count; i++)
         {
             var body = players[i].Exists() ? players[i].GetComponent<Rigidbody>() : null;
@@ -181,7 +181,7 @@ public partial class GameManager
         // Mid-fight the hits' coins are written in batches; everywhere else at once.
         if (!startFight || once || _heldBalance.Hold(LiveHost.Clock.RealtimeAsDouble)) WriteBalance();
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
@@ -189,7 +189,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount += 20;
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()

@@ -8,7 +8,7 @@ namespace TopClash.Game.core;
 /// the board is closed, and every slot left in the physics world would be tested against every top that drives
 /// over it, each step, for nothing.
 /// </summary>
-public static class BoardSlots
+public static class BoardSlotAreas
 {
     public static void SetCollidersEnabled(Transform[]? slots, bool enabled)
     {
