@@ -158,7 +158,7 @@ public partial class EnemyAI : Behaviour
         var unit = other.GetComponent<PlayerAI>();
         if (unit == null) return;
         if (manager is not { isFreezeMode: true }) unit.health -= damage;
-        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * Transform.Forward, ForceMode.Impulse);
+        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * (_core?.Forward ?? Transform.Forward), ForceMode.Impulse);
         if (Moveable) _core?.RecoilFrom(collision, Time.Time);
     }
 

@@ -33,6 +33,7 @@ public sealed class FighterCore
     private readonly Rigidbody? _body;
     private readonly Collider? _collider;
     private readonly Projectile? _projectile;
+    private readonly FighterFacing _facing;
     private Recoil _recoil;
 
     public FighterCore(Behaviour fighter)
@@ -42,7 +43,11 @@ public sealed class FighterCore
         _body = fighter.GetComponent<Rigidbody>();
         _collider = fighter.GetComponent<Collider>();
         _projectile = fighter.GetComponentInChildren<Projectile>(includeInactive: true);
+        _facing = new FighterFacing(_transform, fighter.GetComponentInChildren<SpinChar>(includeInactive: true)?.Transform);
     }
+
+    /// <summary>The way the fighter faces: its hits and its knock-out push along it.</summary>
+    public Vector3 Forward => _facing.Forward;
 
     public Rigidbody? Body => _body;
 
@@ -75,7 +80,7 @@ public sealed class FighterCore
     // ---- moving and turning --------------------------------------------------------------------------------
     /// <summary>Faces the target about the vertical and closes in on it, backing off for a moment after a hit.</summary>
     public void Chase(Vector3 goal, float speed, float dt, float now) =>
-        FighterDrive.Toward(_transform, _body, _collider, goal, speed, dt, StopDistance, _recoil, now);
+        FighterDrive.Toward(_transform, _facing, _body, _collider, goal, speed, dt, StopDistance, _recoil, now);
 
     /// <summary>Stops the fighter's own drive; knocks and shoves from others still move it.</summary>
     public void Brake(float dt) => FighterDrive.Brake(_body, _collider, dt);
@@ -84,7 +89,7 @@ public sealed class FighterCore
     public void RecoilFrom(Collision collision, float now)
     {
         var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position;
-        FighterDrive.StartRecoil(ref _recoil, _transform.Position, touched, _transform.Forward, now);
+        FighterDrive.StartRecoil(ref _recoil, _transform.Position, touched, _facing.Forward, now);
     }
 
     /// <summary>
@@ -127,7 +132,7 @@ public sealed class FighterCore
         if (_body != null)
         {
             if (releaseBody) _body.IsKinematic = false;
-            _body.AddForce(-DeathPushBack * _transform.Forward, ForceMode.Impulse);
+            _body.AddForce(-DeathPushBack * _facing.Forward, ForceMode.Impulse);
             _body.AddForce(DeathLift * _transform.Up, ForceMode.Impulse);
         }
         if (_collider != null) _collider.IsTrigger = true;

@@ -30,7 +30,7 @@ public partial class PlayerAI
         if (enemy != null) enemy.health -= damage;
         EarnRewardOnHit(other);
         if (enemy != null && enemy.health > 0f)
-            other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * Transform.Forward, ForceMode.Impulse);
+            other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * (_core?.Forward ?? Transform.Forward), ForceMode.Impulse);
         var octopus = FindOctopusChild();
         if (octopus != null)
         {
