@@ -122,6 +122,8 @@ public sealed class PhysicsFigures : IFigureGroup
         double wholeMedian = Median(whole);
         var figures = new List<Figure>();
         if (wanted.Contains(StepKey)) figures.Add(new Figure(StepKey, wholeMedian, "ms"));
+        if (wanted.Contains(AllocKey))
+            Console.Error.WriteLine($"{AllocKey}: steps {WarmupSteps + MeasuredSteps}..{WarmupSteps + 2 * MeasuredSteps}, after {WarmupSteps + MeasuredSteps} steps grew the library's buffers ({FirstPassAllocKey}); what remains is the library's rare growth, the engine's share is {EngineAllocKey}");
         if (wanted.Contains(AllocKey)) figures.Add(new Figure(AllocKey, (double)allocated / MeasuredSteps, "B"));
         if (wanted.Contains(EngineAllocKey)) figures.Add(new Figure(EngineAllocKey, (double)(allocated - libraryAllocated) / MeasuredSteps, "B"));
         if (wanted.Contains(FirstPassAllocKey)) figures.Add(new Figure(FirstPassAllocKey, (double)firstAllocated / MeasuredSteps, "B"));
