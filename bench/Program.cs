@@ -1,5 +1,4 @@
 using System.Reflection;
-using TopClash.Engine.Runtime;
 
 namespace TopClash.Bench;
 
@@ -9,12 +8,8 @@ namespace TopClash.Bench;
 /// </summary>
 public static class Program
 {
-    /// <summary>The app's start-up compile of the game's code, started here as the app starts it.</summary>
-    internal static CodeWarmup Warmup { get; private set; } = null!;
-
     public static int Main(string[] args)
     {
-        Warmup = Game.GameCode.Warm();
         var groups = new List<IFigureGroup>();
         foreach (var type in typeof(Program).Assembly.GetTypes())
         {

@@ -14,7 +14,8 @@ namespace TopClash.Bench.Figures;
 /// The fight is played five times, each in a fresh host; frames are timed one by one, in CPU time of the main thread
 /// (<see cref="ThreadCpu"/>). The first fight of the process
 /// is the one a player's first fight resembles, so the worst frame and the mean allocation count every run. The
-/// game's start-up compile runs first, as the app starts it at launch, seconds before a player can fight.
+/// game's start-up compile runs first and is waited for, as the app starts it at launch, seconds before a player
+/// can fight.
 /// A sixth run keeps a bare library world in lock-step with the fight's own (before each fixed step it takes the
 /// live bodies as they are, then steps them), so the overhead compares the whole fight with the library stepping
 /// the same bodies over the same whole fight; the copy's own time is left out of the fight's.
@@ -51,7 +52,9 @@ public sealed class FightFigures : IFigureGroup
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
-        Program.Warmup.Wait(TimeSpan.FromSeconds(60));
+        // The app compiles the game's code in the background from its first frame on; a player reaches the first
+        // fight seconds later, so the fights start once that is done.
+        GameCode.Warm().Wait(TimeSpan.FromSeconds(60));
         var runs = new List<FightRun>(Runs);
         double idle = 0;
         for (int r = 0; r < Runs; r++)
