@@ -51,6 +51,10 @@ public partial class GameManager
         {
             DecideLoss();
         }
+        else if (!once)
+        {
+            StallWatch();
+        }
 
         FreezeTick();
         if (once || _heldBalance.IsDue(LiveHost.Clock.RealtimeAsDouble)) WriteHeldBalance();
@@ -152,7 +156,7 @@ public partial class GameManager
         var prefs = Prefs;
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
         Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
-        coinCount = CurrentLvlcoinCount + tempCoins;
+        coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
         Report(ChallengeType.Earn, tempCoins);
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
@@ -191,18 +195,18 @@ public partial class GameManager
     // ---- coins ---------------------------------------------------------------------------------------
     public void AddMoney(int value)
     {
-        coinCount += value;
+        coinCount = CoinMath.Add(coinCount, value);
         // Mid-fight the hits' coins are written in batches; everywhere else at once.
         if (!startFight || once || _heldBalance.Hold(LiveHost.Clock.RealtimeAsDouble)) WriteBalance();
         Report(ChallengeType.Earn, value);
         ShowBalanceAndPrices();
     }
 
-    public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
+    public void AddLevelMoney(int value) => CurrentLvlcoinCount = CoinMath.Add(CurrentLvlcoinCount, value);
 
     public void UpdateFightCoins()
     {
-        coinCount += 20;
+        coinCount = CoinMath.Add(coinCount, 20);
         ShowBalanceAndPrices();
     }
 
