@@ -42,12 +42,25 @@ public sealed class HitLabels : Behaviour
     {
         var scene = from.GameObject.Scene;
         if (scene == null) return;
+        For(scene).Add(template, target, at, amount, singleText);
+    }
+
+    /// <summary>Makes the whole ring ahead of the fight, so its first hits clone nothing.</summary>
+    public static void Prewarm(Scene scene, GameObject template)
+    {
+        var labels = For(scene);
+        for (int i = 0; i < labels._slots.Length; i++)
+            if (labels._slots[i].Root == null) labels.Make(ref labels._slots[i], template);
+    }
+
+    private static HitLabels For(Scene scene)
+    {
         if (!PerScene.TryGetValue(scene, out var labels) || !labels.IsAlive)
         {
             labels = scene.CreateObject("HitLabels").AddComponent<HitLabels>();
             PerScene.AddOrUpdate(scene, labels);
         }
-        labels.Add(template, target, at, amount, singleText);
+        return labels;
     }
 
     /// <summary>Labels on screen now (for the fight's tests).</summary>
@@ -113,18 +126,21 @@ public sealed class HitLabels : Behaviour
         {
             ref var s = ref _slots[i];
             if (s.Live) continue;
-            if (s.Root == null || !s.Root.Exists())
-            {
-                s.Root = Instantiate(template, Transform);
-                // The ring moves the label itself; the template's own rise would fight it.
-                var rise = s.Root.GetComponent<Engine.Tweens.TweenAnimation>();
-                if (rise != null) rise.Enabled = false;
-                s.Text = s.Root.GetComponentInChildren<TextLabel>(includeInactive: true);
-                s.Label = s.Text?.Transform;
-            }
+            if (s.Root == null || !s.Root.Exists()) Make(ref s, template);
             return i;
         }
         return -1;
+    }
+
+    private void Make(ref Slot s, GameObject template)
+    {
+        s.Root = Instantiate(template, Transform);
+        // The ring moves the label itself; the template's own rise would fight it.
+        var rise = s.Root.GetComponent<Engine.Tweens.TweenAnimation>();
+        if (rise != null) rise.Enabled = false;
+        s.Text = s.Root.GetComponentInChildren<TextLabel>(includeInactive: true);
+        s.Label = s.Text?.Transform;
+        s.Root.SetActive(false);
     }
 
     private int Nearest(Vector3 at)
