@@ -36,7 +36,8 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
+        var paintButton = UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
+        ButtonIcons.Stack(paintButton, ActionArt.Brush, 60);
         DailyWindow.Build(scene, main, gm);
     }
 
@@ -123,7 +124,9 @@ public static partial class MainScreen
     private static void SideButtons(Transform h, GameManager gm)
     {
         gm.MultiplayerBtn = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart).GameObject;
-        gm.MissionBtn = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null).GameObject;
+        var missions = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null);
+        ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
+        gm.MissionBtn = missions.GameObject;
         gm.MissionBtn.SetActive(false);
         gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);

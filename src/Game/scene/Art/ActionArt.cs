@@ -154,6 +154,21 @@ public static class ActionArt
         return UiArt.Done(t);
     });
 
+    /// <summary>A paint brush with a wet tip over a dab of colour, the paint sign.</summary>
+    public static Texture Brush => TextureFactory.Cached("action:brush", () =>
+    {
+        var t = new Texture("brush", S, S);
+        t.FillEllipse(40f, 100f, 30f, 14f, new Color32(80, 196, 96));
+        t.FillEllipse(62f, 108f, 18f, 9f, new Color32(255, 196, 50));
+        t.Line(112f, 14f, 60f, 70f, 18f, Outline);
+        t.Line(112f, 14f, 60f, 70f, 11f, new Color32(190, 120, 60));
+        t.Line(66f, 64f, 52f, 78f, 22f, Outline);
+        t.Line(66f, 64f, 52f, 78f, 15f, new Color32(200, 205, 215));
+        t.FillShape((x, y) => MathF.Sqrt((x - 42f) * (x - 42f) + (y - 88f) * (y - 88f)) - 14f, Outline);
+        t.FillShape((x, y) => MathF.Sqrt((x - 42f) * (x - 42f) + (y - 88f) * (y - 88f)) - 10f, new Color32(226, 76, 70));
+        return UiArt.Done(t);
+    });
+
     private static void Flake(Texture t, float width, Color32 colour)
     {
         for (int arm = 0; arm < 6; arm++)

@@ -22,4 +22,18 @@ public static class ButtonIcons
         }
         return image;
     }
+
+    /// <summary>Puts an icon in the upper part of a small square-ish button and its caption, smaller, under it.</summary>
+    public static Image Stack(Button button, Texture icon, float size)
+    {
+        var buttonSize = RectTransform.Of(button.GameObject).SizeDelta;
+        var image = UiKit.Picture(button.Transform, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0f, -size / 2f - 6f));
+        var caption = button.Transform.Find("Caption");
+        if (caption != null)
+        {
+            UiKit.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(buttonSize.X - 16f, 40f), new Vector2(0f, 34f));
+            if (caption.GetComponent<Text>() is { } text) text.FontSize = UiKit.Crisp(36f);
+        }
+        return image;
+    }
 }
