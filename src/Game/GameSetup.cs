@@ -51,6 +51,7 @@ public static partial class GameSetup
     {
         ResetCoreStatics();
         NewChallengeHandler.Instance = null;
+        scene.ChallengeContent.Reset();
         PersistableSO.instance = null;
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;

@@ -256,7 +256,8 @@ public partial class GameManager
                     costTMP.SetText(CashFormat.FormatCash(spawnCost));
                     prefs.SetInt(ProgressKeys.SpawnCost, spawnCost);
                     prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
-                    Report(ChallengeType.Spend, coinCount);
+                    // What the purchase cost, not the balance left: a large balance must not finish a spending challenge at once.
+                    Report(ChallengeType.Spend, price);
                 }
                 PlaceBought(temp, slot);
                 if (countspawn % 2 == 0 && prefs.GetInt(ProgressKeys.FirstTime, 0) == 0) TutHand.SetShown(true);

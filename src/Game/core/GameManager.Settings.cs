@@ -47,8 +47,9 @@ public partial class GameManager
         {
             if (!success || !this.Exists()) return;
             var prefs = Prefs;
-            coinCount -= PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
-            Report(ChallengeType.Spend, coinCount);
+            int price = PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
+            coinCount -= price;
+            Report(ChallengeType.Spend, price);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
             coinTMP.SetText(CashFormat.FormatCash(coinCount));
             UpgradeSpawnBlade();

@@ -62,8 +62,13 @@ public static class GameSceneBuilder
             sm.LevelLose = sounds.LevelLose;
             sm.BossFightWin = sounds.BossFightWin;
         });
-        scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
-        scene.CreateObject("Persister").AddComponent<PersistableSO>().persisterName = "Challenges";
+        var challenges = scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
+        challenges.SO_Challenge = ChallengeContent.Asset;
+        challenges.AuthoredChallenges = ChallengeContent.Authored();
+        var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
+        persister.persisterName = "Challenges";
+        // A file's name is its asset's position in this list: append new assets, never insert.
+        persister.objectsToPersist.Add(ChallengeContent.Asset);
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
 
         BuildCamera(scene, gm);
@@ -76,6 +81,7 @@ public static class GameSceneBuilder
         gm.nameTemplate = nameTemplate;
 
         MainScreen.Build(scene, gm, templates, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
     }
 
