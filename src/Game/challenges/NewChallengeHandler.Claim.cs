@@ -11,6 +11,7 @@ public partial class NewChallengeHandler
 {
     public const float CreditDelay = 0.75f;
     public const string SkipPlacement = "SkipMission";
+    public const float BurstLifetime = 4f;
 
     // Slot prizes claimed but not yet credited; paid at once if the scene goes before the delay is over.
     [NonSerialized] private int _owed;
@@ -95,6 +96,8 @@ public partial class NewChallengeHandler
     {
         if (CoinMove == null || ChallengePanel == null || !ChallengePanel.Exists()) return;
         var burst = Instantiate(CoinMove, ChallengePanel.Transform);
+        // Each coin removes itself on arrival; the emptied holder goes a little after the slowest one.
+        Destroy(burst, BurstLifetime);
         if (from.ClaimButton != null && from.ClaimButton.Exists()) burst.Transform.Position = from.ClaimButton.Transform.Position;
         var t = burst.Transform;
         for (int i = 0; i < t.ChildCount; i++)
