@@ -62,6 +62,7 @@ internal sealed class AppRun
                 DataDir = dataDir,
                 LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
                 Input = new RaylibInputSource(),
+                WallClock = new SystemWallClock(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
             });
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
@@ -77,7 +78,7 @@ internal sealed class AppRun
             try
             {
                 if (demo) DemoScene.Register(host);
-                else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock(), Ads = AdSettingsFor(host) });
+                else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host) });
                 return Loop(host, window, renderer, bot);
             }
             finally

@@ -20,6 +20,9 @@ public sealed class TestHostOptions
     /// <summary>A data folder to use (and keep); null gives the host a fresh temporary one, deleted on dispose.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>The date and time of day; null gives each host its own clock, moved on by the frames' real time.</summary>
+    public IWallClock? WallClock { get; init; }
+
     /// <summary>Runs on every new game host before its first frame (register scenes, add backends).</summary>
     public Action<GameHost>? Setup { get; init; }
 }
@@ -70,6 +73,7 @@ public sealed class TestHost : IDisposable
             Input = Input,
             LogSinks = new ILogSink[] { Logs },
             ResetStatics = _options.ResetStatics,
+            WallClock = _options.WallClock,
         });
         Input.Screen = host.Screen;
         _options.Setup?.Invoke(host);
