@@ -17,6 +17,7 @@ public partial class NewChallengeHandler
     [NonSerialized] private int _owed;
 
     /// <summary>Claim: pays the slot's prize after a short delay while coins fly to the balance, then the challenge comes back harder.</summary>
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public void CompleteLevel(ChallengeItem CI)
     {
         if (CI == null) return;
@@ -40,8 +41,10 @@ public partial class NewChallengeHandler
         }
         SaveAndRefill();
     }
+    #pragma warning restore IDE1006
 
     /// <summary>Skip: after a rewarded video, completes the slot's challenge at once for its base prize.</summary>
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public void SkipCompleteLevel(ChallengeItem CI)
     {
         if (CI == null) return;
@@ -60,6 +63,7 @@ public partial class NewChallengeHandler
             SaveAndRefill();
         });
     }
+    #pragma warning restore IDE1006
 
     private void Finish(ChallengeInfo c)
     {

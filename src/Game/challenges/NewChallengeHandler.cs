@@ -21,13 +21,17 @@ public partial class NewChallengeHandler : Behaviour
     public Transform? Target;
     public GameObject? NotificationImg;
     public bool TimeMission;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public float time;
+    #pragma warning restore IDE1006
 
     /// <summary>The authored challenge list, which a damaged file falls back on.</summary>
     public List<ChallengeInfo> AuthoredChallenges = new();
 
     [NonSerialized] public List<ChallengeInfo> CanPlay = new();
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public List<ChallengeInfo> isPlaying = new();
+    #pragma warning restore IDE1006
     [NonSerialized] public List<ChallengeInfo> Played_CanPlay = new();
 
     [NonSerialized] private bool _checked;

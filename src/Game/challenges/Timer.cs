@@ -11,9 +11,11 @@ public class Timer : Behaviour
 {
     public const float StartSeconds = 10f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public float timeRemaining = StartSeconds;
     public bool timerIsRunning;
     public Text? timeText;
+    #pragma warning restore IDE1006
 
     /// <summary>Raised once each time the countdown runs out.</summary>
     public Action? RanOut;

@@ -65,10 +65,10 @@ public static class ChallengeScreen
         // ---- back to the board: the countdown's end makes it call for attention ----------------------------
         var back = UiKit.Button(c, "Back", "Back to the board", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110),
             () => panel.SetActive(false));
-        view.back = back.Transform;
-        view.timer = timer;
-        view.card = c;
-        view.shade = panel.AddComponent<CanvasGroup>();
+        view.Back = back.Transform;
+        view.Countdown = timer;
+        view.Card = c;
+        view.Shade = panel.AddComponent<CanvasGroup>();
         timer.RanOut = view.CallBack;
 
         handler.ChallengePanel = panel;
@@ -189,35 +189,35 @@ public static class ChallengeScreen
 /// </summary>
 public class ChallengePanelView : Behaviour
 {
-    public Transform? card;
-    public Transform? back;
-    public CanvasGroup? shade;
-    public challenges.Timer? timer;
+    public Transform? Card;
+    public Transform? Back;
+    public CanvasGroup? Shade;
+    public challenges.Timer? Countdown;
 
     protected override void OnEnable()
     {
-        if (card != null)
+        if (Card != null)
         {
-            card.DOKill();
-            card.LocalScale = new Vector3(0.6f);
-            card.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+            Card.DOKill();
+            Card.LocalScale = new Vector3(0.6f);
+            Card.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
-        if (shade != null)
+        if (Shade != null)
         {
-            shade.Alpha = 0f;
-            shade.DOFade(1f, 0.2f);
+            Shade.Alpha = 0f;
+            Shade.DOFade(1f, 0.2f);
         }
-        timer?.TimePlayStop(true);
+        Countdown?.TimePlayStop(true);
     }
 
-    protected override void OnDisable() => timer?.TimePlayStop(false);
+    protected override void OnDisable() => Countdown?.TimePlayStop(false);
 
     /// <summary>The countdown reached 00:00: the back button bounces a few times.</summary>
     public void CallBack()
     {
-        if (back == null) return;
-        back.DOKill();
-        back.LocalScale = Vector3.One;
-        back.DOScale(1.1f, 0.3f).SetEase(Ease.InOutSine).SetLoops(6, LoopType.Yoyo);
+        if (Back == null) return;
+        Back.DOKill();
+        Back.LocalScale = Vector3.One;
+        Back.DOScale(1.1f, 0.3f).SetEase(Ease.InOutSine).SetLoops(6, LoopType.Yoyo);
     }
 }
