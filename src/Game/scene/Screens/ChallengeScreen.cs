@@ -33,8 +33,8 @@ public static class ChallengeScreen
         var c = card.Transform;
 
         // ---- ribbon, balance and countdown -------------------------------------------------------------------
-        var ribbon = UiKit.Rounded(c, "Ribbon", UiArt.Button, 48, Top, new Vector2(760, 150), new Vector2(0, 30), Ribbon);
-        var title = UiKit.Label(ribbon.Transform, "Title", "Challenges", 104, Centre, new Vector2(720, 130), new Vector2(0, 6));
+        var ribbon = UiKit.Rounded(c, "Ribbon", UiArt.Button, 48, Top, new Vector2(640, 150), new Vector2(0, 30), Ribbon);
+        var title = UiKit.Label(ribbon.Transform, "Title", "Challenges", 104, Centre, new Vector2(600, 130), new Vector2(0, 6));
         title.OutlineColor = ColorUtil.Lerp(Ribbon, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
         title.Wrap = false;
