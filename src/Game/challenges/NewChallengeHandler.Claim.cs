@@ -89,7 +89,18 @@ public partial class NewChallengeHandler
         amount = Math.Min(amount, _owed);
         if (amount <= 0) return;
         _owed -= amount;
-        GameManager.instance?.AddMoney(amount);
+        var game = GameManager.instance;
+        if (game != null)
+        {
+            game.AddMoney(amount);
+            return;
+        }
+        // The scene is going and its game core already went: book the prize straight into the saved balance,
+        // which the next scene starts from.
+        var prefs = Host?.Prefs;
+        if (prefs == null) return;
+        long balance = (long)prefs.GetInt(ProgressKeys.TotalCoins, ProgressKeys.StartingCoins) + amount;
+        prefs.SetInt(ProgressKeys.TotalCoins, (int)Math.Min(balance, int.MaxValue));
     }
 
     protected override void OnDisable() => PayOwed(_owed);

@@ -51,6 +51,20 @@ public sealed class ClaimAndSkipTests
     }
 
     [Fact]
+    public void A_prize_claimed_just_before_the_scene_goes_is_still_paid()
+    {
+        using var f = Start();
+        int before = f.Game.Game.coinCount;
+
+        f.Handler.CompleteLevel(f.Items[0]);
+        f.Game.Host.Scenes.ReloadActive();
+        f.Game.Test.StepSeconds(1);
+
+        Assert.Equal(before + 160, f.Game.Int(core.ProgressKeys.TotalCoins));
+        Assert.Equal(before + 160, f.Game.Game.coinCount);
+    }
+
+    [Fact]
     public void A_refilled_slot_keeps_its_claim_button_for_half_a_second_and_a_second_press_pays_nothing()
     {
         using var f = Start();
