@@ -66,9 +66,9 @@ public sealed partial class GameHost : IDisposable
         WallClock = options.WallClock ?? _ownWallClock!;
         Random = new EngineRandom(options.Seed);
         Scenes = new SceneManager(this);
-        TimedCalls = new TimedCalls(this);
-        Routines = new RoutineRunner(this);
-        Tweens = new TweenManager(this);
+        TimedCalls = new TimedCalls(Clock, Log);
+        Routines = new RoutineRunner(Clock, Log);
+        Tweens = new TweenManager(Clock, Log);
         Input = new InputState(Screen) { Source = options.Input ?? new NullInputSource() };
         Physics = new PhysicsWorld(this);
         Physics2D = new PhysicsWorld2D(this);

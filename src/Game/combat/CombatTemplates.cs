@@ -44,7 +44,7 @@ public static class CombatTemplates
         EquipPlayer(set.Unique, Tuning.UniqueSpinner, fx, turret: false);
         for (int i = 0; i < set.Enemies.Length; i++) EquipEnemy(set.Enemies[i], Tuning.EnemySpinner(i), fx, turret: false, slime: i % 3 == 2);
         for (int i = 0; i < set.EnemyTurrets.Length; i++) EquipEnemy(set.EnemyTurrets[i], Tuning.EnemyTurret(i), fx, turret: true, slime: false);
-        for (int i = 0; i < set.Bosses.Length; i++) set.Bosses[i] = BossTemplates.Build(set.Bosses[i], Tuning.BossTier(i), i, fx);
+        for (int i = 0; i < set.Bosses.Length; i++) set.Bosses[i] = BossTemplates.Build(set.Bosses[i], Tuning.BossTier(i), fx);
     }
 
     // ---- player units ---------------------------------------------------------------------------------
