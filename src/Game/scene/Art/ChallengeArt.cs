@@ -198,16 +198,8 @@ public static class ChallengeArt
         t.FillCircle(64f, 94f, 9f, ColorUtil.White);
     });
 
-    /// <summary>The fill of a slot's progress bar, painted at the bar's own size (414 × 32 canvas units).</summary>
-    public static Texture BarFill => TextureFactory.Cached("challenge:bar-fill", () =>
-    {
-        const int w = 414, h = 32;
-        var t = new Texture("challenge bar fill", w, h);
-        t.FillRoundedRect(0.5f, 0.5f, w - 1f, h - 1f, h / 2f, new Color32(200, 130, 20));
-        t.FillRoundedRect(0.5f, 0.5f, w - 1f, h - 6f, h / 2f - 3f, new Color32(255, 196, 50));
-        t.FillRoundedRect(12f, 5f, w - 24f, 7f, 3.5f, new Color32(255, 255, 255, 100));
-        return UiArt.Done(t);
-    });
+    /// <summary>The gold fill of a slot's progress bar, painted at the bar's own size (414 × 32 canvas units).</summary>
+    public static Texture BarFill => ProgressBar.Painted("challenge:bar-fill", 414, 32, new Color32(200, 130, 20), new Color32(255, 196, 50));
 
     private static Texture Icon(string name, Action<Texture> paint) => TextureFactory.Cached("challenge:" + name, () =>
     {
