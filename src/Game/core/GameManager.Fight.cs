@@ -166,7 +166,7 @@ public partial class GameManager
         coinCount += value;
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
@@ -174,7 +174,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount += 20;
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()

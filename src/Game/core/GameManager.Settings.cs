@@ -51,7 +51,7 @@ public partial class GameManager
             coinCount -= price;
             Report(ChallengeType.Spend, price);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
-            coinTMP.SetText(CashFormat.FormatCash(coinCount));
+            ShowBalanceAndPrices();
             UpgradeSpawnBlade();
         });
     }

@@ -80,7 +80,7 @@ public static class GameSceneBuilder
         nameTemplate.SetActive(false);
         gm.nameTemplate = nameTemplate;
 
-        MainScreen.Build(scene, gm, templates, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
     }
