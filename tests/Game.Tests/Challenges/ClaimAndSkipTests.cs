@@ -156,6 +156,8 @@ public sealed class ClaimAndSkipTests
         f.Game.Test.ClickOn(button);
         var panel = f.Handler.ChallengePanel!;
         Assert.True(panel.ActiveInHierarchy);
+        // A dialog of the main screen: over every other control, and hidden with the screen.
+        Assert.Equal("ModalCanvas", panel.Transform.Parent!.GameObject.Name);
 
         f.Game.Test.StepSeconds(0.5);
         f.Game.Test.ClickOn(f.Items[0].ClaimButton!);
