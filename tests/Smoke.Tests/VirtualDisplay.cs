@@ -22,7 +22,7 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int number = 97; number < 160; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            if (IsTaken(number)) continue;
             var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -31,7 +31,8 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, number);
+                // Ready once the lock names this server and its socket is there (a dead server's socket may linger).
+                if (LockOwner(number) == server.Id && File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, number);
                 Thread.Sleep(50);
             }
             // Lost a race for this number, or the server failed: try the next one.
@@ -39,6 +40,27 @@ public sealed class VirtualDisplay : IDisposable
             server.Dispose();
         }
         throw new InvalidOperationException("no free X display number between :97 and :159");
+    }
+
+    // A number is taken while the process named in its lock file lives. A killed server leaves its lock and socket
+    // behind; Xvfb itself replaces such a stale lock, so those numbers are free to use.
+    private static bool IsTaken(int number)
+    {
+        if (!File.Exists($"/tmp/.X{number}-lock")) return false;
+        int owner = LockOwner(number);
+        return owner <= 0 || Directory.Exists($"/proc/{owner}");
+    }
+
+    private static int LockOwner(int number)
+    {
+        try
+        {
+            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
     }
 
     public void Dispose()
