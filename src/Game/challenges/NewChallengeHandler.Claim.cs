@@ -14,7 +14,7 @@ public partial class NewChallengeHandler
     public const float BurstLifetime = 4f;
 
     // Slot prizes claimed but not yet credited; paid at once if the scene goes before the delay is over.
-    [NonSerialized] private int _owed;
+    [NonSerialized] private long _owed;
 
     /// <summary>Claim: pays the slot's prize after a short delay while coins fly to the balance, then the challenge comes back harder.</summary>
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
@@ -84,9 +84,9 @@ public partial class NewChallengeHandler
         PayOwed(prize);
     }
 
-    private void PayOwed(int amount)
+    private void PayOwed(long owed)
     {
-        amount = Math.Min(amount, _owed);
+        int amount = (int)Math.Min(Math.Min(owed, _owed), int.MaxValue);
         if (amount <= 0) return;
         _owed -= amount;
         var game = GameManager.instance;
