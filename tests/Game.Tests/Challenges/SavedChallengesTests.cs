@@ -41,6 +41,41 @@ public sealed class SavedChallengesTests
         Assert.Empty(f.Game.Test.Errors);
     }
 
+    // The file's figures at the extremes a hand-edited save can hold: the scene runs, every figure ends in range, and
+    // the biggest report and a claim on top of it neither wrap nor fail.
+    [Theory]
+    [InlineData("Quantity", int.MinValue)]
+    [InlineData("Quantity", -1)]
+    [InlineData("Quantity", int.MaxValue)]
+    [InlineData("ProgressQuantity", int.MinValue)]
+    [InlineData("ProgressQuantity", int.MaxValue)]
+    [InlineData("Prize", int.MinValue)]
+    [InlineData("Prize", int.MaxValue)]
+    [InlineData("Type", int.MinValue)]
+    [InlineData("Type", int.MaxValue)]
+    public void Extreme_figures_in_the_file_are_bounded(string field, int value)
+    {
+        string kill = Kill.Replace("\"" + field + "\":", "\"" + field + "\":" + value + ",\"_was\":");
+        using var f = StartWithFile("{\"Challenges\":[" + kill + "," + Merge + "]}");
+        f.Game.CloseDailyWindow();
+
+        f.Handler.CheckLevelProgression(ChallengeType.Kill, int.MaxValue);
+        var slot = f.Items.FirstOrDefault(i => i.Type == ChallengeType.Kill && i.CanClaim);
+        if (slot != null) f.Handler.CompleteLevel(slot);
+        f.Game.Test.StepSeconds(1);
+
+        Assert.All(f.Asset, c =>
+        {
+            Assert.InRange(c.Quantity, 0, ChallengeRules.MaxFigure);
+            Assert.InRange(c.ProgressQuantity, 0, ChallengeRules.MaxFigure);
+            Assert.InRange(c.Prize, 0, ChallengeRules.MaxFigure);
+            Assert.True(ChallengeRules.IsKnown(c.Type));
+        });
+        Assert.All(f.Items, i => Assert.InRange(i.Prize, 0, ChallengeRules.MaxFigure));
+        Assert.True(f.Game.Game.coinCount >= 0);
+        Assert.Empty(f.Game.Test.Errors);
+    }
+
     [Fact]
     public void A_zero_target_from_the_file_is_kept_and_claimable_at_once()
     {
