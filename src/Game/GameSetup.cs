@@ -70,6 +70,8 @@ public static class GameSetup
         NewChallengeHandler.Instance = null;
         scene.ChallengeContent.Reset();
         PersistableSO.instance = null;
+        QuestManager.ResetStatics();
+        MissionAssets.Reset();
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;
         Vibration.Reset();

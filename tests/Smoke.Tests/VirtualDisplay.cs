@@ -22,7 +22,12 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int number = 97; number < 160; number++)
         {
-            if (IsTaken(number)) continue;
+            string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+            if (File.Exists(lockFile) ? HeldByLiveProcess(lockFile) : File.Exists(socket)) continue;
+            // A lock left by a server that was killed: its socket is dead too. Clearing both makes the socket waited
+            // for below the new server's own.
+            TryDelete(lockFile);
+            TryDelete(socket);
             var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -31,8 +36,7 @@ public sealed class VirtualDisplay : IDisposable
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !server.HasExited)
             {
-                // Ready once the lock names this server and its socket is there (a dead server's socket may linger).
-                if (LockOwner(number) == server.Id && File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, number);
+                if (File.Exists($"/tmp/.X11-unix/X{number}")) return new VirtualDisplay(server, number);
                 Thread.Sleep(50);
             }
             // Lost a race for this number, or the server failed: try the next one.
@@ -42,34 +46,15 @@ public sealed class VirtualDisplay : IDisposable
         throw new InvalidOperationException("no free X display number between :97 and :159");
     }
 
-    // A number is taken while the process named in its lock file lives. A killed server leaves its lock and socket
-    // behind; Xvfb itself replaces such a stale lock, so those numbers are free to use.
-    private static bool IsTaken(int number)
-    {
-        if (!File.Exists($"/tmp/.X{number}-lock")) return false;
-        int owner = LockOwner(number);
-        return owner <= 0 || Directory.Exists($"/proc/{owner}");
-    }
-
-    private static int LockOwner(int number)
-    {
-        try
-        {
-            return int.TryParse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), out int pid) ? pid : 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return 0;
-        }
-    }
-
     public void Dispose()
     {
         try
         {
             if (!_server.HasExited)
             {
-                _server.Kill();
+                // Asked to end, the server removes its lock and socket; killed outright it leaves them behind.
+                if (Tools.Find("kill") is { } kill) Tools.Run(kill, Name, "-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!_server.WaitForExit(5000)) _server.Kill();
                 _server.WaitForExit(5000);
             }
         }
@@ -77,6 +62,42 @@ public sealed class VirtualDisplay : IDisposable
         {
         }
         _server.Dispose();
+    }
+
+    private static bool HeldByLiveProcess(string lockFile)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }
 

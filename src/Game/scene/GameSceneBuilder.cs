@@ -67,8 +67,10 @@ public static class GameSceneBuilder
         challenges.AuthoredChallenges = ChallengeContent.Authored();
         var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
         persister.persisterName = "Challenges";
-        // A file's name is its asset's position in this list: append new assets, never insert.
+        // A file is named by its asset's place in this list: new assets go at the end.
         persister.objectsToPersist.Add(ChallengeContent.Asset);
+        persister.objectsToPersist.Add(MissionAssets.Ledger);
+        scene.CreateObject("EventManager").AddComponent<EventManager>();
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
 
         BuildCamera(scene, gm);
