@@ -49,6 +49,10 @@ public partial class GameManager
         {
             DecideLoss();
         }
+        else if (!once)
+        {
+            StallWatch();
+        }
 
         FreezeTick();
     }
@@ -136,10 +140,10 @@ public partial class GameManager
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
         Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
         int before = coinCount;
-        coinCount = CurrentLvlcoinCount + tempCoins;
+        coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
         // Only what the booking adds (the multiplier's bonus) is newly earned: the fight's credits were counted as
         // they came, and the balance at the fight start was never earned in this level.
-        if (coinCount > before) Report(ChallengeType.Earn, coinCount - before);
+        if (coinCount > before) Report(ChallengeType.Earn, CoinMath.Subtract(coinCount, before));
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
 
@@ -177,17 +181,17 @@ public partial class GameManager
     // ---- coins ---------------------------------------------------------------------------------------
     public void AddMoney(int value)
     {
-        coinCount += value;
+        coinCount = CoinMath.Add(coinCount, value);
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
         ShowBalanceAndPrices();
     }
 
-    public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
+    public void AddLevelMoney(int value) => CurrentLvlcoinCount = CoinMath.Add(CurrentLvlcoinCount, value);
 
     public void UpdateFightCoins()
     {
-        coinCount += 20;
+        coinCount = CoinMath.Add(coinCount, 20);
         ShowBalanceAndPrices();
     }
 

@@ -51,7 +51,8 @@ public partial class GameManager
             if (!success || !this.Exists() || !SpawnUpgradeOffered()) return;
             var prefs = Prefs;
             int price = PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
-            coinCount -= price;
+            coinCount = CoinMath.Subtract(coinCount, price);
+            // What the upgrade cost, not the balance left.
             Report(ChallengeType.Spend, price);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
             ShowBalanceAndPrices();

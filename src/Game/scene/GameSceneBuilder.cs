@@ -32,6 +32,7 @@ public static class GameSceneBuilder
     {
         var templates = s_templates ??= TemplateSet.Create();
         var prefs = scene.Host.Prefs;
+        StoredValueBounds.Apply(prefs, scene.Host.Log);
 
         var managerObj = scene.CreateObject("GameManager");
         var gm = managerObj.AddComponent<GameManager>();
@@ -75,6 +76,7 @@ public static class GameSceneBuilder
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
         gm.parent = units.Transform;
@@ -85,6 +87,7 @@ public static class GameSceneBuilder
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
+        SavingNotice.Build(scene);
     }
 
     private static void BuildCamera(Scene scene, GameManager gm)

@@ -36,6 +36,20 @@ public static class Tuning
     /// <summary>Enemies per level, indexed by "LevelNo" (one entry per spinner tier).</summary>
     public static readonly int[] LevelsNo = [3, 3, 4, 4, 5, 2, 5, 5, 6, 6, 7, 2, 7, 8, 8, 9, 9, 3, 10, 10];
 
+    /// <summary>
+    /// The levels (by "LevelNo") whose arena holds a damage zone, and where. Behind the enemy rows it catches the
+    /// enemies the player's hits knock back; along the side walls it catches knocked fighters of both sides. No zone
+    /// lies on a slot, a custom point or the straight way from the board to the enemies.
+    /// </summary>
+    public static readonly (int Level, HazardLayout Layout)[] HazardLevels =
+    [
+        (3, HazardLayout.Back), (7, HazardLayout.Sides), (9, HazardLayout.Back), (11, HazardLayout.Back),
+        (13, HazardLayout.Sides), (16, HazardLayout.Back), (19, HazardLayout.Sides),
+    ];
+
+    /// <summary>Every fifth spinner tier is an octopus: its tentacle ring turns back when it strikes.</summary>
+    public const int OctopusTierEvery = 5;
+
     private static readonly Color32[] Palette =
     [
         new(236, 87, 79), new(248, 160, 64), new(246, 211, 72), new(126, 206, 90), new(64, 190, 170),
@@ -62,6 +76,17 @@ public static class Tuning
     // and drains a third of it per beam tick, so only a hard-hitting board wears down two full-health casters
     // before they burn it away. An enemy spinner outlasts a player's top of its tier by far and hits it softly.
     private const float SpinnerHealth = 0.07f, TurretHealth = 0.084f;
+
+    /// <summary>Health of the first enemy spinner, the yardstick of every health in the game.</summary>
+    public const float FirstEnemyHealth = 0.17f;
+
+    /// <summary>
+    /// One point of health on the scale the game's reward rules are written in, where the first enemy spinner holds
+    /// 100 points: the unique spinner's "enemy health + 50" is half as much again as that enemy, not a few hundred
+    /// times a top. The fight itself runs on the small numbers, because a hit pays a hundred times its damage in
+    /// coins and the shop's prices are what they are; the rules convert through this point.
+    /// </summary>
+    public const float HealthPerPoint = FirstEnemyHealth / 100f;
 
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
     private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
@@ -93,7 +118,7 @@ public static class Tuning
         Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
-        Health: 0.17f * MathF.Pow(EnemyGrowth, i),
+        Health: FirstEnemyHealth * MathF.Pow(EnemyGrowth, i),
         Damage: 0.0028f * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 

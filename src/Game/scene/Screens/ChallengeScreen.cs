@@ -146,18 +146,22 @@ public static class ChallengeScreen
         UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
     }
 
-    /// <summary>The trophy button on the left of the board, with the badge while a slot can be claimed.</summary>
+    /// <summary>
+    /// The trophy button at the head of the left column of buttons, above the rival button and clear of the board's
+    /// slots, with the badge while a slot can be claimed.
+    /// </summary>
     private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
-        var anchor = new Vector2(0f, 0.5f);
-        var button = UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), anchor, new Vector2(150, 150), new Vector2(100, -130),
-            () => panel.SetActive(true));
+        var button = UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.5f), new Vector2(150, 130),
+            new Vector2(100, 370), () => panel.SetActive(true));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
-        UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(112, 112), new Vector2(0, 6));
-        var caption = UiKit.Label(hud, "ChallengesCaption", "Challenges", 36, anchor, new Vector2(200, 50), new Vector2(100, -230));
+        UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
+        var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(138, 40), new Vector2(0, -36));
+        caption.OutlineColor = new Color32(150, 90, 10);
         caption.OutlineWidth = 3f;
         caption.Wrap = false;
-        var badge = UiKit.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-6, -6));
+        caption.BestFit = true;
+        var badge = UiKit.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
         badge.GameObject.SetActive(false);
         handler.NotificationImg = badge.GameObject;
     }
