@@ -153,6 +153,16 @@ public sealed class ClaimAndSkipTests
     {
         using var f = Start();
         var button = f.Game.Host.Find("MainCanvas/HUD/ChallengesButton")!;
+        // The button must never take the pointer from a unit on the board.
+        var area = button.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        foreach (var slot in f.Game.Game.postions)
+        {
+            foreach (float lift in new[] { 0f, 0.5f })
+            {
+                var p = f.Game.ScreenOf(slot.Position + new System.Numerics.Vector3(0f, lift, 0f));
+                Assert.False(area.Contains(p), $"the challenge button covers board slot {slot.GameObject.Name}");
+            }
+        }
         f.Game.Test.ClickOn(button);
         var panel = f.Handler.ChallengePanel!;
         Assert.True(panel.ActiveInHierarchy);
