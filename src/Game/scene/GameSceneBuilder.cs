@@ -73,6 +73,7 @@ public static class GameSceneBuilder
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
+        AdPacingObjects.Build(scene);
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);
