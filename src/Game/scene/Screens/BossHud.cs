@@ -109,7 +109,7 @@ public sealed class BossHud : Behaviour
         hud.Bar = bar.GameObject;
 
         var banner = new GameObject("BossBanner", root.Transform);
-        UiKit.Place(banner, new Vector2(0.5f, 0.8f), new Vector2(940, 300), Vector2.Zero);
+        UiKit.Place(banner, new Vector2(0.5f, 0.74f), new Vector2(940, 300), Vector2.Zero);
         UiKit.Picture(banner.Transform, "Ribbon", RewardArt.Ribbon, new Vector2(0.5f, 0.5f), new Vector2(940, 200), new Vector2(0, -40), UiKit.Red);
         var title = UiKit.Label(banner.Transform, "Title", "BOSS FIGHT!", 104, new Vector2(0.5f, 0.5f), new Vector2(660, 130), new Vector2(0, -26));
         ScreenKit.Outline(title, UiKit.Red);
