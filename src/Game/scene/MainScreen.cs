@@ -123,7 +123,9 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm)
     {
-        gm.MultiplayerBtn = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart).GameObject;
+        var rival = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart);
+        ButtonIcons.Stack(rival, ActionArt.Swords, 84);
+        gm.MultiplayerBtn = rival.GameObject;
         var missions = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null);
         ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
         gm.MissionBtn = missions.GameObject;
