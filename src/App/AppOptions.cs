@@ -10,6 +10,7 @@ public sealed class AppOptions
           --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
           --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
           --frames N            quit after N frames
+          --size WxH            open the window W × H pixels (360..3840 × 360..2160) instead of the remembered size
           --seed N              seed of the game's random numbers (default 1)
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
@@ -40,6 +41,8 @@ public sealed class AppOptions
     /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
+    /// <summary>The window size asked for by --size, null for the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     public const int DefaultBalanceLevels = 30;
 
@@ -118,6 +121,15 @@ public sealed class AppOptions
                 case "--no-msaa":
                     o.AntiAliasing = false;
                     break;
+                case "--size":
+                    if (!TakeValue(args, ref i, arg, out var sizeText, out error)) return null;
+                    if (!TryParseSize(sizeText, out var size))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT within 360x360..3840x2160, not '{sizeText}'";
+                        return null;
+                    }
+                    o.WindowSize = size;
+                    break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
                     break;
@@ -140,6 +152,19 @@ public sealed class AppOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>"380x900" to (380, 900), within the window sizes the game lays out for.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 360 || h < 360 || w > 3840 || h > 3840) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -43,7 +43,7 @@ internal sealed class AppRun
         GameWindow window;
         try
         {
-            window = new GameWindow("TopClash", _options.AntiAliasing, uncappedFrameRate: false);
+            window = new GameWindow("TopClash", _options.AntiAliasing, uncappedFrameRate: false, placement: StartPlacement(dataDir));
         }
         catch (InvalidOperationException e)
         {
@@ -80,10 +80,16 @@ internal sealed class AppRun
             }
             finally
             {
+                // A size given on the command line is a one-off (screenshots, tests); it is not remembered.
+                if (_options.WindowSize == null && !window.Placement.Equals(StartPlacement(dataDir))) window.Placement.TryWrite(dataDir);
                 host.Dispose();
             }
         }
     }
+
+    /// <summary>Where the window opens: the size from --size, else where it was left last time.</summary>
+    private WindowPlacement StartPlacement(string dataDir) =>
+        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : WindowPlacement.Read(dataDir);
 
     /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
     private AdSettings AdSettingsFor(GameHost host)
@@ -111,7 +117,6 @@ internal sealed class AppRun
 
         while (!window.CloseRequested && !host.QuitRequested)
         {
-            window.HandleShortcuts();
             double now = clock.Elapsed.TotalSeconds;
             double delta = frame == 0 ? 1.0 / GameWindow.TargetFps : now - last;
             last = now;
@@ -126,6 +131,7 @@ internal sealed class AppRun
             }
 
             RunFrame(host, delta);
+            ApplyWindowRequests(host, window);
             frame++;
 
             if (frame == 1 && _options.ReportFirstFrame)
@@ -170,6 +176,15 @@ internal sealed class AppRun
     }
 
     private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
+
+    /// <summary>F11 in every scene, and the full-screen switch of the game's menu.</summary>
+    private static void ApplyWindowRequests(GameHost host, GameWindow window)
+    {
+        if (host.Input.GetKeyDown(KeyCode.F11)) host.Screen.ToggleFullScreen();
+        if (!host.Screen.TakeFullScreenRequest(out bool on)) return;
+        window.SetFullScreen(on);
+        host.Screen.FullScreen = window.IsFullScreen;
+    }
 
     internal static void RunFrame(GameHost host, double delta)
     {

@@ -70,8 +70,10 @@ public static class GameSceneBuilder
         scene.CreateObject("EventManager").AddComponent<EventManager>();
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
 
-        BuildCamera(scene, gm);
+        var fit = BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        fit.Targets.AddRange(gm.postions!);
+        fit.Targets.AddRange(gm.Enemypostions!);
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
         gm.parent = units.Transform;
@@ -83,17 +85,21 @@ public static class GameSceneBuilder
         combat.CombatScene.Build(scene, gm);
     }
 
-    private static void BuildCamera(Scene scene, GameManager gm)
+    private static Layout.CameraFit BuildCamera(Scene scene, GameManager gm)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.AddComponent<VibrationShake>();
-        var camObj = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        // Between the shake and the camera: the framing move that keeps the board clear of the HUD at any window shape.
+        var fit = new GameObject("CameraFit", rig.Transform).AddComponent<Layout.CameraFit>();
+        var camObj = new GameObject("Main Camera", fit.Transform) { Tag = Camera.MainCameraTag };
         camObj.Transform.LocalPosition = new Vector3(0f, 8.5f, -7.5f);
         camObj.Transform.LookAt(new Vector3(0f, 0f, 4.2f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = new Color32(92, 150, 220);
+        fit.Camera = cam;
         gm.cam = cam;
+        return fit;
     }
 
     private static void BuildArena(Scene scene, GameManager gm)
