@@ -83,6 +83,8 @@ public static class GameSceneBuilder
 
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         combat.CombatScene.Build(scene, gm);
+        Desktop.DesktopControls.HintPowerUps(scene);
+        Screens.TurretNote.Build(scene, gm);
     }
 
     private static Layout.CameraFit BuildCamera(Scene scene, GameManager gm)

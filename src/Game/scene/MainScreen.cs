@@ -33,6 +33,7 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         DailyWindow.Build(scene, main, gm);
+        Desktop.DesktopControls.Build(scene, t, gm);
     }
 
     /// <summary>The balance, the level caption and the kill bar between the current and the next level.</summary>
@@ -44,7 +45,7 @@ public static partial class MainScreen
         gm.targetPos = new GameObject("CoinTarget", t).Transform;
         UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
 
-        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(400, 96), new Vector2(0, -80));
+        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(360, 96), new Vector2(0, -80));
         gm.LevelTxt.OutlineWidth = 4f;
         UiKit.KeepClear(UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim));
         gm.LevelFiller = UiKit.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));

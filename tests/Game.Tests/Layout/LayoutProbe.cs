@@ -56,7 +56,9 @@ internal static class LayoutProbe
         bool shown = false;
         foreach (var g in obj.GetComponents<Graphic>())
             shown |= g.Enabled && g.Color.A > 3 && !(g is Engine.UI.Text t && string.IsNullOrWhiteSpace(t.Value));
-        if (shown && (rect.XMin < -Slack || rect.YMin < -Slack || rect.XMax > w + Slack || rect.YMax > h + Slack))
+        // Pieces made at run time that take no pointer (coins bursting out, sparks) are effects, free to fly past the edge.
+        bool effect = obj.Name.EndsWith("(Clone)", StringComparison.Ordinal) && obj.GetComponent<Graphic>() is { RaycastTarget: false };
+        if (shown && !effect && (rect.XMin < -Slack || rect.YMin < -Slack || rect.XMax > w + Slack || rect.YMax > h + Slack))
             faults.Add($"'{Path(obj)}' leaves the {w}x{h} window: {rect}");
         var button = obj.GetComponent<Button>();
         if (button is { Enabled: true } && button.IsInteractable()) controls.Add((button, rect));
