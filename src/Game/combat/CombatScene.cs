@@ -14,7 +14,8 @@ namespace TopClash.Game.combat;
 /// </summary>
 public static class CombatScene
 {
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    // Above the middle: in a tall window the board below the column gets the whole width.
+    private static readonly Vector2 RightMiddle = new(1f, 0.6f);
     private const float FloorTop = -0.05f, BedDepth = 1f;
 
     public static void Build(Scene scene, GameManager gm)

@@ -110,6 +110,7 @@ public static partial class MainScreen
         shakeTween.Loops = 4;
         shakeTween.LoopType = LoopType.Yoyo;
         shakeTween.Id = "GoShake";
+        UiKit.KeepClear(shake);
         shake.GameObject.SetActive(false);
         gm.GoShakeObject = shake.GameObject;
     }
@@ -117,10 +118,10 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm)
     {
-        gm.MultiplayerBtn = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart)).GameObject;
-        gm.MissionBtn = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null)).GameObject;
+        gm.MultiplayerBtn = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.6f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart)).GameObject;
+        gm.MissionBtn = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.6f), new Vector2(150, 110), new Vector2(100, 40), null)).GameObject;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.6f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 
@@ -131,6 +132,7 @@ public static partial class MainScreen
         var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
+        UiKit.KeepClear(tutorial);
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);

@@ -34,6 +34,9 @@ public static class SafeArea
             if (c.IsEmpty) continue;
             float toLeft = MathF.Max(0f, c.XMin) / width, toRight = MathF.Max(0f, width - c.XMax) / width;
             float toBottom = MathF.Max(0f, c.YMin) / height, toTop = MathF.Max(0f, height - c.YMax) / height;
+            // A control across most of the window's width is a band at the top or bottom, whatever its margins.
+            if (c.Width > width * 0.5f) toLeft = toRight = float.MaxValue;
+            else if (c.Height > height * 0.5f) toTop = toBottom = float.MaxValue;
             float nearest = MathF.Min(MathF.Min(toLeft, toRight), MathF.Min(toBottom, toTop));
             if (nearest > EdgeReach) continue;
             // Ties go to the top and bottom: a corner control takes height from the view rather than width.

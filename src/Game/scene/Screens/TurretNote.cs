@@ -33,12 +33,10 @@ public sealed class TurretNote : Behaviour
             caption.OutlineColor = ColorUtil.Clear;
         }
         var line = scene.CreateObject("TurretNoteLine");
-        line.Transform.Position = new Vector3(0f, 0.02f, -0.75f);
-        line.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        line.Transform.Position = new Vector3(0f, 0.05f, -0.8f);
         var label = line.AddComponent<TextLabel>();
         label.Text = BoardText;
-        label.Size = 0.32f;
-        label.Billboard = false;
+        label.Size = 0.3f;
         label.Color = new Color32(255, 255, 255, 235);
         label.OutlineColor = new Color32(60, 40, 120, 200);
         line.SetActive(false);
