@@ -10,7 +10,7 @@ public sealed class AppOptions
           --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
           --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
           --frames N            quit after N frames
-          --size WxH            open the window W × H pixels (360..3840 × 360..2160) instead of the remembered size
+          --size WxH            open the window W x H pixels (each side 360..3840) instead of the remembered size
           --seed N              seed of the game's random numbers (default 1)
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
@@ -22,6 +22,7 @@ public sealed class AppOptions
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
+          --write-icon DIR      write the game's icon as DIR/topclash.png and DIR/topclash.ico, then exit
           --help                show this text
         """;
 
@@ -41,6 +42,8 @@ public sealed class AppOptions
     /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
+    /// <summary>The folder --write-icon writes the icon files to.</summary>
+    public string? IconDir { get; private set; }
     /// <summary>The window size asked for by --size, null for the remembered one.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
 
@@ -121,11 +124,15 @@ public sealed class AppOptions
                 case "--no-msaa":
                     o.AntiAliasing = false;
                     break;
+                case "--write-icon":
+                    if (!TakeValue(args, ref i, arg, out var iconDir, out error)) return null;
+                    o.IconDir = iconDir;
+                    break;
                 case "--size":
                     if (!TakeValue(args, ref i, arg, out var sizeText, out error)) return null;
                     if (!TryParseSize(sizeText, out var size))
                     {
-                        error = $"--size needs WIDTHxHEIGHT within 360x360..3840x2160, not '{sizeText}'";
+                        error = $"--size needs WIDTHxHEIGHT, each side 360..3840, not '{sizeText}'";
                         return null;
                     }
                     o.WindowSize = size;

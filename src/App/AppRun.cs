@@ -53,6 +53,7 @@ internal sealed class AppRun
 
         using (window)
         {
+            window.SetIcon(Game.scene.Art.AppIcon.Paint());
             var host = new GameHost(new HostOptions
             {
                 Seed = _options.Seed,

@@ -1,6 +1,7 @@
 using Raylib_cs;
 using TopClash.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using EngineTexture = TopClash.Engine.Rendering.Texture;
 
 namespace TopClash.Engine.Raylib;
 
@@ -96,6 +97,15 @@ public sealed class GameWindow : IDisposable
         }
         _fullScreen = on;
         SetWindowFocused();
+    }
+
+    /// <summary>The window's icon (title bar, task bar) from RGBA pixels, top row first.</summary>
+    public unsafe void SetIcon(EngineTexture picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            SetWindowIcon(new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     public void SetUncappedFrameRate(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);

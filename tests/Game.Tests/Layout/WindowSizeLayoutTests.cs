@@ -1,6 +1,7 @@
 using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.UI;
+using TopClash.Game.core;
 using TopClash.Game.Tests.Scenes;
 
 namespace TopClash.Game.Tests.Layout;
@@ -18,10 +19,11 @@ public sealed class WindowSizeLayoutTests
         { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1920, 1080 }, { 3840, 2160 },
     };
 
-    private static GameSceneFixture Open(int width, int height) => new(beforeStart: host =>
+    private static GameSceneFixture Open(int width, int height, int level = 0) => new(beforeStart: host =>
     {
         host.Screen.Width = width;
         host.Screen.Height = height;
+        if (level > 0) host.Prefs.SetInt(ProgressKeys.LevelNo, level);
     });
 
     [Theory]
@@ -51,15 +53,16 @@ public sealed class WindowSizeLayoutTests
     [MemberData(nameof(Sizes))]
     public void The_fight_keeps_every_live_unit_in_view(int width, int height)
     {
-        using var game = Open(width, height);
+        // A boss level: a long fight, with units on the board's outer columns from the start.
+        using var game = Open(width, height, level: 5);
         game.CloseDailyWindow();
         var gm = game.Game;
         gm.coinCount = 400;
-        for (int i = 0; i < 6; i++) gm.SpawnChar(i % 3 == 2);
+        for (int i = 0; i < 6; i++) gm.SpawnChar(false);
         game.Test.Step();
         gm.StartFight();
         var faults = new List<string>();
-        for (int check = 0; check < 16 && !gm.once; check++)
+        for (int check = 0; check < 16; check++)
         {
             game.Test.StepSeconds(0.5);
             var units = new List<Vector2>();
@@ -74,6 +77,20 @@ public sealed class WindowSizeLayoutTests
             faults.AddRange(Tagged($"fight {check * 0.5 + 0.5:0.0} s", LayoutProbe.Faults(game.Host, units)));
         }
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
+    public void The_fight_camera_moves_in_by_design_and_the_framing_comes_on_top()
+    {
+        using var game = Open(380, 900);
+        game.CloseDailyWindow();
+        var gm = game.Game;
+        gm.SpawnChar(false);
+        gm.StartFight();
+        game.Test.StepSeconds(2.5);
+        var fit = game.Host.FindObjectOfType<TopClash.Game.scene.Layout.CameraFit>()!;
+        Assert.Equal(GameManager.FightCameraZ, gm.cam!.Transform.LocalPosition.Z, 2);
+        Assert.Equal(GameManager.FightCameraZ + fit.Transform.LocalPosition.Z, gm.cam.Transform.Position.Z, 2);
     }
 
     private static IEnumerable<Vector2> SlotPoints(GameSceneFixture game) => game.Game.postions!.Select(s => game.ScreenOf(s.Position));
