@@ -130,4 +130,23 @@ public sealed class DesktopKeysTests : IDisposable
         _game.Test.Step(3);
         Assert.False(gm.TutHand.ActiveSelf);
     }
+
+    [Fact]
+    public void The_board_says_turrets_serve_one_level_while_one_stands_on_it()
+    {
+        _game.Host.Prefs.SetInt(ProgressKeys.FirstTime, 1);
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        var line = _game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!.BoardLine!;
+        gm.SpawnChar(false);
+        _game.Test.Step();
+        Assert.False(line.ActiveSelf);
+        gm.SpawnChar(true);
+        _game.Test.Step();
+        Assert.True(line.ActiveSelf);
+        Assert.NotNull(gm.Spawn_Robotics!.Transform.Find("LevelTag"));
+        gm.StartFight();
+        _game.Test.Step();
+        Assert.False(line.ActiveSelf);
+    }
 }

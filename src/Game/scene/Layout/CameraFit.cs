@@ -161,7 +161,8 @@ public sealed class CameraFit : Behaviour
     {
         if (!t.Exists()) return;
         var p = t.Position;
-        float r = 0.7f * MathF.Max(scale, 0.5f), h = 1.3f * MathF.Max(scale, 0.5f);
+        // The top's disc and the bar with its flag above it, which reach past the disc at small tiers.
+        float r = MathF.Max(0.8f, 1.3f * scale), h = 0.6f + 2f * scale;
         AddPoint(p + new Vector3(r, 0f, 0f));
         AddPoint(p - new Vector3(r, 0f, 0f));
         AddPoint(p + new Vector3(0f, 0f, r));

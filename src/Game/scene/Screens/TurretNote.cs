@@ -53,11 +53,13 @@ public sealed class TurretNote : Behaviour
         BoardLine.SetActive(shown == 1);
     }
 
+    /// <summary>A turret spinner climbs the turret chain only; a spinner (or the unique top) has no turret tier.</summary>
+    public static bool IsTurret(SpawnChar unit) => (int)unit.currentLevel < 0 && (int)unit.currentTurretLevel >= 0;
+
     private static bool HasTurret(List<GameObject> units)
     {
         for (int i = 0; i < units.Count; i++)
-            if (units[i].Exists() && units[i].GetComponent<SpawnChar>() is { } unit && unit.GameObject.Name.StartsWith("Turret", StringComparison.Ordinal))
-                return true;
+            if (units[i].Exists() && units[i].GetComponent<SpawnChar>() is { } unit && IsTurret(unit)) return true;
         return false;
     }
 }
