@@ -23,10 +23,10 @@ sleep 1
 shot() {
     local name="$1" before="$2" frames="$3" data="$work/$1"
     mkdir -p "$data"
-    if [ "$before" -gt 0 ]; then "$app" --data-dir "$data" --autoplay "$before" --headless >/dev/null 2>&1; fi
+    if [ "$before" -gt 0 ]; then "$app" --data-dir "$data" --seed 1 --autoplay "$before" --headless >/dev/null 2>&1; fi
     local limit=()
     [ "$frames" != end ] && limit=(--frames "$frames")
-    DISPLAY=":$display" "$app" --data-dir "$data" --size 540x960 --autoplay 1 "${limit[@]}" --screenshot "$work/$name.png" >/dev/null 2>&1 \
+    DISPLAY=":$display" "$app" --data-dir "$data" --seed 1 --size 540x960 --autoplay 1 "${limit[@]}" --screenshot "$work/$name.png" >/dev/null 2>&1 \
         || { echo "the $name run failed" >&2; return 1; }
     # Small files for the repository: the same picture in a 256-colour palette.
     convert "$work/$name.png" -colors 256 "PNG8:$out/$name.png"

@@ -20,7 +20,7 @@ sleep 1
 for size in "${sizes[@]}"; do
     data="$(mktemp -d)"
     # A player past the first start: the daily reward and the offline earnings are not in the way.
-    DISPLAY=":$display" "$app" --data-dir "$data" --size "$size" --frames "${FRAMES:-150}" \
+    DISPLAY=":$display" "$app" --data-dir "$data" --seed 1 --size "$size" --frames "${FRAMES:-150}" \
         --screenshot "$out/main-$size.png" ${EXTRA_ARGS:-} >/dev/null 2>&1 || echo "run at $size failed" >&2
     rm -rf "$data"
 done

@@ -32,6 +32,7 @@ public static class GameSceneBuilder
     {
         var templates = s_templates ??= TemplateSet.Create();
         var prefs = scene.Host.Prefs;
+        StoredValueBounds.Apply(prefs, scene.Host.Log);
 
         var managerObj = scene.CreateObject("GameManager");
         var gm = managerObj.AddComponent<GameManager>();
@@ -85,6 +86,7 @@ public static class GameSceneBuilder
         combat.CombatScene.Build(scene, gm);
         Desktop.DesktopControls.HintPowerUps(scene);
         Screens.TurretNote.Build(scene, gm);
+        SavingNotice.Build(scene);
     }
 
     private static Layout.CameraFit BuildCamera(Scene scene, GameManager gm)
