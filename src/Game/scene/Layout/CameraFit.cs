@@ -51,6 +51,8 @@ public sealed class CameraFit : Behaviour
         _count = 0;
         var game = GameManager.instance;
         bool fight = game != null && game.Exists() && game.startFight;
+        // The board never slides under a held pointer: a drag lands on the slot it was aimed at.
+        if (!fight && _placed && Input.GetMouseButton(0) && width == _width && height == _height) return;
         if (fight) AddFight(game!);
         else for (int i = 0; i < Targets.Count; i++) AddUnit(Targets[i], 1f);
         if (_count == 0) return;
