@@ -67,6 +67,11 @@ public sealed class CameraFit : Behaviour
         var points = _points.AsSpan(0, _count);
         var target = ViewFit.Solve(points, basis, tanHalf, aspect, safe, MinPull, MaxPull);
         target = Widen(points, controls, basis, tanHalf, aspect, safe, target, width, height);
+        // Starting from the whole width finds the framing with the board below the side columns, where that is closer.
+        var wide = SafeArea.ToDeviceUnits(SafeArea.Compute(width, height, controls, Margin, float.NegativeInfinity), width, height);
+        var below = Widen(points, controls, basis, tanHalf, aspect, safe, ViewFit.Solve(points, basis, tanHalf, aspect, wide, MinPull, MaxPull), width, height);
+        if (Clear(points, controls, basis, below, tanHalf, aspect, width, height) && Vector3.Dot(below, basis.Forward) > Vector3.Dot(target, basis.Forward))
+            target = below;
 
         // A new window size or the first frame is framed at once; changes within a scene are eased.
         bool snap = !_placed || width != _width || height != _height;
