@@ -23,6 +23,8 @@ public static class Program
             return 0;
         }
         if (options.IconDir != null) return WriteIcon(options.IconDir);
+        // A session timer's start: one notification, no window, no lock on the data folder.
+        if (options.Reminder != null) return ReminderRun.Run(options);
         // The harness verbs start games of their own, each taking its folder as a game does.
         if (options.CrashTest is int kills) return new CrashTest(options).Run(kills);
         if (options.BadInput is int mutations) return new BadInputTest(options).Run(mutations);

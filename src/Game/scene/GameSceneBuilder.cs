@@ -70,11 +70,13 @@ public static class GameSceneBuilder
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
+        AdPacingObjects.Build(scene);
 
         var fit = BuildCamera(scene, gm);
         BuildArena(scene, gm);
         fit.Targets.AddRange(gm.postions!);
         fit.Targets.AddRange(gm.Enemypostions!);
+        HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
         gm.parent = units.Transform;

@@ -31,7 +31,7 @@ public sealed class DesktopKeysTests : IDisposable
         _game.CloseDailyWindow();
         Key(KeyCode.Escape);
         Assert.True(Menu.IsOpen);
-        Assert.Equal(0f, _game.Host.Clock.TimeScale);
+        Assert.Equal(PauseReason.Menu, _game.Host.PauseReasons);
         Assert.True(_game.Host.Audio.Paused);
         float before = _game.Host.Clock.Time;
         _game.Test.StepSeconds(1.0);
@@ -39,7 +39,7 @@ public sealed class DesktopKeysTests : IDisposable
 
         Key(KeyCode.Escape);
         Assert.False(Menu.IsOpen);
-        Assert.Equal(1f, _game.Host.Clock.TimeScale);
+        Assert.Equal(PauseReason.None, _game.Host.PauseReasons);
         Assert.False(_game.Host.Audio.Paused);
     }
 

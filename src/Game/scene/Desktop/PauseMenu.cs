@@ -14,7 +14,6 @@ public sealed class PauseMenu : Behaviour
     public GameObject? Panel;
     public Text? SoundState, ShakeState, FullScreenState;
 
-    [NonSerialized] private float _heldTimeScale = 1f;
     [NonSerialized] private bool _holding;
 
     public bool IsOpen => Panel != null && Panel.ActiveSelf;
@@ -36,9 +35,8 @@ public sealed class PauseMenu : Behaviour
 
     public void ToggleSound()
     {
+        // The setting's own audio pause is apart from the menu's hold: switching sound on here is heard once the menu closes.
         GameManager.instance?.ToogleSound();
-        // Switching sound on lifts the setting's audio pause; the menu's own hold stays until it closes.
-        if (_holding) Host!.Audio.SetPaused(true);
         Refresh();
     }
 
@@ -80,22 +78,14 @@ public sealed class PauseMenu : Behaviour
 
     private static string OnOff(bool on) => on ? "On" : "Off";
 
-    /// <summary>Game time and every sound stop while the menu is open; closing it gives back what was there before.</summary>
+    /// <summary>
+    /// Game time and every sound stop while the menu is open, as one of the host's pause reasons: closing the menu
+    /// never lifts the pause of a minimised window or of an ad, nor unmutes a muted game.
+    /// </summary>
     private void HoldGame(bool hold)
     {
         if (hold == _holding) return;
         _holding = hold;
-        var host = Host!;
-        if (hold)
-        {
-            _heldTimeScale = host.Clock.TimeScale;
-            host.Clock.TimeScale = 0f;
-            host.Audio.SetPaused(true);
-        }
-        else
-        {
-            host.Clock.TimeScale = _heldTimeScale;
-            host.Audio.SetPaused(!GameManager.isSound);
-        }
+        Host!.SetPaused(PauseReason.Menu, hold);
     }
 }
