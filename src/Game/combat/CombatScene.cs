@@ -15,7 +15,7 @@ namespace TopClash.Game.combat;
 public static class CombatScene
 {
     // Above the middle: in a tall window the board below the column gets the whole width.
-    private static readonly Vector2 RightMiddle = new(1f, 0.66f);
+    private static readonly Vector2 RightMiddle = new(1f, 0.62f);
     private const float FloorTop = -0.05f, BedDepth = 1f;
 
     public static void Build(Scene scene, GameManager gm)
