@@ -78,8 +78,10 @@ public static class GameSceneBuilder
         scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
         AdPacingObjects.Build(scene);
 
-        BuildCamera(scene, gm);
+        var fit = BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        fit.Targets.AddRange(gm.postions!);
+        fit.Targets.AddRange(gm.Enemypostions!);
         HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
@@ -91,20 +93,26 @@ public static class GameSceneBuilder
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
+        Desktop.DesktopControls.HintPowerUps(scene);
+        Screens.TurretNote.Build(scene, gm);
         SavingNotice.Build(scene);
     }
 
-    private static void BuildCamera(Scene scene, GameManager gm)
+    private static Layout.CameraFit BuildCamera(Scene scene, GameManager gm)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.AddComponent<VibrationShake>();
-        var camObj = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        // Between the shake and the camera: the framing move that keeps the board clear of the HUD at any window shape.
+        var fit = new GameObject("CameraFit", rig.Transform).AddComponent<Layout.CameraFit>();
+        var camObj = new GameObject("Main Camera", fit.Transform) { Tag = Camera.MainCameraTag };
         camObj.Transform.LocalPosition = new Vector3(0f, 8.5f, -7.5f);
         camObj.Transform.LookAt(new Vector3(0f, 0f, 4.2f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = new Color32(92, 150, 220);
+        fit.Camera = cam;
         gm.cam = cam;
+        return fit;
     }
 
     private static void BuildArena(Scene scene, GameManager gm)

@@ -35,22 +35,23 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
+        UiKit.KeepClear(UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
         DailyWindow.Build(scene, main, gm);
+        Desktop.DesktopControls.Build(scene, t, gm);
     }
 
     /// <summary>The balance, the level caption and the kill bar between the current and the next level.</summary>
     private static void TopBar(Transform t, GameManager gm)
     {
-        UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim);
+        UiKit.KeepClear(UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim));
         UiKit.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
         gm.coinTMP = UiKit.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
         gm.targetPos = new GameObject("CoinTarget", t).Transform;
         UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
 
-        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(400, 96), new Vector2(0, -80));
+        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(360, 96), new Vector2(0, -80));
         gm.LevelTxt.OutlineWidth = 4f;
-        UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim);
+        UiKit.KeepClear(UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim));
         gm.LevelFiller = UiKit.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));
         gm.LevelFiller.Type = ImageType.Filled;
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
@@ -102,7 +103,7 @@ public static partial class MainScreen
     /// <summary>The fight button and the arrow over it that shakes when a merge is refused.</summary>
     private static void FightButton(Transform h, GameManager gm)
     {
-        var fight = UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight);
+        var fight = UiKit.KeepClear(UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight));
         AddClick(fight.GameObject);
         var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
         shake.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
@@ -113,6 +114,7 @@ public static partial class MainScreen
         shakeTween.Loops = 4;
         shakeTween.LoopType = LoopType.Yoyo;
         shakeTween.Id = "GoShake";
+        UiKit.KeepClear(shake);
         shake.GameObject.SetActive(false);
         gm.GoShakeObject = shake.GameObject;
     }
@@ -120,10 +122,10 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm)
     {
-        gm.MultiplayerBtn = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart).GameObject;
-        gm.MissionBtn = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null).GameObject;
+        gm.MultiplayerBtn = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart)).GameObject;
+        gm.MissionBtn = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null)).GameObject;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 
@@ -134,6 +136,7 @@ public static partial class MainScreen
         var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
+        UiKit.KeepClear(tutorial);
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);
