@@ -38,6 +38,7 @@ public static partial class GameSetup
         }
         if (options.Calendar != null) Calendar = options.Calendar;
         else host.Log.Warning("game: no calendar clock was given; the daily reward stays on one day");
+        host.Resources.AddAssembly(typeof(GameSetup).Assembly);
         OrvaneSDK.Install(host, ads);
         OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs);
         RegisterScenes(host);

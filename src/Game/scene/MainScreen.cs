@@ -143,18 +143,9 @@ public static class MainScreen
         UiKit.Button(l, "Retry", "Try again", UiKit.Red, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.Restart);
         gm.losePanel = lose;
 
-        var board = Dialog(m, "LeaderBoard", "Rival defeated!", out var lb);
-        board.AddComponent<LevelEndPanel>();
-        UiKit.Button(lb, "Next", "Continue", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
-        gm.leaderBoard = board;
-
-        var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);
-        UiKit.Button(mp, "Start", "Start match", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), () =>
-        {
-            gm.GenerateEnemyForMultiplayer();
-            rival.SetActive(false);
-        });
-        gm.MultiplayerCanvas = rival;
+        // The rival mode: the rival screen before the match and the leaderboard after a won one.
+        gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
+        gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
 
         DailyWindow.Build(scene, main, gm);
     }

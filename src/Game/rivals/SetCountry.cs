@@ -1,0 +1,35 @@
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.Tweens;
+using TopClash.Engine.UI;
+
+namespace TopClash.Game.rivals;
+
+/// <summary>The flag of one leaderboard row, drawn two seconds after the row first runs.</summary>
+public class SetCountry : Behaviour
+{
+    public const float FlagDelay = 2f;
+
+    /// <summary>At least 43 flag pictures.</summary>
+    public Texture[] flags = [];
+
+    /// <summary>The leaderboard whose pool the draw narrows; the nearest one above the row when unset.</summary>
+    public AutoScroller? scroller;
+
+    protected override void Start() => Invoke(SetFlags, FlagDelay);
+
+    public void SetFlags()
+    {
+        var controller = scroller ??= GameObject.GetComponentInParent<AutoScroller>();
+        var image = GetComponent<Image>();
+        if (controller == null || image == null) return;
+        // A list longer than the flag set would empty the pool and leave every later row on the first flag;
+        // an empty pool starts a new round of every flag instead.
+        if (controller.flagNo.Count == 0) controller.FillFlagPool();
+        int a = FlagDraw.Draw(controller.flagNo, Random);
+        if (a < 0 || a >= flags.Length) return;
+        image.Texture = flags[a];
+        image.Color = ColorUtil.White with { A = 0 };
+        image.DOFade(1f, 0.25f);
+    }
+}
