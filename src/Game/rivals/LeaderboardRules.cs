@@ -36,9 +36,12 @@ public static class LeaderboardRules
     public static float Duration(int randomTurn) => randomTurn == 1 ? 1f : 2f;
 
     /// <summary>
-    /// Where the list stops when the count runs <paramref name="actualDrop"/> ranks instead of the case's full drop
-    /// (the count stops at #1): the rows keep in step with the bar.
+    /// Where the list stops when the count runs <paramref name="actualDrop"/> ranks: the case's end position for its
+    /// full drop, proportionally less when the count stops at #1, and the bottom when the rank does not move, so the
+    /// rows beside the player's bar always show the bar's neighbours.
     /// </summary>
     public static float EndPosition(MatchResult result, float actualDrop) =>
-        result.Drop <= 0 || actualDrop >= result.Drop ? result.EndPosition : result.EndPosition * Math.Max(0f, actualDrop) / result.Drop;
+        result.Drop <= 0 ? 0f
+        : actualDrop >= result.Drop ? result.EndPosition
+        : result.EndPosition * Math.Max(0f, actualDrop) / result.Drop;
 }

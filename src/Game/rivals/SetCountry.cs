@@ -23,9 +23,6 @@ public class SetCountry : Behaviour
         var controller = scroller ??= GameObject.GetComponentInParent<AutoScroller>();
         var image = GetComponent<Image>();
         if (controller == null || image == null) return;
-        // A list longer than the flag set would empty the pool and leave every later row on the first flag;
-        // an empty pool starts a new round of every flag instead.
-        if (controller.flagNo.Count == 0) controller.FillFlagPool();
         int a = FlagDraw.Draw(controller.flagNo, Random);
         if (a < 0 || a >= flags.Length) return;
         image.Texture = flags[a];

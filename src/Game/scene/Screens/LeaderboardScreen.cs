@@ -104,20 +104,20 @@ public static class LeaderboardScreen
     private static GameObject PlayerBar(Transform board, out Cell cell)
     {
         var bar = new GameObject("MyNameBar", board);
-        UiKit.Place(bar, Bottom, new Vector2(880, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
+        UiKit.Place(bar, Bottom, new Vector2(740, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
         var face = bar.AddComponent<Image>();
         face.Color = UiKit.Gold;
         UiArt.Slice(face, UiArt.Button, 34);
         face.RaycastTarget = false;
         cell = bar.AddComponent<Cell>();
-        var rank = UiKit.Label(bar.Transform, "Rank", "", 72, new Vector2(0f, 0.5f), new Vector2(220, 96), new Vector2(130, 4));
+        var rank = UiKit.Label(bar.Transform, "Rank", "", 72, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(122, 4));
         rank.OutlineColor = new Color32(150, 90, 0);
         rank.OutlineWidth = 3f;
         rank.BestFit = true;
         rank.Wrap = false;
         cell.RankNoTxt = rank;
         Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), new Vector2(0f, 0.5f));
-        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(380, 90), new Vector2(550, 4), ColorUtil.White, UiAnchor.MiddleLeft);
+        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(250, 90), new Vector2(482, 4), ColorUtil.White, UiAnchor.MiddleLeft);
         name.OutlineColor = new Color32(150, 90, 0);
         name.OutlineWidth = 3f;
         bar.AddComponent<PlayerNamePlate>().label = name;
@@ -129,26 +129,25 @@ public static class LeaderboardScreen
 
     private static void Chips(Transform card, GameManager gm, out Text trophies, out Text matchCoins)
     {
-        Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -530));
-        UiKit.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -590), UiKit.Dim);
-        UiKit.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -590));
-        matchCoins = UiKit.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -590),
+        Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -470));
+        UiKit.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -530), UiKit.Dim);
+        UiKit.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -530));
+        matchCoins = UiKit.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -530),
             UiKit.Gold, UiAnchor.MiddleLeft);
         matchCoins.BestFit = true;
         matchCoins.Wrap = false;
 
-        Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -530));
-        UiKit.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -590), UiKit.Dim);
-        UiKit.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -590));
-        trophies = UiKit.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -590), ColorUtil.White, UiAnchor.MiddleLeft);
+        Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -470));
+        UiKit.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -530), UiKit.Dim);
+        UiKit.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -530));
+        trophies = UiKit.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -530), ColorUtil.White, UiAnchor.MiddleLeft);
         trophies.BestFit = true;
         trophies.Wrap = false;
     }
 
     private static GameObject Tank(Transform card)
     {
-        var tank = new GameObject("CoinsTank", card);
-        UiKit.Stretch(tank);
+        var tank = UiKit.Rounded(card, "CoinsTank", UiArt.Rounded, 60, Centre, new Vector2(980, 1640), Vector2.Zero, new Color32(20, 24, 40, 150)).GameObject;
         var glow = UiKit.Picture(tank.Transform, "Glow", TextureFactory.SoftDot(128), Centre, new Vector2(620, 620), new Vector2(0, 90), new Color32(255, 220, 120, 200));
         var chest = UiKit.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
         var plus = UiKit.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
@@ -162,6 +161,7 @@ public static class LeaderboardScreen
         pulse.Loops = -1;
         pulse.LoopType = LoopType.Yoyo;
         glow.RaycastTarget = false;
+        tank.GetComponent<Image>()!.RaycastTarget = true;
         tank.SetActive(false);
         return tank;
     }
@@ -169,7 +169,7 @@ public static class LeaderboardScreen
     private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton)
     {
         var row = new GameObject("NextBtn", card);
-        UiKit.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 120));
+        UiKit.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 150));
         row.Transform.LocalScale = Vector3.Zero;
         var grow = row.AddComponent<TweenAnimation>();
         grow.Kind = TweenAnimationKind.Scale;

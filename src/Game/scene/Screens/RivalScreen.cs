@@ -17,7 +17,7 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class RivalScreen
 {
-    private const float ColumnX = 225f;
+    private const float ColumnX = 250f;
 
     public static GameObject Build(Transform parent, GameManager gm)
     {
@@ -47,7 +47,7 @@ public static class RivalScreen
 
         var start = UiKit.Button(card, "Start", "Start match", UiKit.Green, Bottom, new Vector2(520, 150), new Vector2(0, 130), () =>
         {
-            names.CheckName();
+            // The name was settled when the screen opened or the field was left; it is not drawn again here.
             gm.GenerateEnemyForMultiplayer();
             panel.SetActive(false);
         });
@@ -61,7 +61,7 @@ public static class RivalScreen
         var text = UiKit.Label(tag.Transform, "Caption", caption, 52, Centre, new Vector2(180, 60), new Vector2(0, 2));
         text.OutlineColor = ColorUtil.Lerp(tone, ColorUtil.Black, 0.5f);
         text.OutlineWidth = 3f;
-        picture = Flag(card, name + "Flag", flag, new Vector2(300, 200), new Vector2(x, 150));
+        picture = Flag(card, name + "Flag", flag, new Vector2(276, 184), new Vector2(x, 150));
         UiKit.Rounded(card, name + "Plate", UiArt.Rounded, 36, Centre, new Vector2(420, 96), new Vector2(x, -20), Lavender);
         label = NameLabel(card, name + "Name", 52, Centre, new Vector2(396, 88), new Vector2(x, -20), UiKit.Ink);
     }
