@@ -14,9 +14,6 @@ namespace TopClash.App;
 /// <summary>One run of the window: opens it, builds the host with the window's renderer, audio and input, runs frames.</summary>
 internal sealed class AppRun
 {
-    /// <summary>The one switch between the engine demo and the game: true starts the game's own scenes.</summary>
-    private static readonly bool StartGame = true;
-
     private const int MeasureWarmupFrames = 60;
     private const double ScreenshotAfterSeconds = 2.0;
     /// <summary>Frames the bot's last level-end screen stays up before an autoplay run ends, so it is seen (and shot).</summary>
@@ -26,7 +23,7 @@ internal sealed class AppRun
 
     public AppRun(AppOptions options) => _options = options;
 
-    private bool IsDemo => _options.Demo || !StartGame;
+    private bool IsDemo => _options.Demo;
 
     public int Run()
     {
@@ -62,6 +59,7 @@ internal sealed class AppRun
                 DataDir = dataDir,
                 LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
                 Input = new RaylibInputSource(),
+                WallClock = new SystemWallClock(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
             });
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
@@ -77,7 +75,7 @@ internal sealed class AppRun
             try
             {
                 if (demo) DemoScene.Register(host);
-                else GameSetup.Register(host, new GameOptions { Calendar = new SystemCalendarClock(), Ads = AdSettingsFor(host) });
+                else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host) });
                 return Loop(host, window, renderer, bot);
             }
             finally

@@ -26,6 +26,12 @@ public sealed class HostOptions
 
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 
+    /// <summary>
+    /// The date and time of day; the app passes the machine's clock. Without one the host runs its own
+    /// <see cref="ManualWallClock"/>, moved on by the real time of every frame.
+    /// </summary>
+    public IWallClock? WallClock { get; init; }
+
     /// <summary>Resets the game's static state: a new host is a new process for the game.</summary>
     public Action? ResetStatics { get; init; }
 }
@@ -47,6 +53,7 @@ public sealed partial class GameHost : IDisposable
     private bool _hookListsDirty;
     private bool _disposed;
     private readonly bool _ownsDataDir;
+    private readonly ManualWallClock? _ownWallClock;
 
     public GameHost(HostOptions? options = null)
     {
@@ -56,11 +63,13 @@ public sealed partial class GameHost : IDisposable
         Log = new Log();
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Clock = new Clock();
+        _ownWallClock = options.WallClock == null ? new ManualWallClock() : null;
+        WallClock = options.WallClock ?? _ownWallClock!;
         Random = new EngineRandom(options.Seed);
         Scenes = new SceneManager(this);
-        TimedCalls = new TimedCalls(this);
-        Routines = new RoutineRunner(this);
-        Tweens = new TweenManager(this);
+        TimedCalls = new TimedCalls(Clock, Log);
+        Routines = new RoutineRunner(Clock, Log);
+        Tweens = new TweenManager(Clock, Log);
         Input = new InputState(Screen) { Source = options.Input ?? new NullInputSource() };
         Physics = new PhysicsWorld(this);
         Physics2D = new PhysicsWorld2D(this);
@@ -77,6 +86,8 @@ public sealed partial class GameHost : IDisposable
     public HostOptions Options { get; }
     public Log Log { get; }
     public Clock Clock { get; }
+    /// <summary>The date and time of day (reminders, idle timers, daily rewards); see <see cref="IWallClock"/>.</summary>
+    public IWallClock WallClock { get; }
     public EngineRandom Random { get; }
     public SceneManager Scenes { get; }
     public TimedCalls TimedCalls { get; }
@@ -114,6 +125,7 @@ public sealed partial class GameHost : IDisposable
     public void RunFrame(double realDeltaSeconds)
     {
         Clock.BeginFrame(realDeltaSeconds);
+        _ownWallClock?.Advance(realDeltaSeconds);
         Log.Frame = Clock.FrameCount;
         Log.Time = Clock.TimeAsDouble;
 

@@ -5,10 +5,10 @@ using TopClash.Game.platform;
 
 namespace TopClash.Game;
 
-/// <summary>What the app hands the game besides the host: the real date and the ad settings.</summary>
+/// <summary>What the app hands the game besides the host: the ad settings, and a calendar where tests fix the date.</summary>
 public sealed class GameOptions
 {
-    /// <summary>Today's date; the app passes the device's real date. Without one the calendar stays on one day.</summary>
+    /// <summary>Today's date; without one the calendar follows the host's wall clock.</summary>
     public ICalendarClock? Calendar { get; init; }
 
     /// <summary>Ad simulator settings from the command line; the data folder's settings file is read over defaults.</summary>
@@ -21,7 +21,7 @@ public static partial class GameSetup
     public const string SplashSceneName = "Splash";
     public const string GameSceneName = "Game";
 
-    /// <summary>The calendar clock of the running host (the fixed fallback when the app gave none).</summary>
+    /// <summary>The calendar clock of the running host (a fixed date until a host registers the game).</summary>
     public static ICalendarClock Calendar { get; private set; } = new FixedCalendarClock(new DateOnly(2025, 1, 1));
 
     public static void Register(GameHost host) => Register(host, new GameOptions());
@@ -36,8 +36,7 @@ public static partial class GameSetup
             ads = new AdSettings();
             ads.ReadFile(host.DataDir, host.Log);
         }
-        if (options.Calendar != null) Calendar = options.Calendar;
-        else host.Log.Warning("game: no calendar clock was given; the daily reward stays on one day");
+        Calendar = options.Calendar ?? new WallCalendarClock(host.WallClock);
         host.Resources.AddAssembly(typeof(GameSetup).Assembly);
         OrvaneSDK.Install(host, ads);
         OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs);

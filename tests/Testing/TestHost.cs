@@ -1,5 +1,6 @@
 using System.Numerics;
 using TopClash.Engine;
+using TopClash.Engine.Audio;
 using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
@@ -19,6 +20,15 @@ public sealed class TestHostOptions
 
     /// <summary>A data folder to use (and keep); null gives the host a fresh temporary one, deleted on dispose.</summary>
     public string? DataDir { get; init; }
+
+    /// <summary>Where input comes from instead of the scripted pointer and keyboard (a stand-in window, say).</summary>
+    public IInputSource? Input { get; init; }
+
+    /// <summary>The audio backend; the silent one that lists what was played by default.</summary>
+    public IAudioBackend? Audio { get; init; }
+
+    /// <summary>The date and time of day; null gives each host its own clock, moved on by the frames' real time.</summary>
+    public IWallClock? WallClock { get; init; }
 
     /// <summary>Runs on every new game host before its first frame (register scenes, add backends).</summary>
     public Action<GameHost>? Setup { get; init; }
@@ -67,9 +77,11 @@ public sealed class TestHost : IDisposable
         {
             Seed = _options.Seed,
             DataDir = DataDir,
-            Input = Input,
+            Input = _options.Input ?? Input,
+            Audio = _options.Audio,
             LogSinks = new ILogSink[] { Logs },
             ResetStatics = _options.ResetStatics,
+            WallClock = _options.WallClock,
         });
         Input.Screen = host.Screen;
         _options.Setup?.Invoke(host);
@@ -119,6 +131,9 @@ public sealed class TestHost : IDisposable
         Step();
         return Host.ActiveScene ?? throw new InvalidOperationException($"Scene '{name}' did not load.");
     }
+
+    /// <summary>Loads an empty scene to build a test's objects in.</summary>
+    public Scene LoadEmptyScene(string name = "Test") => LoadScene(name, static _ => { });
 
     // ---- pointer and keys, each helper running the frames that read it --------------------------------
     public void PressAt(Vector2 screen, int button = 0)

@@ -26,8 +26,11 @@ public sealed class ConsoleLogSink : ILogSink
 
         try
         {
-            // Console.Error is resolved per write so a redirected stream is honoured.
+            // Console.Error is resolved per write so a redirected stream is honoured. This sink is the log's one
+            // way to standard error, so it is the one place the engine may name the console.
+#pragma warning disable RS0030
             (_writer ?? Console.Error).WriteLine(e.ToString());
+#pragma warning restore RS0030
         }
         catch (IOException)
         {

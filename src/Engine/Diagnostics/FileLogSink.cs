@@ -132,7 +132,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _failed = true;
         try
         {
+            // The log itself is what failed, so this one line goes straight to standard error.
+#pragma warning disable RS0030
             Console.Error.WriteLine($"log file {FilePath} is not writable, file logging stopped: {e.Message}");
+#pragma warning restore RS0030
         }
         catch (IOException)
         {

@@ -12,7 +12,7 @@ public static class AtomicFile
 {
     private const string TempSuffix = ".tmp";
     private const string DamagedMarker = ".damaged-";
-    private static readonly UTF8Encoding s_utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
     private static int s_tempCounter;
 
     /// <summary>
@@ -43,7 +43,7 @@ public static class AtomicFile
 
     /// <summary>Replaces <paramref name="path"/> with <paramref name="text"/> as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) =>
-        WriteAllBytes(path, s_utf8.GetBytes(text ?? string.Empty));
+        WriteAllBytes(path, Utf8NoMark.GetBytes(text ?? string.Empty));
 
     /// <summary>Reads a whole file; false when it is missing or cannot be read (the reason is not needed by callers).</summary>
     public static bool TryReadAllBytes(string path, [NotNullWhen(true)] out byte[]? bytes)

@@ -1,4 +1,5 @@
 using System.Collections;
+using TopClash.Engine.Diagnostics;
 
 namespace TopClash.Engine;
 
@@ -9,11 +10,16 @@ namespace TopClash.Engine;
 /// </summary>
 public sealed class RoutineRunner
 {
-    private readonly GameHost _host;
+    private readonly Clock _clock;
+    private readonly Log _log;
     private readonly List<Routine> _routines = new(64);
     private int _doneCount;
 
-    internal RoutineRunner(GameHost host) => _host = host;
+    internal RoutineRunner(Clock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     public int Count => _routines.Count - _doneCount;
 
@@ -70,7 +76,7 @@ public sealed class RoutineRunner
 
     private bool IsReady(Routine r, Routine.WaitKind pass)
     {
-        var clock = _host.Clock;
+        var clock = _clock;
         switch (r.Wait)
         {
             case Routine.WaitKind.EndOfFrame:
@@ -107,7 +113,7 @@ public sealed class RoutineRunner
         }
         catch (Exception e)
         {
-            _host.Log.Exception(e, $"routine condition on {r.Owner}");
+            _log.Exception(e, $"routine condition on {r.Owner}");
             Stop(r);
             return null;
         }
@@ -126,7 +132,7 @@ public sealed class RoutineRunner
             }
             catch (Exception e)
             {
-                _host.Log.Exception(e, $"routine on {r.Owner}");
+                _log.Exception(e, $"routine on {r.Owner}");
                 Stop(r);
                 return;
             }
@@ -159,7 +165,7 @@ public sealed class RoutineRunner
 
     private void SetWait(Routine r, object? value)
     {
-        var clock = _host.Clock;
+        var clock = _clock;
         r.YieldFrame = clock.FrameCount;
         r.Condition = null;
         r.Awaited = null;

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using TopClash.Engine.Diagnostics;
 
 namespace TopClash.Engine;
 
@@ -24,11 +25,16 @@ public sealed class TimedCalls
     private const double Tolerance = 1e-7;
     private const int MaxCatchUpCalls = 1000;
 
-    private readonly GameHost _host;
+    private readonly Clock _clock;
+    private readonly Log _log;
     private readonly List<Entry> _entries = new(64);
     private int _cancelledCount;
 
-    internal TimedCalls(GameHost host) => _host = host;
+    internal TimedCalls(Clock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     /// <summary>Pending calls over all behaviours.</summary>
     public int Count => _entries.Count - _cancelledCount;
@@ -36,7 +42,7 @@ public sealed class TimedCalls
     internal void Schedule(Behaviour owner, Action action, string? name, float delay, float rate)
     {
         if (delay < 0f) delay = 0f;
-        _entries.Add(new Entry { Owner = owner, Action = action, Name = name, Due = _host.Clock.TimeAsDouble + delay, Rate = rate });
+        _entries.Add(new Entry { Owner = owner, Action = action, Name = name, Due = _clock.TimeAsDouble + delay, Rate = rate });
         owner.PendingTimedCalls++;
     }
 
@@ -71,8 +77,8 @@ public sealed class TimedCalls
     /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait at least until the next frame.</summary>
     internal void RunDue()
     {
-        if (_host.Clock.TimeScale == 0f) return;
-        double now = _host.Clock.TimeAsDouble + Tolerance;
+        if (_clock.TimeScale == 0f) return;
+        double now = _clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
         {
@@ -121,7 +127,7 @@ public sealed class TimedCalls
         }
         catch (Exception ex)
         {
-            _host.Log.Exception(ex, $"timed call {NameOf(e)} on {e.Owner}");
+            _log.Exception(ex, $"timed call {NameOf(e)} on {e.Owner}");
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TopClash.Engine.Diagnostics;
 
 namespace TopClash.Engine.Tweens;
 
@@ -13,13 +14,18 @@ namespace TopClash.Engine.Tweens;
 /// </summary>
 public sealed partial class TweenManager
 {
-    private readonly GameHost _host;
+    private readonly Clock _clock;
+    private readonly Log _log;
     private readonly List<TweenCore> _tweens = new(128);
     private readonly Stack<TweenCore> _pool = new(128);
     private bool _updating;
     private int _killedCount;
 
-    internal TweenManager(GameHost host) => _host = host;
+    internal TweenManager(Clock clock, Log log)
+    {
+        _clock = clock;
+        _log = log;
+    }
 
     /// <summary>Multiplies the frame time of every tween, scaled or not.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -124,7 +130,7 @@ public sealed partial class TweenManager
     internal void Update()
     {
         if (_tweens.Count == 0) return;
-        var clock = _host.Clock;
+        var clock = _clock;
         double scaled = (double)clock.ScaledFrameDelta * TimeScale;
         double unscaled = (double)clock.UnscaledDeltaTime * TimeScale;
         _updating = true;
@@ -193,11 +199,11 @@ public sealed partial class TweenManager
 
     internal void KillAfterFault(TweenCore tween, Exception e, string doing)
     {
-        _host.Log.Warning($"A tween ({Describe(tween)}) was killed because its target failed while {doing}: {e.GetType().Name}: {e.Message}");
+        _log.Warning($"A tween ({Describe(tween)}) was killed because its target failed while {doing}: {e.GetType().Name}: {e.Message}");
         KillCore(tween);
     }
 
-    internal void LogCallbackFault(TweenCore tween, Exception e) => _host.Log.Exception(e, $"tween callback ({Describe(tween)})");
+    internal void LogCallbackFault(TweenCore tween, Exception e) => _log.Exception(e, $"tween callback ({Describe(tween)})");
 
     private static string Describe(TweenCore tween) =>
         tween.StringId != null ? $"id \"{tween.StringId}\""

@@ -70,7 +70,7 @@ internal sealed class TextLayout
         if (bestFit)
         {
             float floor = Math.Max(1f, Math.Min(minSize, size));
-            while (size > floor && !Fits(rectSize, size, wrap))
+            while (size > floor && !Fits(rectSize))
             {
                 size = Math.Max(floor, size - 1f);
                 Break(text, size, rectSize.X, wrap, spacing, measurer);
@@ -116,7 +116,7 @@ internal sealed class TextLayout
         return new Vector2(p.X + _widths[LineCount - 1], p.Y);
     }
 
-    private bool Fits(Vector2 rectSize, float size, bool wrap)
+    private bool Fits(Vector2 rectSize)
     {
         if (BlockHeight > rectSize.Y + 1e-3f) return false;
         for (int i = 0; i < LineCount; i++)

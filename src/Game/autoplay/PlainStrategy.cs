@@ -94,7 +94,7 @@ public sealed class PlainStrategy
         }
 
         CheckLastAction(game);
-        if (Merge(script, game) || Buy(script, game) || StartFight(script, game)) return;
+        if (Merge(script, game) || Buy(script, game) || StartFight(script)) return;
         script.Wait(PauseFrames);
     }
 
@@ -337,7 +337,7 @@ public sealed class PlainStrategy
         return true;
     }
 
-    private bool StartFight(PointerScript script, GameManager game)
+    private bool StartFight(PointerScript script)
     {
         if (!_points.TryButton(_buttons!.Fight, out var at)) return false;
         script.Tap(at);

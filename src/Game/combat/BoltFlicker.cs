@@ -9,9 +9,9 @@ namespace TopClash.Game.combat;
 /// </summary>
 public class BoltFlicker : Behaviour
 {
-    public Texture[] bolts = [];
-    public float interval = 0.05f;
-    public Color32 colour = new(190, 220, 255);
+    public Texture[] Bolts = [];
+    public float Interval = 0.05f;
+    public Color32 Colour = new(190, 220, 255);
 
     [NonSerialized] private LineRenderer? _line;
     [NonSerialized] private float _next;
@@ -21,10 +21,10 @@ public class BoltFlicker : Behaviour
     protected override void LateUpdate()
     {
         var material = _line?.Material;
-        if (material == null || bolts.Length == 0 || Time.Time < _next) return;
-        _next = Time.Time + interval;
-        material.Texture = bolts[Random.Range(0, bolts.Length)];
-        material.Color = ColorUtil.Scale(colour, Random.Range(0.7f, 1.15f));
+        if (material == null || Bolts.Length == 0 || Time.Time < _next) return;
+        _next = Time.Time + Interval;
+        material.Texture = Bolts[Random.Range(0, Bolts.Length)];
+        material.Color = ColorUtil.Scale(Colour, Random.Range(0.7f, 1.15f));
         float width = Random.Range(0.35f, 0.6f);
         _line!.StartWidth = width;
         _line.EndWidth = width * 0.8f;

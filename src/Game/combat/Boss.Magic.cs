@@ -36,8 +36,10 @@ public partial class Boss
         Lightning?.GameObject.SetActive(false);
     }
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>Frozen look on (false) or off (true); a frozen boss stands still in its animation.</summary>
     public void Attack(bool Boo)
+    #pragma warning restore IDE1006
     {
         if (SnowEffect != null) SnowEffect.SetActive(!Boo);
         if (_animator != null) _animator.Speed = Boo ? 1f : 0f;

@@ -23,6 +23,7 @@ public partial class Boss
     public const string DeadState = "Dead";
 
     public bool Moveable = true;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? healthBarSprite;
     public float health = 100f;
     public Transform? healthBar;
@@ -33,9 +34,11 @@ public partial class Boss
     [NonSerialized] public Transform? currentTarget;
     [NonSerialized] public bool once;
     [NonSerialized] public bool stopMoving;
+    #pragma warning restore IDE1006
     public GameObject? FloatCoins;
     public GameObject? ExplosionPrefeb;
     public GameObject? TargetPoint;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public bool TankOnce;
     public bool slimeEffect;
     public GameObject? BossParent;
@@ -53,6 +56,7 @@ public partial class Boss
     [NonSerialized] public GameObject? closestGO;
     [NonSerialized] public int rand;
     [NonSerialized] public GameObject? myGola;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private Animator? _animator;
     [NonSerialized] private Rigidbody? _body;

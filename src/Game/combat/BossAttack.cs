@@ -8,8 +8,10 @@ public class BossAttack : Behaviour
 {
     public const float StrikePush = 5f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public float damage;
     public GameObject? spark;
+    #pragma warning restore IDE1006
 
     /// <summary>What a strike leaves of <paramref name="health"/>: half of it.</summary>
     public static float Strike(float health) => health + health * -0.5f;

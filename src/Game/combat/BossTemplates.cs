@@ -17,7 +17,7 @@ public static class BossTemplates
     public const string BodyName = "BossBody";
     private const float FistTilt = -122.7f;
 
-    public static GameObject Build(GameObject authored, TierStats stats, int index, CombatEffects fx)
+    public static GameObject Build(GameObject authored, TierStats stats, CombatEffects fx)
     {
         var body = authored.Transform.Find(BodyName)?.GameObject ?? authored;
         var root = new GameObject(authored.Name);

@@ -7,7 +7,9 @@ namespace TopClash.Game.combat;
 /// <summary>Turns its object about the vertical axis to face the camera.</summary>
 public class CameraFacing : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public Camera? cameraToLookAt;
+    #pragma warning restore IDE1006
 
     protected override void Awake() => cameraToLookAt = Host != null ? Camera.Main(Host) : null;
 

@@ -5,8 +5,10 @@ using TopClash.Engine.Rendering;
 
 namespace TopClash.Game.combat;
 
+#pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
 /// <summary>The kinds of pick-up coin.</summary>
 public enum coin_type
+#pragma warning restore IDE1006
 {
     gold = 0,
     silver = 1,
@@ -21,6 +23,7 @@ public class Coins : Behaviour
 {
     public const float FlightSpeed = 15f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public coin_type type;
     [NonSerialized] public Rigidbody2D? _rigid;
     [NonSerialized] public Transform? transformPlayer;
@@ -30,6 +33,7 @@ public class Coins : Behaviour
     [NonSerialized] public float speed;
     [NonSerialized] public Camera? main_camera;
     public GameObject? _audioGetCoin;
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -65,7 +65,7 @@ public sealed class CombatEffects
             ps.VelocityScale = 0.06f;
         }
         ps.Material = new Material { Name = name, Texture = TextureFactory.SoftDot(), Unlit = true, Additive = true };
-        obj.AddComponent<EffectLifetime>().seconds = keep;
+        obj.AddComponent<EffectLifetime>().Seconds = keep;
         return obj;
     }
 
@@ -118,8 +118,8 @@ public sealed class CombatEffects
         if (bolts != null)
         {
             var flicker = obj.AddComponent<BoltFlicker>();
-            flicker.bolts = bolts;
-            flicker.colour = colour;
+            flicker.Bolts = bolts;
+            flicker.Colour = colour;
         }
         return obj;
     }

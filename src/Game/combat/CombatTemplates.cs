@@ -44,7 +44,7 @@ public static class CombatTemplates
         EquipPlayer(set.Unique, Tuning.UniqueSpinner, fx, turret: false);
         for (int i = 0; i < set.Enemies.Length; i++) EquipEnemy(set.Enemies[i], Tuning.EnemySpinner(i), fx, turret: false, slime: i % 3 == 2);
         for (int i = 0; i < set.EnemyTurrets.Length; i++) EquipEnemy(set.EnemyTurrets[i], Tuning.EnemyTurret(i), fx, turret: true, slime: false);
-        for (int i = 0; i < set.Bosses.Length; i++) set.Bosses[i] = BossTemplates.Build(set.Bosses[i], Tuning.BossTier(i), i, fx);
+        for (int i = 0; i < set.Bosses.Length; i++) set.Bosses[i] = BossTemplates.Build(set.Bosses[i], Tuning.BossTier(i), fx);
     }
 
     // ---- player units ---------------------------------------------------------------------------------
@@ -112,7 +112,7 @@ public static class CombatTemplates
         var bar = unit.GetComponentInChildren<core.HealthBar>(includeInactive: true)
             ?? core.HealthBar.Build(unit, height, width, ColorUtil.White);
         if (unit.GetComponent<FlagScript>() == null) unit.AddComponent<FlagScript>().HealthBar = bar.GameObject;
-        return (bar.fill, bar.pivot);
+        return (bar.Fill, bar.Pivot);
     }
 
     internal static Transform? SpinPart(GameObject unit)
@@ -208,9 +208,9 @@ public static class CombatTemplates
         var obj = new GameObject(name, owner.Transform);
         obj.Transform.LocalPosition = new Vector3(0f, 0.45f, 0.25f);
         var ray = obj.AddComponent<MagicBeamStatic>();
-        ray.beamLineRendererPrefab = line;
-        ray.beamStartPrefab = start;
-        ray.beamEndPrefab = end;
+        ray.BeamLineRendererPrefab = line;
+        ray.BeamStartPrefab = start;
+        ray.BeamEndPrefab = end;
         ray.textureScrollSpeed = scroll;
         ray.textureLengthScale = lengthScale;
         obj.SetActive(false);

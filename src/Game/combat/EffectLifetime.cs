@@ -5,7 +5,7 @@ namespace TopClash.Game.combat;
 /// <summary>Removes a one-shot effect (spark, blast, burst) a while after it appeared.</summary>
 public class EffectLifetime : Behaviour
 {
-    public float seconds = 1f;
+    public float Seconds = 1f;
 
-    protected override void Start() => Destroy(GameObject, seconds);
+    protected override void Start() => Destroy(GameObject, Seconds);
 }

@@ -24,6 +24,7 @@ public partial class EnemyAI
     public const float DeathLift = 10f;
 
     public bool Moveable = true;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? flag;
     public GameObject? Blast;
     public SpriteRenderer? healthBarSprite;
@@ -35,6 +36,7 @@ public partial class EnemyAI
     [NonSerialized] public Transform? currentTarget;
     [NonSerialized] public bool once;
     [NonSerialized] public bool stopMoving;
+    #pragma warning restore IDE1006
     public GameObject? FloatCoins;
     public GameObject? ExplosionPrefeb;
     public GameObject? SlimeExplosionPrefeb;
@@ -42,11 +44,13 @@ public partial class EnemyAI
     public ParticleSystem? SnowPillar;
     public ParticleSystem? SnowRock;
     public GameObject? TargetPoint;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public bool TankOnce;
     public bool slimeEffect;
     public GameObject? SnowEffect;
     [NonSerialized] public GameObject? closestGO;
     [NonSerialized] public GameObject? myGola;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private Collider? _collider;
@@ -54,7 +58,7 @@ public partial class EnemyAI
     [NonSerialized] private Recoil _recoil;
 
     /// <summary>How the last death was carried out; for the log and for tests.</summary>
-    [NonSerialized] public EnemyDeathStyle deathStyle;
+    [NonSerialized] public EnemyDeathStyle DeathStyle;
 
     protected override void Start()
     {
@@ -134,14 +138,14 @@ public partial class EnemyAI
 
     private void SlimeDeath()
     {
-        deathStyle = EnemyDeathStyle.Slime;
+        DeathStyle = EnemyDeathStyle.Slime;
         Explode();
         Destroy(GameObject, SlimeDestroyDelay);
     }
 
     private void BeamDeath()
     {
-        deathStyle = EnemyDeathStyle.Beam;
+        DeathStyle = EnemyDeathStyle.Beam;
         currentTarget = null;
         stopMoving = true;
         Destroy(GameObject, BeamDestroyDelay);
@@ -151,7 +155,7 @@ public partial class EnemyAI
 
     private void KnockOutDeath()
     {
-        deathStyle = EnemyDeathStyle.KnockOut;
+        DeathStyle = EnemyDeathStyle.KnockOut;
         if (currentTarget.Exists() && currentTarget.GetComponent<PlayerAI>() is { } hunter) hunter.currentTarget = null;
         var t = Transform;
         if (_body != null)
@@ -172,8 +176,10 @@ public partial class EnemyAI
         return closestGO;
     }
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>Frozen look on (false) or off (true): snow, spin and the matching burst of particles.</summary>
     public void Attack(bool Boo)
+    #pragma warning restore IDE1006
     {
         if (SnowEffect != null) SnowEffect.SetActive(!Boo);
         var spin = GetComponentInChildren<SpinChar>(includeInactive: true);

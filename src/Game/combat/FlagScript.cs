@@ -13,7 +13,9 @@ public class FlagScript : Behaviour
 
     public void FlagOn(bool boo) => HealthBar?.SetActive(boo);
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public void offflag() => HealthBar?.SetActive(false);
+    #pragma warning restore IDE1006
 
     protected override void Update()
     {

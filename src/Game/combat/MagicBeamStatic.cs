@@ -11,9 +11,10 @@ namespace TopClash.Game.combat;
 /// </summary>
 public class MagicBeamStatic : Behaviour
 {
-    public GameObject? beamLineRendererPrefab;
-    public GameObject? beamStartPrefab;
-    public GameObject? beamEndPrefab;
+    public GameObject? BeamLineRendererPrefab;
+    public GameObject? BeamStartPrefab;
+    public GameObject? BeamEndPrefab;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public GameObject? beamStart;
     [NonSerialized] public GameObject? beamEnd;
     [NonSerialized] public GameObject? beam;
@@ -26,6 +27,7 @@ public class MagicBeamStatic : Behaviour
     public float textureLengthScale = 1f;
     [NonSerialized] public GameObject? Target;
     [NonSerialized] public Vector3 end;
+    #pragma warning restore IDE1006
 
     protected override void OnEnable()
     {
@@ -36,15 +38,15 @@ public class MagicBeamStatic : Behaviour
 
     public void SpawnBeam()
     {
-        if (beamLineRendererPrefab == null)
+        if (BeamLineRendererPrefab == null)
         {
             Log.Warning("The beam of '" + GameObject.Name + "' has no line template");
             return;
         }
-        if (beamStartPrefab != null) beamStart = Instantiate(beamStartPrefab);
-        if (beamEndPrefab != null) beamEnd = Instantiate(beamEndPrefab);
+        if (BeamStartPrefab != null) beamStart = Instantiate(BeamStartPrefab);
+        if (BeamEndPrefab != null) beamEnd = Instantiate(BeamEndPrefab);
         var t = Transform;
-        beam = Instantiate(beamLineRendererPrefab, t.Position, Quaternion.Identity);
+        beam = Instantiate(BeamLineRendererPrefab, t.Position, Quaternion.Identity);
         beam.Transform.SetParent(t, true);
         beam.Transform.Rotation = t.Rotation;
         line = beam.GetComponent<LineRenderer>();

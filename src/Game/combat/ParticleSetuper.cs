@@ -7,8 +7,10 @@ namespace TopClash.Game.combat;
 /// <summary>Switches the material of a group of particle systems at once.</summary>
 public class ParticleSetuper : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public GameObject[] particleObjects = [];
     [NonSerialized] public List<ParticleSystem> renderers = new();
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

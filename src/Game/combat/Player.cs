@@ -6,10 +6,12 @@ namespace TopClash.Game.combat;
 /// <summary>The collector of pick-up coins: counts every coin whose trigger touches it.</summary>
 public class Player : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static Player? instance;
 
     public float RangeMagnet = 2f;
     public int addCoin = 1;
+    #pragma warning restore IDE1006
     [NonSerialized] public int Coins;
     public GameObject? MainOrbit;
 

@@ -24,6 +24,7 @@ public partial class PlayerAI
     public const float DeathLift = 10f;
     public const string OctopusChildName = "OctopusChild";
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public GameObject? spark;
     public GameObject? FloatCoins;
     public GameObject? Blast;
@@ -46,6 +47,7 @@ public partial class PlayerAI
     [NonSerialized] public float nextFire;
     public MagicBeamStatic? Lightning;
     [NonSerialized] public GameObject? closestGO;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private Rigidbody? _body;
     [NonSerialized] private Collider? _collider;

@@ -24,6 +24,7 @@ public class Projectile : Behaviour
     public float LaunchAngle = 45f;
     public float TargetHeightOffsetFromGround = 1f;
     public bool RandomizeHeightOffset;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public bool bTargetReady;
     [NonSerialized] public bool bTouchingGround;
     [NonSerialized] public Rigidbody? rigid;
@@ -32,6 +33,7 @@ public class Projectile : Behaviour
     public GameObject? Trail;
     [NonSerialized] public PlayerAI? pAI;
     [NonSerialized] public EnemyAI? eAI;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private Action? _launch;
 

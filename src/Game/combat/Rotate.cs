@@ -7,7 +7,9 @@ public class Rotate : Behaviour
 {
     public const float DegreesPerSecond = 100f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public System.Numerics.Vector3 angle;
+    #pragma warning restore IDE1006
 
     protected override void Start() => angle = Transform.EulerAngles;
 

@@ -4,15 +4,19 @@ using TopClash.Engine.Physics;
 
 namespace TopClash.Game.combat;
 
+#pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
 /// <summary>A 2D missile that keeps turning its nose (its right side) toward an enemy and flies nose first.</summary>
 public class homingMissile : Behaviour
+#pragma warning restore IDE1006
 {
     public const float DestroyDelay = 0.02f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public float speed = 5f;
     public float rotatingSpeed = 200f;
     [NonSerialized] public GameObject? target;
     [NonSerialized] public Rigidbody2D? rb;
+    #pragma warning restore IDE1006
 
     protected override void Start()
     {

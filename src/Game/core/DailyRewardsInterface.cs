@@ -12,6 +12,7 @@ namespace TopClash.Game.core;
 /// </summary>
 public class DailyRewardsInterface : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public GameObject? canvas;
     public GameObject? MainCanvas;
     public Image? imageReward;
@@ -19,19 +20,20 @@ public class DailyRewardsInterface : Behaviour
     public Button? buttonClaim, buttonClose, buttonCloseWindow, buttonCloseReward;
     [NonSerialized] public DailyRewardsCalendar? dailyRewards;
     [NonSerialized] public bool readyToClaim;
+    #pragma warning restore IDE1006
     public GameObject? CoinBlastPrefeb;
 
     /// <summary>One label per day tile, and the caption of the reward panel.</summary>
-    public Text[] dayLabels = [];
-    public Image[] dayTiles = [];
-    public Text? rewardCaption;
+    public Text[] DayLabels = [];
+    public Image[] DayTiles = [];
+    public Text? RewardCaption;
 
     /// <summary>The seven rewards; the scene's tuning table fills them.</summary>
-    public List<DailyReward> rewards = new();
+    public List<DailyReward> Rewards = new();
 
     protected override void Start()
     {
-        dailyRewards = new DailyRewardsCalendar(LiveHost.Prefs, GameSetup.Calendar, rewards.Count > 0 ? rewards : [new DailyReward("K", 50)]);
+        dailyRewards = new DailyRewardsCalendar(LiveHost.Prefs, GameSetup.Calendar, Rewards.Count > 0 ? Rewards : [new DailyReward("K", 50)]);
         buttonClaim?.OnClick.AddListener(OnClaimClicked);
         buttonClose?.OnClick.AddListener(CloseWindow);
         buttonCloseWindow?.OnClick.AddListener(CloseWindow);
@@ -57,7 +59,7 @@ public class DailyRewardsInterface : Behaviour
         if (dailyRewards == null) return;
         var reward = dailyRewards.RewardOf(day);
         if (imageReward != null) imageReward.Texture = reward.sprite;
-        rewardCaption.SetText(Describe(reward));
+        RewardCaption.SetText(Describe(reward));
         panelReward.SetShown(true);
         OrvaneSDK.Tracking.TrackEvent(day.ToString(CultureInfo.InvariantCulture) + "th Daily Reward Claimed");
         var game = GameManager.instance;
@@ -106,12 +108,12 @@ public class DailyRewardsInterface : Behaviour
     {
         if (dailyRewards == null) return;
         buttonClaim.SetInteractable(dailyRewards.CanClaim);
-        for (int i = 0; i < dayLabels.Length && i < dailyRewards.Rewards.Count; i++)
+        for (int i = 0; i < DayLabels.Length && i < dailyRewards.Rewards.Count; i++)
         {
             var state = dailyRewards.StateOf(i + 1);
-            dayLabels[i].SetText("Day " + (i + 1).ToString(CultureInfo.InvariantCulture) + "\n" + Describe(dailyRewards.Rewards[i])
+            DayLabels[i].SetText("Day " + (i + 1).ToString(CultureInfo.InvariantCulture) + "\n" + Describe(dailyRewards.Rewards[i])
                                  + (state == DailyRewardState.Claimed ? "\n✓" : ""));
-            if (i < dayTiles.Length) dayTiles[i].Color = state switch
+            if (i < DayTiles.Length) DayTiles[i].Color = state switch
             {
                 DailyRewardState.Claimed => new Engine.Rendering.Color32(120, 200, 120),
                 DailyRewardState.Claimable => new Engine.Rendering.Color32(255, 210, 80),

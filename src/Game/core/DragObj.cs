@@ -7,9 +7,11 @@ namespace TopClash.Game.core;
 /// <summary>A stand-alone drag: the object follows the pointer over the board area at height 0.</summary>
 public class DragObj : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public Vector3 mOffset;
     [NonSerialized] public float mZCoord;
     [NonSerialized] public bool isPicked;
+    #pragma warning restore IDE1006
 
     protected override void OnMouseDown()
     {

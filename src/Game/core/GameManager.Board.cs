@@ -226,8 +226,10 @@ public partial class GameManager
     }
 
     // ---- purchases ------------------------------------------------------------------------------------
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>Buys a unit for coins onto the first free slot; <paramref name="Gun"/> buys a turret spinner.</summary>
     public void SpawnChar(bool Gun)
+    #pragma warning restore IDE1006
     {
         int price = Gun ? RoboticSpawnCost : spawnCost;
         if (coinCount < price) return;
@@ -265,8 +267,10 @@ public partial class GameManager
         ShowRewardedPurchases(coinCount < spawnCost);
     }
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>A unit for a rewarded video; no coins are taken and no price changes.</summary>
     public void SpawnCharRV(bool Gun)
+    #pragma warning restore IDE1006
     {
         OrvaneSDK.Monetization.ShowRewardedVideo("SpawnCharacter", success =>
         {

@@ -16,10 +16,12 @@ namespace TopClash.Game.core;
 public partial class GameManager : Behaviour
 {
     // ---- process-wide state (survives scene loads) ---------------------------------------------------
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static GameManager? instance;
     public static bool isUsed;
     public static bool isVibration = true;
     public static bool isSound = true;
+    #pragma warning restore IDE1006
     public static bool AutoReload;
 
     internal static void ResetStatics()
@@ -33,6 +35,7 @@ public partial class GameManager : Behaviour
 
     // ---- scene values and run-time state, in declared order -------------------------------------------
     public int[] LevelsNo = [];
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public Transform? buttonPos, targetPos;
     public GameObject? coinImage;
     public Color32[] healthBarColors = [];
@@ -41,10 +44,12 @@ public partial class GameManager : Behaviour
     public List<GameObject> playersGunPrefeb = new();
     public List<GameObject> UniquePlayerPrefeb = new();
     [NonSerialized] public List<GameObject> enemies = new();
+    #pragma warning restore IDE1006
     public List<GameObject> EnemyPrefeb = new();
     public List<GameObject> EnemyGunPrefeb = new();
     public List<GameObject> Bosses = new();
     public List<Texture> PlayerBladeSprite = new();
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public GameObject? poofSFX;
     public GameObject? confettiSFX;
     public Texture? playerFlag;
@@ -67,6 +72,7 @@ public partial class GameManager : Behaviour
     [NonSerialized] public bool startFight;
     [NonSerialized] public bool isMultiplayer;
     public bool isBeam, isFreezeMode, isLightning;
+    #pragma warning restore IDE1006
     public Text? BeamTxt, FreezeTxt, LightningTxt;
     public GameObject? BeamVideoIcon, FreezeVideoIcon, LightningVideoIcon, SnowEffect;
     public float FreezeTiming = 6f;
@@ -75,11 +81,13 @@ public partial class GameManager : Behaviour
     public GameObject? Spawn, SpawnBladeImg, SpawnBladeRewardImg, SpawnRV, SpawnRV_Robotics, Spawn_Robotics;
     public GameObject? MultiplayerBtn, MissionBtn, MissionTutHand;
     public Button? UpgradeSpawnRVBtn;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public GameObject? selectedObj;
     [NonSerialized] public Transform? currentGrid;
     [NonSerialized] public Transform? orgGrid;
     [NonSerialized] public Vector3 orgScale;
     [NonSerialized] public bool once;
+    #pragma warning restore IDE1006
     public GameObject? Blades, TurretsBlades;
     public GameObject? OfflineBtn;
     [NonSerialized] public int LevelNo;
@@ -88,6 +96,7 @@ public partial class GameManager : Behaviour
     public GameObject[] BGColors = [];
     /// <summary>Kill-bar step per enemy; ordinary levels set it from their enemy count, boss levels keep this value.</summary>
     public float IncreasePerSpinner;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     [NonSerialized] public float NewValue;
     [NonSerialized] public GameObject? tempEnemy;
     [NonSerialized] public Vector3 pos;
@@ -102,6 +111,7 @@ public partial class GameManager : Behaviour
     [NonSerialized] public GameObject? temp;
     [NonSerialized] public string[] splitArrayLoad = [];
     [NonSerialized] public int spin;
+    #pragma warning restore IDE1006
 
     [NonSerialized] private Action<bool>? _availabilityHandler;
 

@@ -6,31 +6,31 @@ namespace TopClash.Game.core;
 
 /// <summary>
 /// The bar over a fighter: a dark back and a coloured fill, both turned to the camera. The fill hangs from
-/// <see cref="pivot"/> at its left end, so the pivot's x scale is the part of the bar that is shown.
+/// <see cref="Pivot"/> at its left end, so the pivot's x scale is the part of the bar that is shown.
 /// </summary>
 public class HealthBar : Behaviour
 {
     /// <summary>Left end of the fill; its x scale is the share of the bar that is drawn.</summary>
-    public Transform? pivot;
+    public Transform? Pivot;
 
     /// <summary>The coloured part; it lies on the pivot and shrinks toward it.</summary>
-    public SpriteRenderer? fill;
+    public SpriteRenderer? Fill;
 
-    public SpriteRenderer? back;
+    public SpriteRenderer? Back;
 
     /// <summary>Shows <paramref name="fraction"/> of the bar, 0 (empty) to 1 (full).</summary>
     public void SetFraction(float fraction)
     {
-        if (pivot == null) return;
+        if (Pivot == null) return;
         // Health can overshoot or go below zero in the last hit of a fight; the bar never grows past its back.
         float shown = float.IsNaN(fraction) ? 0f : Math.Clamp(fraction, 0f, 1f);
-        var s = pivot.LocalScale;
-        if (s.X != shown) pivot.LocalScale = new Vector3(shown, s.Y, s.Z);
+        var s = Pivot.LocalScale;
+        if (s.X != shown) Pivot.LocalScale = new Vector3(shown, s.Y, s.Z);
     }
 
     public void SetColor(Color32 color)
     {
-        if (fill != null) fill.Color = color;
+        if (Fill != null) Fill.Color = color;
     }
 
     /// <summary>Builds a bar <paramref name="width"/> wide at <paramref name="height"/> over <paramref name="owner"/>'s pivot.</summary>
@@ -43,14 +43,14 @@ public class HealthBar : Behaviour
 
         var backObj = new GameObject("Back", root.Transform);
         backObj.Transform.LocalPosition = new Vector3(-width / 2f - border, 0f, 0f);
-        bar.back = Quad(backObj, new Vector2(width + 2f * border, thickness + 2f * border), new Color32(25, 25, 35, 220));
+        bar.Back = Quad(backObj, new Vector2(width + 2f * border, thickness + 2f * border), new Color32(25, 25, 35, 220));
 
         var pivotObj = new GameObject("Pivot", root.Transform);
         // A hair toward the camera, so the fill is never hidden in the back's plane.
         pivotObj.Transform.LocalPosition = new Vector3(-width / 2f, 0f, -0.01f);
-        bar.pivot = pivotObj.Transform;
+        bar.Pivot = pivotObj.Transform;
         var fillObj = new GameObject("Fill", pivotObj.Transform);
-        bar.fill = Quad(fillObj, new Vector2(width, thickness), color);
+        bar.Fill = Quad(fillObj, new Vector2(width, thickness), color);
         return bar;
     }
 

@@ -8,10 +8,12 @@ namespace TopClash.Game.core;
 /// <summary>A hand picture that stands in for the pointer (used for recorded play-throughs).</summary>
 public class MoveHand : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public Canvas? parentCanvas;
     public Image? mouseCursor;
     public Texture? unpressImage, pressImage;
     public bool drag;
+    #pragma warning restore IDE1006
 
     /// <summary>Whether the system cursor should be drawn; the window reads it.</summary>
     public static bool SystemCursorVisible { get; private set; } = true;

@@ -24,8 +24,10 @@ public class SpawnChar : Behaviour
         Top21Gun, Top22Gun, Top23Gun, Top24Gun, Top25Gun,
     }
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public GameObject? upperForm;
     public bool maxForm;
     public Category currentLevel;
     public TurretCategory currentTurretLevel;
+    #pragma warning restore IDE1006
 }

@@ -6,12 +6,14 @@ namespace TopClash.Game.core;
 /// <summary>A board slot, enemy slot or boss point: which unit stands on it and whether it is free.</summary>
 public class SpawnPoint : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpawnChar? charOnPoint;
 
     /// <summary>Added to the slot's position when a unit is placed; only x and z count.</summary>
     public Vector3 offset;
 
     public bool hasPlace;
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

@@ -15,10 +15,12 @@ public class PersistableSO : Behaviour
     public const string FileNameFormat = "/{0}_{1}.pso";
     private const string DiagnosticLine = "PersistableSO: data assets";
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static PersistableSO? instance;
 
     public string persisterName = "";
     public List<DataAsset> objectsToPersist = new();
+    #pragma warning restore IDE1006
 
     protected override void Awake()
     {

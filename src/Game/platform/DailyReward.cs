@@ -12,7 +12,9 @@ public sealed class DailyReward
         this.sprite = sprite;
     }
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public string unit;
     public int reward;
     public Texture? sprite;
+    #pragma warning restore IDE1006
 }

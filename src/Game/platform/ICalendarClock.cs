@@ -1,8 +1,10 @@
+using TopClash.Engine;
+
 namespace TopClash.Game.platform;
 
 /// <summary>
-/// Today's date as the player's device sees it. Game code never reads the wall clock itself: the app hands in a
-/// clock on the real date and tests hand in a fixed one.
+/// Today's date as the player's device sees it. Game code never reads the machine's clock itself: by default the
+/// date comes from the host's wall clock (the machine's in the app), and tests hand in a fixed one.
 /// </summary>
 public interface ICalendarClock
 {
@@ -15,4 +17,10 @@ public sealed class FixedCalendarClock(DateOnly today) : ICalendarClock
     public DateOnly Today { get; set; } = today;
 
     public void AdvanceDays(int days) => Today = Today.AddDays(days);
+}
+
+/// <summary>The date of a host's wall clock.</summary>
+public sealed class WallCalendarClock(IWallClock wallClock) : ICalendarClock
+{
+    public DateOnly Today => wallClock.Today;
 }

@@ -9,8 +9,8 @@ namespace TopClash.Game.platform;
 /// </summary>
 public class VibrationShake : Behaviour
 {
-    public float duration = 0.12f;
-    public float amplitude = 0.05f;
+    public float Duration = 0.12f;
+    public float Amplitude = 0.05f;
 
     [NonSerialized] private float _left;
     [NonSerialized] private Vector3 _rest;
@@ -31,7 +31,7 @@ public class VibrationShake : Behaviour
         Transform.LocalPosition = _rest;
     }
 
-    private void OnPop() => _left = duration;
+    private void OnPop() => _left = Duration;
 
     protected override void LateUpdate()
     {
@@ -42,7 +42,7 @@ public class VibrationShake : Behaviour
             Transform.LocalPosition = _rest;
             return;
         }
-        float strength = amplitude * (_left / duration);
+        float strength = Amplitude * (_left / Duration);
         Transform.LocalPosition = _rest + new Vector3(Random.Range(-strength, strength), Random.Range(-strength, strength), 0f);
     }
 }

@@ -18,6 +18,7 @@ public partial class AutoScroller : Behaviour
     public const string NextBtnTweenId = "NextBtn";
     public const int FlagCount = 43;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>The player's bar; carries the player's <see cref="Cell"/>.</summary>
     public GameObject? myNameBar;
 
@@ -38,6 +39,7 @@ public partial class AutoScroller : Behaviour
 
     /// <summary>Steps of the trophy count done on this panel.</summary>
     public int counter;
+    #pragma warning restore IDE1006
 
     protected override void OnEnable() => FillFlagPool();
 

@@ -7,6 +7,7 @@ namespace TopClash.Game.rivals;
 /// <summary>One row of the leaderboard, or the player's bar: a rank and its label.</summary>
 public class Cell : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public float RankNo;
 
     /// <summary>The rank of <see cref="actualRank"/> as it stood at this row's last refresh.</summary>
@@ -16,9 +17,10 @@ public class Cell : Behaviour
 
     /// <summary>Another row whose rank this one mirrors; usually empty.</summary>
     public Cell? actualRank;
+    #pragma warning restore IDE1006
 
     /// <summary>What the row shows besides its rank (card, flag, name); hidden while the row stands above #1.</summary>
-    public GameObject? body;
+    public GameObject? Body;
 
     [NonSerialized] private int _shownWhole = int.MinValue;
 
@@ -32,7 +34,7 @@ public class Cell : Behaviour
         {
             _shownWhole = whole;
             if (RankNoTxt != null) RankNoTxt.Value = WorldRank.Text(RankNo);
-            if (body != null) body.SetActive(WorldRank.IsHeld(RankNo));
+            if (Body != null) Body.SetActive(WorldRank.IsHeld(RankNo));
         }
         LiveHost.Prefs.SetInt(ProgressKeys.PlayerRank, WorldRank.Bound(whole));
     }

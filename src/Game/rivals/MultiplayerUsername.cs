@@ -10,6 +10,7 @@ namespace TopClash.Game.rivals;
 /// </summary>
 public partial class MultiplayerUsername : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static MultiplayerUsername? instance;
 
     public InputField? PlayerInput;
@@ -28,6 +29,7 @@ public partial class MultiplayerUsername : Behaviour
 
     /// <summary>The entry drawn for the rival.</summary>
     public int rand;
+    #pragma warning restore IDE1006
 
     public string EnemyName => enemyname?.Value ?? "";
 

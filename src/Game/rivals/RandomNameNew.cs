@@ -12,11 +12,13 @@ public class RandomNameNew : Behaviour
 {
     public const string NamesResource = "Names.txt";
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>The names text; when empty, the game's "Names.txt" is loaded.</summary>
     public TextAsset? textFile;
 
     /// <summary>The lines of the names text, split at line feeds and left untrimmed.</summary>
     public string[] names = [];
+    #pragma warning restore IDE1006
 
     protected override void Awake() => Draw();
 

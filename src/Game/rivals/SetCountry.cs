@@ -10,17 +10,19 @@ public class SetCountry : Behaviour
 {
     public const float FlagDelay = 2f;
 
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>At least 43 flag pictures.</summary>
     public Texture[] flags = [];
+    #pragma warning restore IDE1006
 
     /// <summary>The leaderboard whose pool the draw narrows; the nearest one above the row when unset.</summary>
-    public AutoScroller? scroller;
+    public AutoScroller? Scroller;
 
     protected override void Start() => Invoke(SetFlags, FlagDelay);
 
     public void SetFlags()
     {
-        var controller = scroller ??= GameObject.GetComponentInParent<AutoScroller>();
+        var controller = Scroller ??= GameObject.GetComponentInParent<AutoScroller>();
         var image = GetComponent<Image>();
         if (controller == null || image == null) return;
         int a = FlagDraw.Draw(controller.flagNo, Random);

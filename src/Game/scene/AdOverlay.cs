@@ -9,18 +9,18 @@ namespace TopClash.Game.scene;
 /// <summary>The simulated ad on screen: a full-window overlay naming its placement, with a progress bar and a close button.</summary>
 public class AdOverlay : Behaviour
 {
-    public GameObject? root;
-    public Text? caption;
-    public Image? bar;
+    public GameObject? Root;
+    public Text? Caption;
+    public Image? Bar;
 
     protected override void LateUpdate()
     {
         var ads = OrvaneSDK.Simulator;
         bool showing = ads is { IsShowing: true };
-        if (root != null && root.ActiveSelf != showing) root.SetActive(showing);
+        if (Root != null && Root.ActiveSelf != showing) Root.SetActive(showing);
         if (!showing) return;
-        caption.SetText((ads!.ShowingRewarded ? "Rewarded video\n" : "Advertisement\n") + ads.ShowingPlacement);
-        if (bar != null) bar.FillAmount = ads.Progress;
+        Caption.SetText((ads!.ShowingRewarded ? "Rewarded video\n" : "Advertisement\n") + ads.ShowingPlacement);
+        if (Bar != null) Bar.FillAmount = ads.Progress;
     }
 
     public void Close() => OrvaneSDK.Simulator?.CloseEarly();
@@ -36,13 +36,13 @@ public class AdOverlay : Behaviour
         var root = new GameObject("Overlay", canvasObj.Transform);
         UiKit.Stretch(root);
         root.AddComponent<Image>().Color = new Engine.Rendering.Color32(10, 10, 20, 235);
-        overlay.root = root;
-        overlay.caption = UiKit.Label(root.Transform, "Placement", "", 72, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
+        overlay.Root = root;
+        overlay.Caption = UiKit.Label(root.Transform, "Placement", "", 72, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
         UiKit.Rounded(root.Transform, "BarBack", UiArt.Rounded, 26, new Vector2(0.5f, 0.45f), new Vector2(820, 52), Vector2.Zero,
             new Engine.Rendering.Color32(60, 60, 80));
-        overlay.bar = UiKit.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
-        overlay.bar.Type = ImageType.Filled;
-        overlay.bar.FillMethod = UiFillMethod.Horizontal;
+        overlay.Bar = UiKit.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
+        overlay.Bar.Type = ImageType.Filled;
+        overlay.Bar.FillMethod = UiFillMethod.Horizontal;
         UiKit.Button(root.Transform, "Close", "Close", UiKit.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
         root.SetActive(false);
     }

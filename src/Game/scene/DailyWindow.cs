@@ -17,7 +17,7 @@ public static class DailyWindow
         var window = canvas.AddComponent<DailyRewardsInterface>();
         window.canvas = canvas;
         window.MainCanvas = mainCanvas;
-        window.rewards = Tuning.DailyRewards();
+        window.Rewards = Tuning.DailyRewards();
         var shade = UiKit.Panel(canvas.Transform, "Shade", new Color32(10, 12, 24, 200));
         var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 64, new Vector2(0.5f, 0.5f), new Vector2(960, 1200), Vector2.Zero,
             new Color32(250, 248, 255));
@@ -40,8 +40,8 @@ public static class DailyWindow
             label.MinFontSize = 30f;
             labels[i] = label;
         }
-        window.dayLabels = labels;
-        window.dayTiles = tiles;
+        window.DayLabels = labels;
+        window.DayTiles = tiles;
         window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(360, 130), new Vector2(0, 220), null);
         window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(300, 100), new Vector2(0, 80), null);
         window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), null);
@@ -49,7 +49,7 @@ public static class DailyWindow
 
         var reward = UiKit.Panel(canvas.Transform, "RewardPanel", new Color32(10, 12, 24, 220));
         window.imageReward = UiKit.Picture(reward.Transform, "Picture", TextureFactory.Star(), new Vector2(0.5f, 0.55f), new Vector2(260, 260), Vector2.Zero, UiKit.Gold);
-        window.rewardCaption = UiKit.Label(reward.Transform, "Caption", "", 104, new Vector2(0.5f, 0.4f), new Vector2(800, 120), Vector2.Zero, UiKit.Gold);
+        window.RewardCaption = UiKit.Label(reward.Transform, "Caption", "", 104, new Vector2(0.5f, 0.4f), new Vector2(800, 120), Vector2.Zero, UiKit.Gold);
         window.buttonCloseReward = UiKit.Button(reward.Transform, "Ok", "OK", UiKit.Green, new Vector2(0.5f, 0.28f), new Vector2(300, 120), Vector2.Zero, null);
         reward.GameObject.SetActive(false);
         window.panelReward = reward.GameObject;

@@ -22,7 +22,7 @@ public static class Effects
         ps.Emission.AddBurst(0f, 18);
         ps.Material = new Material { Name = "Puff", Texture = TextureFactory.SoftDot(), Unlit = true, Transparent = true };
         var destroy = puff.AddComponent<DestroyAfter>();
-        destroy.seconds = 1f;
+        destroy.Seconds = 1f;
         return puff;
     }
 
@@ -56,7 +56,7 @@ public static class Effects
 /// <summary>Removes its object a while after it was created (one-shot effects).</summary>
 public class DestroyAfter : Behaviour
 {
-    public float seconds = 1f;
+    public float Seconds = 1f;
 
-    protected override void Start() => Destroy(GameObject, seconds);
+    protected override void Start() => Destroy(GameObject, Seconds);
 }

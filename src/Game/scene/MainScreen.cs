@@ -23,7 +23,7 @@ public static class MainScreen
         var t = main.Transform;
         // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
         var modal = UiKit.Canvas(scene, "ModalCanvas", 20);
-        main.AddComponent<ModalLayer>().layer = modal;
+        main.AddComponent<ModalLayer>().Layer = modal;
         var m = modal.Transform;
 
         // ---- top bar: balance, level caption, kill progress --------------------------------------------------
@@ -226,8 +226,8 @@ public static class MainScreen
         var caption = UiKit.Label(body, "Tier", "", 72, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
         caption.OutlineColor = ColorUtil.Clear;
         var unlock = panel.AddComponent<UnlockPanel>();
-        unlock.caption = caption;
-        unlock.turret = turret;
+        unlock.Caption = caption;
+        unlock.Turret = turret;
         UiKit.Button(body, "Ok", "Great!", UiKit.Green, Centre, new Vector2(300, 120), new Vector2(0, -160), () => panel.SetActive(false));
         return panel;
     }

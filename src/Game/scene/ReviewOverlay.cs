@@ -16,12 +16,12 @@ public class ReviewOverlay : Behaviour
 {
     public const int MaxStars = 5;
 
-    public GameObject? root;
+    public GameObject? Root;
 
     protected override void LateUpdate()
     {
         bool open = OrvaneReviewSystem.Instance is { DialogRequested: true };
-        if (root != null && root.ActiveSelf != open) root.SetActive(open);
+        if (Root != null && Root.ActiveSelf != open) Root.SetActive(open);
     }
 
     /// <summary>The player's answer: 1 to 5 stars, or 0 for "Not now".</summary>
@@ -42,7 +42,7 @@ public class ReviewOverlay : Behaviour
         canvasObj.AddComponent<Canvas>().SortOrder = 900;
         var overlay = canvasObj.AddComponent<ReviewOverlay>();
         var shade = UiKit.Panel(canvasObj.Transform, "Shade", new Color32(10, 12, 24, 190));
-        overlay.root = shade.GameObject;
+        overlay.Root = shade.GameObject;
         var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 56, new Vector2(0.5f, 0.5f), new Vector2(860, 560), Vector2.Zero,
             new Color32(250, 248, 255));
         card.RaycastTarget = true;

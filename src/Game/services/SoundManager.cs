@@ -8,7 +8,9 @@ namespace TopClash.Game.services;
 /// <summary>Plays the game's short effects, one shot each, only while the sound setting is on.</summary>
 public class SoundManager : Behaviour
 {
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public static SoundManager? instance;
+    #pragma warning restore IDE1006
 
     [NonSerialized] public AudioSource? AS;
 

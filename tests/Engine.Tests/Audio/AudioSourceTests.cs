@@ -1,5 +1,6 @@
 using TopClash.Engine.Audio;
 using TopClash.Engine.Diagnostics;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Audio;
 
@@ -8,23 +9,19 @@ public class AudioSourceTests
     private static readonly AudioClip Click = new("click", new short[441]);
     private static readonly AudioClip Boom = new("boom", new short[882]);
 
-    private static (GameHost host, NullAudioBackend audio, AudioSource source, CaptureLogSink log) Make()
+    private static (TestHost test, NullAudioBackend audio, AudioSource source, CaptureLogSink log) Make()
     {
         var audio = new NullAudioBackend();
-        var log = new CaptureLogSink();
-        var host = new GameHost(new HostOptions { Audio = audio, LogSinks = new[] { log } });
-        host.Scenes.Register("s", _ => { });
-        host.Scenes.LoadScene("s");
-        host.RunFrame(1 / 60.0);
-        var source = host.ActiveScene!.CreateObject("Sound").AddComponent<AudioSource>();
-        return (host, audio, source, log);
+        var test = new TestHost(new TestHostOptions { Audio = audio });
+        var source = test.LoadEmptyScene().CreateObject("Sound").AddComponent<AudioSource>();
+        return (test, audio, source, test.Logs);
     }
 
     [Fact]
     public void One_shots_overlap_at_source_volume_times_scale()
     {
-        var (host, audio, source, _) = Make();
-        using (host)
+        var (test, audio, source, _) = Make();
+        using (test)
         {
             source.Volume = 0.5f;
             source.PlayOneShot(Click);
@@ -38,8 +35,8 @@ public class AudioSourceTests
     [Fact]
     public void Muted_disabled_and_inactive_sources_stay_silent()
     {
-        var (host, audio, source, _) = Make();
-        using (host)
+        var (test, audio, source, _) = Make();
+        using (test)
         {
             source.Mute = true;
             source.PlayOneShot(Click);
@@ -56,8 +53,8 @@ public class AudioSourceTests
     [Fact]
     public void Missing_clip_is_logged_and_nothing_plays()
     {
-        var (host, audio, source, log) = Make();
-        using (host)
+        var (test, audio, source, log) = Make();
+        using (test)
         {
             source.PlayOneShot(null);
             source.Play();
@@ -69,14 +66,14 @@ public class AudioSourceTests
     [Fact]
     public void Global_pause_is_a_switch_on_the_host_audio()
     {
-        var (host, audio, _, _) = Make();
-        using (host)
+        var (test, audio, _, _) = Make();
+        using (test)
         {
-            Assert.False(host.Audio.Pause);
-            host.Audio.Pause = true;
+            Assert.False(test.Host.Audio.Pause);
+            test.Host.Audio.Pause = true;
             Assert.True(audio.Paused);
-            host.Audio.Pause = false;
-            Assert.False(host.Audio.Paused);
+            test.Host.Audio.Pause = false;
+            Assert.False(test.Host.Audio.Paused);
         }
     }
 }

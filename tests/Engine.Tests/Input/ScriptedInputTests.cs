@@ -90,11 +90,11 @@ public sealed class ScriptedInputTests : IDisposable
     [InlineData(270f, 300f, 270f, 660f)]
     public void WindowPixels_BecomeScreenPixelsWithTheOriginAtTheBottomLeft(float wx, float wy, float sx, float sy)
     {
-        using var host = new GameHost(new HostOptions { Input = new WindowSource { WindowPoint = new Vector2(wx, wy) } });
-        host.RunFrame(1.0 / 60);
+        using var test = new TestHost(new TestHostOptions { Input = new WindowSource { WindowPoint = new Vector2(wx, wy) } });
+        test.Step();
 
-        Assert.Equal(ScreenInfo.DefaultHeight, host.Input.ScreenHeight);
-        Assert.Equal(new Vector2(sx, sy), host.Input.MousePosition);
+        Assert.Equal(ScreenInfo.DefaultHeight, test.Host.Input.ScreenHeight);
+        Assert.Equal(new Vector2(sx, sy), test.Host.Input.MousePosition);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using TopClash.Engine.Diagnostics;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests;
 
@@ -9,12 +10,14 @@ internal sealed class EffectsHost : IDisposable
 
     public EffectsHost(int seed = 1)
     {
-        Host = new GameHost(new HostOptions { Seed = seed, LogSinks = [LogSink] });
+        _test = new TestHost(new TestHostOptions { Seed = seed, FrameSeconds = Frame });
     }
 
-    public GameHost Host { get; }
+    private readonly TestHost _test;
 
-    public CaptureLogSink LogSink { get; } = new();
+    public GameHost Host => _test.Host;
+
+    public CaptureLogSink LogSink => _test.Logs;
 
     public GameObject Create(string name) => Host.Scenes.Persistent.CreateObject(name);
 
@@ -33,5 +36,5 @@ internal sealed class EffectsHost : IDisposable
         return n;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }

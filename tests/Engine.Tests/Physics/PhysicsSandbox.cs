@@ -1,5 +1,6 @@
 using System.Numerics;
 using TopClash.Engine.Physics;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Physics;
 
@@ -10,14 +11,16 @@ internal sealed class PhysicsSandbox : IDisposable
 
     public PhysicsSandbox(IInputSource? input = null)
     {
-        Host = new GameHost(new HostOptions { Input = input });
+        _test = new TestHost(new TestHostOptions { Input = input, FrameSeconds = Step });
         Host.Scenes.Register("physics", _ => { });
         Host.Scenes.LoadScene("physics");
         Host.RunFrame(0);
         Scene = Host.ActiveScene!;
     }
 
-    public GameHost Host { get; }
+    private readonly TestHost _test;
+
+    public GameHost Host => _test.Host;
 
     public Scene Scene { get; }
 
@@ -67,7 +70,7 @@ internal sealed class PhysicsSandbox : IDisposable
         return top;
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>Writes down every contact message its object receives, as "Kind:OtherName".</summary>

@@ -1,23 +1,21 @@
 using System.Numerics;
 using TopClash.Engine.Rendering;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Rendering;
 
 public class CameraTests
 {
-    private static (GameHost host, Camera camera) MakeCamera(bool orthographic, Vector3 position, Vector3 lookAt, string tag = Camera.MainCameraTag)
+    private static (TestHost test, Camera camera) MakeCamera(bool orthographic, Vector3 position, Vector3 lookAt, string tag = Camera.MainCameraTag)
     {
-        var host = new GameHost();
-        host.Scenes.Register("s", _ => { });
-        host.Scenes.LoadScene("s");
-        host.RunFrame(1 / 60.0);
-        var obj = host.ActiveScene!.CreateObject("Camera");
+        var test = new TestHost();
+        var obj = test.LoadEmptyScene().CreateObject("Camera");
         obj.Tag = tag;
         obj.Transform.Position = position;
         obj.Transform.LookAt(lookAt);
         var camera = obj.AddComponent<Camera>();
         camera.Orthographic = orthographic;
-        return (host, camera);
+        return (test, camera);
     }
 
     public static TheoryData<bool, float, float, float> Points => new()
@@ -33,8 +31,8 @@ public class CameraTests
     [MemberData(nameof(Points))]
     public void World_to_screen_and_back_returns_the_same_point(bool orthographic, float x, float y, float z)
     {
-        var (host, camera) = MakeCamera(orthographic, new Vector3(0, 9, -13), new Vector3(0, 0.5f, 0));
-        using (host)
+        var (test, camera) = MakeCamera(orthographic, new Vector3(0, 9, -13), new Vector3(0, 0.5f, 0));
+        using (test)
         {
             var world = new Vector3(x, y, z);
             var screen = camera.WorldToScreenPoint(world);
@@ -47,12 +45,12 @@ public class CameraTests
     [Fact]
     public void Screen_origin_is_bottom_left_and_right_is_positive_x()
     {
-        var (host, camera) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
-        using (host)
+        var (test, camera) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        using (test)
         {
             var centre = camera.WorldToScreenPoint(Vector3.Zero);
-            Assert.Equal(host.Screen.Width / 2f, centre.X, 2);
-            Assert.Equal(host.Screen.Height / 2f, centre.Y, 2);
+            Assert.Equal(test.Host.Screen.Width / 2f, centre.X, 2);
+            Assert.Equal(test.Host.Screen.Height / 2f, centre.Y, 2);
             Assert.Equal(10f, centre.Z, 3);
             var right = camera.WorldToScreenPoint(new Vector3(1, 0, 0));
             var up = camera.WorldToScreenPoint(new Vector3(0, 1, 0));
@@ -64,8 +62,8 @@ public class CameraTests
     [Fact]
     public void Perspective_screen_point_at_depth_zero_is_the_camera_position()
     {
-        var (host, camera) = MakeCamera(false, new Vector3(1, 5, -7), Vector3.Zero);
-        using (host)
+        var (test, camera) = MakeCamera(false, new Vector3(1, 5, -7), Vector3.Zero);
+        using (test)
         {
             var p = camera.ScreenToWorldPoint(new Vector3(17, 300, 0));
             Assert.True(Vector3.Distance(p, camera.Transform.Position) < 1e-4f);
@@ -77,8 +75,8 @@ public class CameraTests
     [InlineData(true)]
     public void Ray_through_a_screen_point_passes_the_world_point_behind_it(bool orthographic)
     {
-        var (host, camera) = MakeCamera(orthographic, new Vector3(0, 9, -13), new Vector3(0, 0.5f, 0));
-        using (host)
+        var (test, camera) = MakeCamera(orthographic, new Vector3(0, 9, -13), new Vector3(0, 0.5f, 0));
+        using (test)
         {
             var target = new Vector3(1.3f, 0f, -1f);
             var screen = camera.WorldToScreenPoint(target);
@@ -93,11 +91,11 @@ public class CameraTests
     [Fact]
     public void Screen_conversions_follow_the_screen_size()
     {
-        var (host, camera) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
-        using (host)
+        var (test, camera) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero);
+        using (test)
         {
-            host.Screen.Width = 1280;
-            host.Screen.Height = 720;
+            test.Host.Screen.Width = 1280;
+            test.Host.Screen.Height = 720;
             var centre = camera.WorldToScreenPoint(Vector3.Zero);
             Assert.Equal(640f, centre.X, 2);
             Assert.Equal(360f, centre.Y, 2);
@@ -107,31 +105,31 @@ public class CameraTests
     [Fact]
     public void Main_camera_prefers_the_tagged_enabled_camera()
     {
-        var (host, first) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero, tag: "Untagged");
-        using (host)
+        var (test, first) = MakeCamera(false, new Vector3(0, 0, -10), Vector3.Zero, tag: "Untagged");
+        using (test)
         {
-            Assert.Same(first, Camera.Main(host));
-            var tagged = host.ActiveScene!.CreateObject("Main");
+            Assert.Same(first, Camera.Main(test.Host));
+            var tagged = test.Host.ActiveScene!.CreateObject("Main");
             tagged.Tag = Camera.MainCameraTag;
             var main = tagged.AddComponent<Camera>();
-            Assert.Same(main, host.Rendering.MainCamera);
+            Assert.Same(main, test.Host.Rendering.MainCamera);
 
             // Retagging while both stay enabled moves the choice.
             tagged.Tag = "Untagged";
-            Assert.Same(first, Camera.Main(host));
+            Assert.Same(first, Camera.Main(test.Host));
             first.GameObject.Tag = Camera.MainCameraTag;
-            Assert.Same(first, Camera.Main(host));
+            Assert.Same(first, Camera.Main(test.Host));
             first.GameObject.Tag = "Untagged";
             tagged.Tag = Camera.MainCameraTag;
-            Assert.Same(main, Camera.Main(host));
+            Assert.Same(main, Camera.Main(test.Host));
 
             main.Enabled = false;
-            Assert.Same(first, Camera.Main(host));
+            Assert.Same(first, Camera.Main(test.Host));
             main.Enabled = true;
             tagged.SetActive(false);
-            Assert.Same(first, Camera.Main(host));
+            Assert.Same(first, Camera.Main(test.Host));
             first.GameObject.SetActive(false);
-            Assert.Null(Camera.Main(host));
+            Assert.Null(Camera.Main(test.Host));
         }
     }
 }

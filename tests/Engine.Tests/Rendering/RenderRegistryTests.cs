@@ -1,23 +1,23 @@
 using System.Numerics;
 using TopClash.Engine.Rendering;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Rendering;
 
 public class RenderRegistryTests
 {
-    private static GameHost NewHost()
+    private static TestHost NewHost()
     {
-        var host = new GameHost();
-        host.Scenes.Register("s", _ => { });
-        host.Scenes.LoadScene("s");
-        host.RunFrame(1 / 60.0);
-        return host;
+        var test = new TestHost();
+        test.LoadEmptyScene();
+        return test;
     }
 
     [Fact]
     public void Renderers_are_listed_only_while_enabled_on_active_objects()
     {
-        using var host = NewHost();
+        using var test = NewHost();
+        var host = test.Host;
         var obj = host.ActiveScene!.CreateObject("Top");
         var mesh = obj.AddComponent<MeshRenderer>();
         var sprite = obj.AddComponent<SpriteRenderer>();
@@ -43,7 +43,8 @@ public class RenderRegistryTests
     [Fact]
     public void Removing_from_the_middle_keeps_every_other_renderer_reachable()
     {
-        using var host = NewHost();
+        using var test = NewHost();
+        var host = test.Host;
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < 40; i++) renderers.Add(host.ActiveScene!.CreateObject($"o{i}").AddComponent<MeshRenderer>());
         for (int i = 0; i < 40; i += 3) renderers[i].Enabled = false;
@@ -55,7 +56,8 @@ public class RenderRegistryTests
     [Fact]
     public void Clones_of_a_template_register_themselves_and_share_mesh_and_material()
     {
-        using var host = NewHost();
+        using var test = NewHost();
+        var host = test.Host;
         var template = new GameObject("Template");
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshBuilder.Sphere(0.5f);
@@ -73,7 +75,8 @@ public class RenderRegistryTests
     [Fact]
     public void Cameras_draw_in_depth_order()
     {
-        using var host = NewHost();
+        using var test = NewHost();
+        var host = test.Host;
         var ui = host.ActiveScene!.CreateObject("Overlay").AddComponent<Camera>();
         ui.Depth = 5;
         var world = host.ActiveScene!.CreateObject("World").AddComponent<Camera>();

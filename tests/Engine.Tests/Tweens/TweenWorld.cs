@@ -1,4 +1,5 @@
 using TopClash.Engine.Diagnostics;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Tweens;
 
@@ -9,17 +10,19 @@ internal sealed class TweenWorld : IDisposable
 
     public TweenWorld()
     {
-        Host = new GameHost(new HostOptions { LogSinks = new ILogSink[] { Logs } });
+        _test = new TestHost(new TestHostOptions { FrameSeconds = Frame });
         Host.Scenes.Register("Tweens", _ => { });
         Host.Scenes.LoadNow(0);
         Scene = Host.ActiveScene!;
     }
 
-    public GameHost Host { get; }
+    private readonly TestHost _test;
+
+    public GameHost Host => _test.Host;
 
     public Scene Scene { get; }
 
-    public CaptureLogSink Logs { get; } = new();
+    public CaptureLogSink Logs => _test.Logs;
 
     public Engine.Tweens.TweenManager Tweens => Host.Tweens;
 
@@ -33,7 +36,7 @@ internal sealed class TweenWorld : IDisposable
 
     public GameObject Create(string name = "Thing") => Scene.CreateObject(name);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => _test.Dispose();
 }
 
 /// <summary>A value for tweens to drive, with a count of writes.</summary>

@@ -111,7 +111,7 @@ public sealed class FightSceneTests : IDisposable
         ai.health = -3f;
         _game.Test.Step(20);
 
-        Assert.Equal(expected, ai.deathStyle);
+        Assert.Equal(expected, ai.DeathStyle);
         Assert.Equal(kills + 1, gm.EnemyKillCount);
         Assert.DoesNotContain(enemy, gm.enemies);
         Assert.Equal(0f, ai.health);

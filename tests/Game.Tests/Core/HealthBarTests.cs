@@ -17,7 +17,7 @@ public class HealthBarTests
     {
         var bar = HealthBar.Build(new GameObject("Fighter"), height: 1f, width: 0.9f, new Color32(90, 220, 90));
         bar.SetFraction(fraction);
-        Assert.Equal(shown, bar.pivot!.LocalScale.X);
-        Assert.Equal(1f, bar.pivot.LocalScale.Y);
+        Assert.Equal(shown, bar.Pivot!.LocalScale.X);
+        Assert.Equal(1f, bar.Pivot.LocalScale.Y);
     }
 }

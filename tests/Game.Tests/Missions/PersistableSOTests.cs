@@ -1,6 +1,7 @@
 using TopClash.Engine;
 using TopClash.Engine.Diagnostics;
 using TopClash.Game.missions;
+using TopClash.Testing;
 
 namespace TopClash.Game.Tests.Missions;
 
@@ -13,43 +14,45 @@ public sealed class PersistableSOTests : IDisposable
         public bool Lock = true;
     }
 
-    private readonly string _dir = Directory.CreateTempSubdirectory("topclash-pso-").FullName;
-    private readonly CaptureLogSink _log = new();
+    private readonly TestHost _test;
     private readonly Progress _asset = new();
-    private GameHost? _host;
 
-    public void Dispose()
+    public PersistableSOTests()
     {
-        _host?.Dispose();
-        Directory.Delete(_dir, true);
+        _test = new TestHost(new TestHostOptions
+        {
+            ResetStatics = GameSetup.ResetStatics,
+            Setup = host => host.Scenes.Register("Game", scene =>
+            {
+                var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
+                persister.persisterName = "Challenges";
+                persister.objectsToPersist.Add(_asset);
+            }),
+        });
     }
 
+    public void Dispose() => _test.Dispose();
+
+    /// <summary>Starts the game again on the same data folder, as a new process would, and loads the scene.</summary>
     private GameHost StartHost()
     {
-        _host?.Dispose();
-        _host = new GameHost(new HostOptions { DataDir = _dir, LogSinks = [_log], ResetStatics = GameSetup.ResetStatics });
-        _host.Scenes.Register("Game", scene =>
-        {
-            var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
-            persister.persisterName = "Challenges";
-            persister.objectsToPersist.Add(_asset);
-        });
-        _host.Scenes.LoadScene("Game");
-        _host.RunFrame(1 / 60.0);
-        return _host;
+        _test.Restart();
+        _test.Host.Scenes.LoadScene("Game");
+        _test.Step();
+        return _test.Host;
     }
 
     [Fact]
     public void Assets_are_written_on_scene_change_and_restored_in_a_new_process()
     {
         var host = StartHost();
-        string file = Path.Combine(_dir, "Challenges_0.pso");
+        string file = Path.Combine(_test.DataDir, "Challenges_0.pso");
         Assert.False(File.Exists(file));
 
         _asset.Played = 5;
         _asset.Lock = false;
         host.Scenes.ReloadActive();
-        host.RunFrame(1 / 60.0);
+        _test.Step();
         Assert.True(File.Exists(file));
 
         // A new process starts from the authored values and reads the file back.
@@ -64,14 +67,14 @@ public sealed class PersistableSOTests : IDisposable
     [Fact]
     public void Damaged_file_is_set_aside_and_the_asset_keeps_its_values()
     {
-        File.WriteAllBytes(Path.Combine(_dir, "Challenges_0.pso"), [0, 1, 2, 3]);
+        File.WriteAllBytes(Path.Combine(_test.DataDir, "Challenges_0.pso"), [0, 1, 2, 3]);
         _asset.Played = 7;
 
         StartHost();
 
         Assert.Equal(7, _asset.Played);
-        Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Challenges_0.pso"));
-        Assert.Contains(Directory.GetFiles(_dir), f => f.Contains("Challenges_0.pso.damaged-"));
+        Assert.Contains(_test.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("Challenges_0.pso"));
+        Assert.Contains(Directory.GetFiles(_test.DataDir), f => f.Contains("Challenges_0.pso.damaged-"));
     }
 
     [Fact]
@@ -81,7 +84,7 @@ public sealed class PersistableSOTests : IDisposable
         _asset.Played = 2;
         PersistableSO.instance!.SaveData();
 
-        byte[] bytes = File.ReadAllBytes(Path.Combine(_dir, "Challenges_0.pso"));
+        byte[] bytes = File.ReadAllBytes(Path.Combine(_test.DataDir, "Challenges_0.pso"));
         Assert.True(NrbfStringMessage.TryDecode(bytes, out string json, out _));
         Assert.Equal("{\"Played\":2,\"Lock\":true}", json);
         Assert.Same(host, PersistableSO.instance.Host);

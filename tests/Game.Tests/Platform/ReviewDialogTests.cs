@@ -13,7 +13,7 @@ public sealed class ReviewDialogTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private GameObject Dialog => _game.Host.FindObjectOfType<ReviewOverlay>(includeInactive: true)!.root!;
+    private GameObject Dialog => _game.Host.FindObjectOfType<ReviewOverlay>(includeInactive: true)!.Root!;
 
     private void Press(string buttonName)
     {

@@ -73,7 +73,7 @@ public sealed class LeaderboardTests
         // Rows for places above #1 hold nobody.
         foreach (var cell in match.List.Cells)
         {
-            Assert.Equal(cell.RankNo >= 1f, cell.body!.ActiveSelf);
+            Assert.Equal(cell.RankNo >= 1f, cell.Body!.ActiveSelf);
             Assert.DoesNotContain("-", cell.RankNoTxt!.Value);
         }
     }

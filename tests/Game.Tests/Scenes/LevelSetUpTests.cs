@@ -72,7 +72,7 @@ public sealed class LevelSetUpTests : IDisposable
         Assert.All(fighters, t =>
         {
             var bar = t.GetComponentInChildren<HealthBar>(includeInactive: true);
-            Assert.True(bar is { pivot: not null, fill: not null, back: not null }, t.Name + " has no complete health bar");
+            Assert.True(bar is { Pivot: not null, Fill: not null, Back: not null }, t.Name + " has no complete health bar");
         });
     }
 }

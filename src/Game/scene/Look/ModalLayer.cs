@@ -9,7 +9,7 @@ namespace TopClash.Game.scene.Look;
 /// </summary>
 public class ModalLayer : Behaviour
 {
-    public GameObject? layer;
+    public GameObject? Layer;
 
     protected override void OnEnable() => Show(true);
 
@@ -17,6 +17,6 @@ public class ModalLayer : Behaviour
 
     private void Show(bool shown)
     {
-        if (layer != null && layer.Exists() && layer.ActiveSelf != shown) layer.SetActive(shown);
+        if (Layer != null && Layer.Exists() && Layer.ActiveSelf != shown) Layer.SetActive(shown);
     }
 }

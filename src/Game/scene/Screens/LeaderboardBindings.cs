@@ -8,12 +8,12 @@ namespace TopClash.Game.scene.Screens;
 /// <summary>The leaderboard's headline names the rival just beaten.</summary>
 public class LeaderboardHeadline : Behaviour
 {
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
         string rival = MultiplayerUsername.instance?.EnemyName ?? "";
-        if (label != null) label.Value = rival.Length > 0 ? "You beat " + rival + "!" : "Rival defeated!";
+        if (Label != null) Label.Value = rival.Length > 0 ? "You beat " + rival + "!" : "Rival defeated!";
     }
 }
 
@@ -22,11 +22,11 @@ public class PlayerNamePlate : Behaviour
 {
     public const string Fallback = "You";
 
-    public Text? label;
+    public Text? Label;
 
     protected override void OnEnable()
     {
-        if (label != null) label.Value = PlayerName();
+        if (Label != null) Label.Value = PlayerName();
     }
 
     public static string PlayerName()
@@ -39,11 +39,11 @@ public class PlayerNamePlate : Behaviour
 /// <summary>The row where the player stood before the match: their name, and the rank it mirrors from the bar.</summary>
 public class GhostRow : Behaviour
 {
-    public Text? name;
+    public Text? NameText;
 
     protected override void Start()
     {
-        if (name != null) name.Value = PlayerNamePlate.PlayerName();
+        if (NameText != null) NameText.Value = PlayerNamePlate.PlayerName();
         GetComponent<Cell>()?.UpdateFinalRank();
     }
 }
@@ -51,23 +51,23 @@ public class GhostRow : Behaviour
 /// <summary>Shows the stored trophy total when the leaderboard opens.</summary>
 public class TrophyCountOnOpen : Behaviour
 {
-    public AutoScroller? scroller;
+    public AutoScroller? Scroller;
 
-    protected override void OnEnable() => scroller?.UpdateCoin();
+    protected override void OnEnable() => Scroller?.UpdateCoin();
 }
 
 /// <summary>The match's coin figure, kept in step while the leaderboard is open.</summary>
 public class MatchCoinsLabel : Behaviour
 {
-    public Text? label;
+    public Text? Label;
 
     [NonSerialized] private int _shown = int.MinValue;
 
     protected override void Update()
     {
         var game = GameManager.instance;
-        if (game == null || label == null || game.CurrentLvlcoinCount == _shown) return;
+        if (game == null || Label == null || game.CurrentLvlcoinCount == _shown) return;
         _shown = game.CurrentLvlcoinCount;
-        label.Value = CashFormat.FormatCash(_shown);
+        Label.Value = CashFormat.FormatCash(_shown);
     }
 }

@@ -31,7 +31,7 @@ public static class LeaderboardScreen
     {
         var panel = Panel(parent, "LeaderBoard", "World Ranking", new Vector2(980, 1640), UiKit.Gold, out var card);
         var headline = NameLabel(card, "Headline", 72, Top, new Vector2(880, 96), new Vector2(0, -160), UiKit.Ink);
-        panel.AddComponent<LeaderboardHeadline>().label = headline;
+        panel.AddComponent<LeaderboardHeadline>().Label = headline;
 
         var board = new GameObject("Board", card);
         UiKit.Place(board, Centre, ListSize + new Vector2(40, 24), new Vector2(0, 90));
@@ -54,8 +54,8 @@ public static class LeaderboardScreen
 
         Chips(card, gm, out var trophies, out var matchCoins);
         scroller.CoinTxt = trophies;
-        card.GameObject.AddComponent<TrophyCountOnOpen>().scroller = scroller;
-        panel.AddComponent<MatchCoinsLabel>().label = matchCoins;
+        card.GameObject.AddComponent<TrophyCountOnOpen>().Scroller = scroller;
+        panel.AddComponent<MatchCoinsLabel>().Label = matchCoins;
         // The level-end count of the match's coins attaches here; until it does, the panel keeps them in step.
         panel.AddComponent<LevelEndPanel>();
 
@@ -82,7 +82,7 @@ public static class LeaderboardScreen
         var cell = row.AddComponent<Cell>();
         var body = UiKit.Rounded(row.Transform, "Body", UiArt.Rounded, 30, Centre, new Vector2(820, RowHeight - 14), Vector2.Zero,
             fromBottom % 2 == 0 ? ColorUtil.White : new Color32(246, 244, 255));
-        cell.body = body.GameObject;
+        cell.Body = body.GameObject;
         cell.RankNoTxt = UiKit.Label(row.Transform, "Rank", "", 52, new Vector2(0f, 0.5f), new Vector2(190, 90), new Vector2(115, 0), UiKit.Ink);
         cell.RankNoTxt.OutlineColor = ColorUtil.Clear;
         cell.RankNoTxt.BestFit = true;
@@ -96,7 +96,7 @@ public static class LeaderboardScreen
             // Where the player stood before this match: their name, greyed, and the rank they left.
             cell.actualRank = bar;
             name.Color = new Color32(150, 146, 175);
-            row.AddComponent<GhostRow>().name = name;
+            row.AddComponent<GhostRow>().NameText = name;
         }
         else name.GameObject.AddComponent<RandomNameNew>();
     }
@@ -120,7 +120,7 @@ public static class LeaderboardScreen
         var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(250, 90), new Vector2(482, 4), ColorUtil.White, UiAnchor.MiddleLeft);
         name.OutlineColor = new Color32(150, 90, 0);
         name.OutlineWidth = 3f;
-        bar.AddComponent<PlayerNamePlate>().label = name;
+        bar.AddComponent<PlayerNamePlate>().Label = name;
         var tag = UiKit.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), UiKit.Green);
         var you = UiKit.Label(tag.Transform, "You", "YOU", 36, Centre, new Vector2(100, 50), Vector2.Zero);
         you.OutlineColor = new Color32(30, 90, 40);

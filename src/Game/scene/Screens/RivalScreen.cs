@@ -43,7 +43,7 @@ public static class RivalScreen
         names.PlayerInput = field;
         field.OnEndEdit.AddListener(_ => names.CheckName());
         // Leaving the field empty is a choice too: the drawn name shows as soon as the rival is known.
-        panel.AddComponent<RivalScreenOpening>().names = names;
+        panel.AddComponent<RivalScreenOpening>().Names = names;
 
         var start = UiKit.Button(card, "Start", "Start match", UiKit.Green, Bottom, new Vector2(520, 150), new Vector2(0, 130), () =>
         {
@@ -97,7 +97,7 @@ public static class RivalScreen
         field.Placeholder = hint;
         field.CaretColor = UiKit.Ink;
         field.CaretWidth = 4f;
-        obj.AddComponent<NameFieldView>().field = field;
+        obj.AddComponent<NameFieldView>().Field = field;
         return field;
     }
 }
@@ -105,7 +105,7 @@ public static class RivalScreen
 /// <summary>Shows the player's name as soon as the rival screen opens, after the rival was drawn.</summary>
 public class RivalScreenOpening : Behaviour
 {
-    public MultiplayerUsername? names;
+    public MultiplayerUsername? Names;
 
-    protected override void OnEnable() => names?.CheckName();
+    protected override void OnEnable() => Names?.CheckName();
 }

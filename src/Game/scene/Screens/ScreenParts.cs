@@ -28,8 +28,8 @@ internal static class ScreenParts
         caption.BestFit = true;
         caption.Wrap = false;
         var pop = dim.GameObject.AddComponent<PopIn>();
-        pop.card = body.Transform;
-        pop.dim = dim;
+        pop.Card = body.Transform;
+        pop.Dim = dim;
         dim.GameObject.SetActive(false);
         card = body.Transform;
         return dim.GameObject;
