@@ -90,15 +90,24 @@ public static class LeaderboardScreen
         var flag = UiKit.Picture(body.Transform, "Flag", null, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0), ColorUtil.White with { A = 0 });
         var country = flag.GameObject.AddComponent<SetCountry>();
         country.flags = flags;
-        var name = NameLabel(body.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(470, 90), new Vector2(575, 0), UiKit.Ink, UiAnchor.MiddleLeft);
+        var nameBox = new Vector2(470, 90);
+        var nameAt = new Vector2(575, 0);
         if (fromBottom == BarRow)
         {
-            // Where the player stood before this match: their name, greyed, and the rank they left.
+            // Where the player stood before this match: their name (whatever they typed, so on a clipping plate),
+            // greyed, and the rank they left.
+            var ghost = NameLabel(body.Transform, "Name", 52, new Vector2(0f, 0.5f), nameBox, nameAt, new Color32(150, 146, 175), UiAnchor.MiddleLeft);
             cell.actualRank = bar;
-            name.Color = new Color32(150, 146, 175);
-            row.AddComponent<GhostRow>().NameText = name;
+            row.AddComponent<GhostRow>().NameText = ghost;
+            return;
         }
-        else name.GameObject.AddComponent<RandomNameNew>();
+        // The other rows show names from the names text, which all fit: a plain label is enough.
+        var name = UiKit.Label(body.Transform, "Name", "", 52, new Vector2(0f, 0.5f), nameBox, nameAt, UiKit.Ink, UiAnchor.MiddleLeft);
+        name.OutlineColor = ColorUtil.Clear;
+        name.Wrap = false;
+        name.BestFit = true;
+        name.MinFontSize = 36f;
+        name.GameObject.AddComponent<RandomNameNew>();
     }
 
     private static GameObject PlayerBar(Transform board, out Cell cell)
@@ -151,7 +160,7 @@ public static class LeaderboardScreen
         var glow = UiKit.Picture(tank.Transform, "Glow", TextureFactory.SoftDot(128), Centre, new Vector2(620, 620), new Vector2(0, 90), new Color32(255, 220, 120, 200));
         var chest = UiKit.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
         var plus = UiKit.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
-            new Vector2(0, -150), UiKit.Gold);
+            new Vector2(0, -215), UiKit.Gold);
         plus.OutlineColor = new Color32(150, 90, 0);
         plus.OutlineWidth = 4f;
         var pulse = chest.GameObject.AddComponent<TweenAnimation>();

@@ -60,6 +60,9 @@ internal static class ScreenParts
         label.BestFit = true;
         label.MinFontSize = 36f;
         label.LineSpacing = 1f;
+        var fit = clip.AddComponent<NamePlateFit>();
+        fit.Label = label;
+        fit.Fitting = align;
         return label;
     }
 
