@@ -1,7 +1,11 @@
 using TopClash.Engine;
 using TopClash.Game.challenges;
+using TopClash.Game.core;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
+using TopClash.Game.rivals;
+using TopClash.Game.scene;
+using TopClash.Game.services;
 
 namespace TopClash.Game;
 
@@ -15,8 +19,11 @@ public sealed class GameOptions
     public AdSettings? Ads { get; init; }
 }
 
-/// <summary>The game's entry: registers its scenes with a host and starts the first one.</summary>
-public static partial class GameSetup
+/// <summary>
+/// The game's entry and all of its start-up wiring: the services it installs on a host, the scenes it registers, and
+/// the static state a new host puts back.
+/// </summary>
+public static class GameSetup
 {
     public const string SplashSceneName = "Splash";
     public const string GameSceneName = "Game";
@@ -44,12 +51,23 @@ public static partial class GameSetup
         host.Scenes.LoadScene(0);
     }
 
+    private static void RegisterScenes(GameHost host)
+    {
+        host.Scenes.Register(SplashSceneName, SplashSceneBuilder.Build);
+        host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
+        AdOverlay.Build(host.Scenes.Persistent);
+        ReviewOverlay.Build(host.Scenes.Persistent);
+    }
+
     /// <summary>
     /// Puts every static field the game keeps back to its value at process start; a new host is a new process.
     /// </summary>
     public static void ResetStatics()
     {
-        ResetCoreStatics();
+        GameManager.ResetStatics();
+        SoundManager.instance = null;
+        MultiplayerUsername.instance = null;
+        MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         PersistableSO.instance = null;
         OrvaneSDK.Reset();
@@ -57,8 +75,4 @@ public static partial class GameSetup
         Vibration.Reset();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
     }
-
-    static partial void ResetCoreStatics();
-
-    static partial void RegisterScenes(GameHost host);
 }

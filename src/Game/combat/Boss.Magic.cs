@@ -55,7 +55,7 @@ public partial class Boss
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(CombatTags.Fall)) Destroy(GameObject);
+        if (FighterCore.IsFallZone(other)) Destroy(GameObject);
     }
 
     protected override void OnDestroy()

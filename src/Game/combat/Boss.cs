@@ -1,9 +1,6 @@
-using System.Numerics;
 using TopClash.Engine;
-using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Animation;
-using TopClash.Engine.Tweens;
 using TopClash.Game.challenges;
 using TopClash.Game.core;
 
@@ -12,17 +9,24 @@ namespace TopClash.Game.combat;
 /// <summary>
 /// A boss on the body of a boss level's monster. It never walks: its body pushes units away, its animated hit-boxes
 /// halve whoever they strike, and, when allowed, its magic attack turns on a beam or a lightning that drains a
-/// random unit at a fixed rate. Its health follows the player's best spinner and the level.
+/// random unit at a fixed rate. Its health follows the player's best spinner and the level. The steps it shares
+/// with player units and enemies are in <see cref="FighterCore"/>; what is its own: each frame it fights, then
+/// checks its death, then shows its bar; it never walks and always picks its target at random; its ray attacks
+/// have their own switches; its death plays the "Dead" state instead of a knock-out, and takes its whole monster.
 /// </summary>
-public partial class Boss
+public partial class Boss : Behaviour
 {
-    public const float DestroyDelay = 1.25f;
+    /// <summary>The shove of the boss's body on a spinner that touches it.</summary>
     public const float BodyPush = 5f;
     public const int EasyLevels = 25;
     public const string MagicAttackParameter = "MagicAttack";
     public const string DeadState = "Dead";
 
     public bool Moveable = true;
+
+    /// <summary>This boss may use the beam and lightning attacks.</summary>
+    public bool CanUseSpecialEffect;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? healthBarSprite;
     public float health = 100f;
@@ -59,17 +63,15 @@ public partial class Boss
     #pragma warning restore IDE1006
 
     [NonSerialized] private Animator? _animator;
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private Collider? _collider;
+    [NonSerialized] private FighterCore? _core;
 
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        _body = GetComponent<Rigidbody>();
-        _collider = GetComponent<Collider>();
+        _core = new FighterCore(this);
         manager = GameManager.instance;
         SetBossHealthOnRunTime();
-        HealthBars.Prepare(healthBarSprite, healthBar, health, manager?.healthBarColors ?? [], HealthBars.EnemyColour);
+        FighterCore.SetUpBar(healthBarSprite, healthBar, health, manager, HealthBars.EnemyColour);
     }
 
     /// <summary>The reference health is the best spinner tier's template health; early levels get two thirds of it.</summary>
@@ -92,7 +94,7 @@ public partial class Boss
     protected override void Update()
     {
         var gm = manager;
-        if (gm == null || !gm.startFight) return;
+        if (gm == null || !gm.startFight || _core == null) return;
         var players = gm.players;
         if (players.Count == 0)
         {
@@ -109,7 +111,7 @@ public partial class Boss
         }
         else if (currentTarget.Exists()) UsePower();
         else PickTarget(players);
-        CheckDeath(gm);
+        CheckDeath(gm, _core);
         HealthBarColor();
     }
 
@@ -133,32 +135,20 @@ public partial class Boss
 
     private void Tick()
     {
-        if (Time.Time <= nextFire) return;
-        nextFire = Time.Time + fireRate;
-        BeamDamageToEnemy();
+        if (FighterCore.TickDue(ref nextFire, fireRate, Time.Time)) BeamDamageToEnemy();
     }
 
     private void PickTarget(List<GameObject> players)
     {
-        var picked = players[Random.Range(0, players.Count)];
-        currentTarget = picked.Exists() ? picked.Transform : null;
-        if (Beam != null)
-        {
-            Beam.GameObject.SetActive(false);
-            Beam.Target = picked;
-        }
-        if (Lightning != null)
-        {
-            Lightning.GameObject.SetActive(false);
-            Lightning.Target = picked;
-        }
+        var picked = FighterCore.PickAtRandom(players, Random);
+        currentTarget = FighterCore.TargetOf(picked);
+        FighterCore.Retarget(Beam, picked);
+        FighterCore.Retarget(Lightning, picked);
     }
 
-    private void CheckDeath(GameManager gm)
+    private void CheckDeath(GameManager gm, FighterCore core)
     {
-        if (health > 0f) return;
-        health = 0f;
-        if (once) return;
+        if (!FighterCore.DiesNow(ref health, once)) return;
         if (BossParent != null) gm.enemies.Remove(BossParent);
         gm.OnDestroyEnemy();
         Log.Info("In Health");
@@ -167,16 +157,15 @@ public partial class Boss
         if (slimeEffect)
         {
             stopMoving = true;
-            Destroy(root, DestroyDelay);
-            if (_body != null) _body.IsKinematic = true;
-            GetComponentInChildren<TweenAnimation>(includeInactive: true)?.DOPlay();
+            Destroy(root, FighterCore.DeathDelay);
+            core.HoldInPlace();
         }
         else
         {
-            if (_collider != null) _collider.IsTrigger = true;
+            if (core.Collider != null) core.Collider.IsTrigger = true;
             _animator?.Play(DeadState);
             stopMoving = true;
-            Destroy(root, DestroyDelay);
+            Destroy(root, FighterCore.DeathDelay);
             NewChallengeHandler.Report(ChallengeType.KillBoss, 1);
         }
         once = true;
@@ -190,22 +179,14 @@ public partial class Boss
 
     public void HealthBarColor() => HealthBars.Show(healthBar, health);
 
+    /// <summary>The nearest listed player unit; of two equally near the earlier in the list.</summary>
     public GameObject? ClosetPlayer()
     {
         closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.players) : null;
         return closestGO;
     }
 
-    public void Explode()
-    {
-        if (ExplosionPrefeb != null) Instantiate(ExplosionPrefeb, Transform.Position, Quaternion.Identity);
-        GameObject.SetActive(false);
-    }
+    public void Explode() => FighterCore.Explode(this, ExplosionPrefeb);
 
-    public void ResetMyGola()
-    {
-        var shell = GetComponentInChildren<Projectile>(includeInactive: true);
-        myGola = shell?.GameObject;
-        if (myGola != null) myGola.Layer = Projectile.ShellLayer;
-    }
+    public void ResetMyGola() => myGola = FighterCore.ReadyShell(this);
 }

@@ -1,9 +1,7 @@
-using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
-using TopClash.Engine.Tweens;
 using TopClash.Game.challenges;
 using TopClash.Game.core;
 
@@ -12,22 +10,27 @@ namespace TopClash.Game.combat;
 /// <summary>
 /// An enemy spinner or turret in the fight. It hunts the player's units as they hunt it, stands frozen while the
 /// freeze power-up runs, and dies once in one of three styles: a slime burst, a beam death that holds it in place,
-/// or a knock-out that throws it back through the floor. Every death counts one kill.
+/// or a knock-out that throws it back through the floor. Every death counts one kill. The steps it shares with
+/// player units and bosses are in <see cref="FighterCore"/>; what is its own: each frame it checks its death first
+/// (a freeze does not protect it), then shows its bar, then fights; a freeze stops it; it has no cabin to turn; its
+/// knock-out makes the body dynamic again and, as the body still steps toward its target while it falls, it is not
+/// held back by the death.
 /// </summary>
-public partial class EnemyAI
+public partial class EnemyAI : Behaviour
 {
+    /// <summary>How long a slime death leaves the burst enemy before it is destroyed.</summary>
     public const float SlimeDestroyDelay = 0.5f;
-    public const float BeamDestroyDelay = 1.25f;
-    public const float StopDistance = 0.1f;
-    public const float ContactPush = 4f;
-    public const float DeathPushBack = 20f;
-    public const float DeathLift = 10f;
 
     public bool Moveable = true;
+
+    /// <summary>Name label over the enemy; rival units show the rival's name.</summary>
+    public TextLabel? TMP_Name;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     public SpriteRenderer? flag;
     public GameObject? Blast;
     public SpriteRenderer? healthBarSprite;
+    public float health = 100f;
     public Transform? healthBar;
     public float damage = 8f;
     public float Deathreward;
@@ -52,86 +55,48 @@ public partial class EnemyAI
     [NonSerialized] public GameObject? myGola;
     #pragma warning restore IDE1006
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private Collider? _collider;
-    [NonSerialized] private Projectile? _projectile;
-    [NonSerialized] private Recoil _recoil;
+    [NonSerialized] private FighterCore? _core;
 
     /// <summary>How the last death was carried out; for the log and for tests.</summary>
     [NonSerialized] public EnemyDeathStyle DeathStyle;
 
     protected override void Start()
     {
-        _body = GetComponent<Rigidbody>();
-        _collider = GetComponent<Collider>();
-        _projectile = GetComponentInChildren<Projectile>(includeInactive: true);
+        _core = new FighterCore(this);
         manager = GameManager.instance;
-        HealthBars.Prepare(healthBarSprite, healthBar, health, manager?.healthBarColors ?? [], HealthBars.EnemyColour);
+        FighterCore.SetUpBar(healthBarSprite, healthBar, health, manager, HealthBars.EnemyColour);
     }
 
     protected override void Update()
     {
         var gm = manager;
-        if (gm == null || !gm.startFight) return;
-        CheckDeath(gm);
+        if (gm == null || !gm.startFight || _core == null) return;
+        CheckDeath(gm, _core);
         HealthBarColor();
-        if (stopMoving || gm.isFreezeMode)
-        {
-            // Frozen fighters stand still; shoves from the other side still move them.
-            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
-            return;
-        }
         var players = gm.players;
-        if (players.Count == 0)
+        // Frozen, dead by the beam or with nobody left to fight, an enemy stands still; shoves still move it.
+        if (stopMoving || gm.isFreezeMode || players.Count == 0)
         {
-            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
+            if (Moveable) _core.Brake(Time.DeltaTime);
             return;
         }
         if (currentTarget.Exists())
         {
-            if (Moveable) Chase(currentTarget);
-            else Aim(currentTarget);
+            if (Moveable) _core.Chase(currentTarget.Position, moveSpeed, Time.DeltaTime, Time.Time);
+            else _core.Aim(ref TankOnce, TargetPoint, currentTarget.Position);
             return;
         }
-        if (Moveable)
-        {
-            var picked = players[Random.Range(0, players.Count)];
-            currentTarget = picked.Exists() ? picked.Transform : null;
-        }
-        else
-        {
-            var nearest = ClosetPlayer();
-            currentTarget = nearest.Exists() ? nearest.Transform : null;
-        }
+        currentTarget = FighterCore.TargetOf(Moveable ? FighterCore.PickAtRandom(players, Random) : ClosetPlayer());
     }
 
-    private void Chase(Transform target) =>
-        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
-
-    private void Aim(Transform target)
+    private void CheckDeath(GameManager gm, FighterCore core)
     {
-        if (!TankOnce)
-        {
-            if (_projectile != null)
-            {
-                _projectile.ResetStartingPos();
-                _projectile.StartAttacking();
-            }
-            TankOnce = true;
-        }
-        if (TargetPoint != null) TargetPoint.Transform.Position = target.Position;
-    }
-
-    private void CheckDeath(GameManager gm)
-    {
-        if (health > 0f) return;
-        health = 0f;
-        if (once) return;
+        if (!FighterCore.DiesNow(ref health, once)) return;
         gm.enemies.Remove(GameObject);
         gm.OnDestroyEnemy();
         if (slimeEffect) SlimeDeath();
-        else if (gm.isBeam) BeamDeath();
-        else KnockOutDeath();
+        else if (gm.isBeam) BeamDeath(core);
+        else KnockOutDeath(core);
         NewChallengeHandler.Report(ChallengeType.Kill, 1);
         once = true;
     }
@@ -143,28 +108,20 @@ public partial class EnemyAI
         Destroy(GameObject, SlimeDestroyDelay);
     }
 
-    private void BeamDeath()
+    private void BeamDeath(FighterCore core)
     {
         DeathStyle = EnemyDeathStyle.Beam;
         currentTarget = null;
         stopMoving = true;
-        Destroy(GameObject, BeamDestroyDelay);
-        if (_body != null) _body.IsKinematic = true;
-        GetComponentInChildren<TweenAnimation>(includeInactive: true)?.DOPlay();
+        Destroy(GameObject, FighterCore.DeathDelay);
+        core.HoldInPlace();
     }
 
-    private void KnockOutDeath()
+    private void KnockOutDeath(FighterCore core)
     {
         DeathStyle = EnemyDeathStyle.KnockOut;
         if (currentTarget.Exists() && currentTarget.GetComponent<PlayerAI>() is { } hunter) hunter.currentTarget = null;
-        var t = Transform;
-        if (_body != null)
-        {
-            _body.IsKinematic = false;
-            _body.AddForce(-DeathPushBack * t.Forward, ForceMode.Impulse);
-            _body.AddForce(DeathLift * t.Up, ForceMode.Impulse);
-        }
-        if (_collider != null) _collider.IsTrigger = true;
+        core.KnockOut(releaseBody: true);
     }
 
     public void HealthBarColor() => HealthBars.Show(healthBar, health);
@@ -188,22 +145,11 @@ public partial class EnemyAI
         else SnowRock?.Play();
     }
 
-    public void Explode() => ExplodeWith(ExplosionPrefeb);
+    public void Explode() => FighterCore.Explode(this, ExplosionPrefeb);
 
-    public void SlimeExplode() => ExplodeWith(SlimeExplosionPrefeb);
+    public void SlimeExplode() => FighterCore.Explode(this, SlimeExplosionPrefeb);
 
-    private void ExplodeWith(GameObject? explosion)
-    {
-        if (explosion != null) Instantiate(explosion, Transform.Position, Quaternion.Identity);
-        GameObject.SetActive(false);
-    }
-
-    public void ResetMyGola()
-    {
-        var shell = GetComponentInChildren<Projectile>(includeInactive: true);
-        myGola = shell?.GameObject;
-        if (myGola != null) myGola.Layer = Projectile.ShellLayer;
-    }
+    public void ResetMyGola() => myGola = FighterCore.ReadyShell(this);
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -212,18 +158,13 @@ public partial class EnemyAI
         var unit = other.GetComponent<PlayerAI>();
         if (unit == null) return;
         if (manager is not { isFreezeMode: true }) unit.health -= damage;
-        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(ContactPush * Transform.Forward, ForceMode.Impulse);
-        if (Moveable)
-        {
-            var t = Transform;
-            var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : other.Transform.Position;
-            FighterDrive.StartRecoil(ref _recoil, t.Position, touched, t.Forward, Time.Time);
-        }
+        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * Transform.Forward, ForceMode.Impulse);
+        if (Moveable) _core?.RecoilFrom(collision, Time.Time);
     }
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(CombatTags.Fall)) Destroy(GameObject);
+        if (FighterCore.IsFallZone(other)) Destroy(GameObject);
     }
 
     protected override void OnDestroy()

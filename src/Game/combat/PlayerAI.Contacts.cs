@@ -10,6 +10,7 @@ namespace TopClash.Game.combat;
 /// <summary>What a player unit does when it touches something, and what a hit pays.</summary>
 public partial class PlayerAI
 {
+    public const float ResetSpinDelay = 1.5f;
     public const float FloatCoinsHeight = 2f;
     public const float FloatCoinsLifetime = 1f;
 
@@ -29,7 +30,7 @@ public partial class PlayerAI
         if (enemy != null) enemy.health -= damage;
         EarnRewardOnHit(other);
         if (enemy != null && enemy.health > 0f)
-            other.GetComponent<Rigidbody>()?.AddForce(KnockBackImpulse * Transform.Forward, ForceMode.Impulse);
+            other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * Transform.Forward, ForceMode.Impulse);
         var octopus = FindOctopusChild();
         if (octopus != null)
         {
@@ -49,17 +50,12 @@ public partial class PlayerAI
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(CombatTags.Fall)) Destroy(GameObject);
+        if (FighterCore.IsFallZone(other)) Destroy(GameObject);
     }
 
     private void HitFeedback(Collision collision)
     {
-        if (Moveable)
-        {
-            var t = Transform;
-            var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position;
-            FighterDrive.StartRecoil(ref _recoil, t.Position, touched, t.Forward, Time.Time);
-        }
+        if (Moveable) _core?.RecoilFrom(collision, Time.Time);
         if (GameManager.isVibration) Vibration.VibratePop();
         if (spark != null && collision.ContactCount > 0)
             Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);

@@ -1,8 +1,5 @@
-using System.Numerics;
 using TopClash.Engine;
-using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
-using TopClash.Engine.Tweens;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
@@ -12,23 +9,26 @@ namespace TopClash.Game.combat;
 /// A unit of the player's in the fight. Spinners pick a random enemy, drive into it and hurt it on contact; turret
 /// spinners stay, turn their cabin to the nearest enemy and lob their shell at it. Every hit pays coins, an active
 /// beam or lightning power-up drains the target from afar, and a unit whose health runs out leaves the player's
-/// list once and is gone 1.25 s later.
+/// list once and is gone 1.25 s later. The steps it shares with enemies and bosses are in <see cref="FighterCore"/>;
+/// what is its own: each frame it shows its bar, fights, then checks its death (in that order); it alone shakes
+/// the device, turns a turret cabin, and switches the game's power-ups off when it dies or the enemies are gone;
+/// its knock-out leaves the body as the fight start made it.
 /// </summary>
-public partial class PlayerAI
+public partial class PlayerAI : Behaviour
 {
-    public const float DestroyDelay = 1.25f;
-    public const float StopDistance = 0.1f;
-    public const float ResetSpinDelay = 1.5f;
-    public const float KnockBackImpulse = 4f;
-    public const float DeathPushBack = 20f;
-    public const float DeathLift = 10f;
     public const string OctopusChildName = "OctopusChild";
 
+    /// <summary>True for spinners, which drive into their target; false for turret spinners, which stay and fire.</summary>
+    public bool Moveable = true;
+
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
+    /// <summary>The flag next to the unit; the core puts the player's flag picture on it.</summary>
+    public SpriteRenderer? flag;
     public GameObject? spark;
     public GameObject? FloatCoins;
     public GameObject? Blast;
     public SpriteRenderer? healthBarSprite;
+    public float health = 100f;
     public Transform? healthBar;
     public float damage = 10f;
     public float moveSpeed = 4f;
@@ -49,127 +49,92 @@ public partial class PlayerAI
     [NonSerialized] public GameObject? closestGO;
     #pragma warning restore IDE1006
 
-    [NonSerialized] private Rigidbody? _body;
-    [NonSerialized] private Collider? _collider;
-    [NonSerialized] private Projectile? _projectile;
+    [NonSerialized] private FighterCore? _core;
     [NonSerialized] private HitReward _reward;
     [NonSerialized] private bool _hasReward;
-    [NonSerialized] private Recoil _recoil;
 
     protected override void Start()
     {
         Vibration.Init();
-        _body = GetComponent<Rigidbody>();
-        _collider = GetComponent<Collider>();
-        _projectile = GetComponentInChildren<Projectile>(includeInactive: true);
+        _core = new FighterCore(this);
         manager = GameManager.instance;
-        HealthBars.Prepare(healthBarSprite, healthBar, health, manager?.healthBarColors ?? [], HealthBars.PlayerColour);
+        FighterCore.SetUpBar(healthBarSprite, healthBar, health, manager, HealthBars.PlayerColour);
     }
 
     protected override void Update()
     {
         var gm = manager;
-        if (gm == null || !gm.startFight) return;
+        if (gm == null || !gm.startFight || _core == null) return;
         HealthBarColor();
-        if (!stopMoving) Fight(gm);
-        CheckDeath(gm);
+        if (!stopMoving) Fight(gm, _core);
+        CheckDeath(gm, _core);
     }
 
-    private void Fight(GameManager gm)
+    private void Fight(GameManager gm, FighterCore core)
     {
         var enemies = gm.enemies;
         if (enemies.Count == 0)
         {
             CancelInvoke();
             SwitchOffPowerUps(gm);
-            if (Moveable) FighterDrive.Brake(_body, _collider, Time.DeltaTime);
+            if (Moveable) core.Brake(Time.DeltaTime);
             return;
         }
         if (currentTarget.Exists())
         {
-            if (Moveable) Chase(gm, currentTarget);
-            else Aim(currentTarget);
+            if (Moveable) Chase(gm, core, currentTarget);
+            else Aim(core, currentTarget);
             return;
         }
         if (Moveable)
         {
-            var picked = enemies[Random.Range(0, enemies.Count)];
-            currentTarget = picked.Exists() ? picked.Transform : null;
-            if (Beam != null) Retarget(Beam, picked);
-            if (Lightning != null) Retarget(Lightning, picked);
+            var picked = FighterCore.PickAtRandom(enemies, Random);
+            currentTarget = FighterCore.TargetOf(picked);
+            FighterCore.Retarget(Beam, picked);
+            FighterCore.Retarget(Lightning, picked);
         }
         else
         {
-            var nearest = ClosetEnemy();
-            currentTarget = nearest.Exists() ? nearest.Transform : null;
+            currentTarget = FighterCore.TargetOf(ClosetEnemy());
         }
     }
 
-    private static void Retarget(MagicBeamStatic effect, GameObject target)
-    {
-        effect.GameObject.SetActive(false);
-        effect.Target = target;
-    }
-
-    private void Chase(GameManager gm, Transform target)
+    /// <summary>A spinner uses the game's active ray power-up on its target while it closes in.</summary>
+    private void Chase(GameManager gm, FighterCore core, Transform target)
     {
         var effect = gm.isBeam ? Beam : gm.isLightning ? Lightning : null;
         if (effect != null)
         {
             effect.GameObject.SetActive(true);
-            if (Time.Time > nextFire)
-            {
-                nextFire = Time.Time + fireRate;
-                BeamDamageToEnemy();
-            }
+            if (FighterCore.TickDue(ref nextFire, fireRate, Time.Time)) BeamDamageToEnemy();
         }
-        FighterDrive.Toward(Transform, _body, _collider, target.Position, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
+        core.Chase(target.Position, moveSpeed, Time.DeltaTime, Time.Time);
     }
 
-    private void Aim(Transform target)
+    /// <summary>A turret spinner fires at its target and turns its cabin to it, moveSpeed being its turn rate.</summary>
+    private void Aim(FighterCore core, Transform target)
     {
-        if (!TankOnce)
-        {
-            if (_projectile != null)
-            {
-                _projectile.ResetStartingPos();
-                _projectile.StartAttacking();
-            }
-            TankOnce = true;
-        }
         var goal = target.Position;
-        if (TargetPoint != null) TargetPoint.Transform.Position = goal;
-        if (TankCabin == null) return;
-        var cabin = TankCabin.Transform;
-        var q = Engine.Rotation.FromToRotation(cabin.Forward, goal - cabin.Position);
-        cabin.Rotation = Engine.Rotation.Lerp(cabin.Rotation, new Quaternion(0f, q.Y, 0f, q.W), moveSpeed * Time.DeltaTime);
+        core.Aim(ref TankOnce, TargetPoint, goal);
+        FighterCore.TurnCabin(TankCabin, goal, moveSpeed * Time.DeltaTime);
     }
 
-    private void CheckDeath(GameManager gm)
+    private void CheckDeath(GameManager gm, FighterCore core)
     {
-        if (health > 0f) return;
-        health = 0f;
-        if (once) return;
+        if (!FighterCore.DiesNow(ref health, once)) return;
         gm.players.Remove(GameObject);
         stopMoving = true;
         SwitchOffPowerUps(gm);
-        Destroy(GameObject, DestroyDelay);
+        Destroy(GameObject, FighterCore.DeathDelay);
         if (slimeEffect)
         {
             currentTarget = null;
-            if (_body != null) _body.IsKinematic = true;
-            GetComponentInChildren<TweenAnimation>(includeInactive: true)?.DOPlay();
+            core.HoldInPlace();
         }
         else
         {
             if (currentTarget.Exists() && currentTarget.GetComponent<EnemyAI>() is { } chaser) chaser.currentTarget = null;
-            var t = Transform;
-            if (_body != null)
-            {
-                _body.AddForce(-DeathPushBack * t.Forward, ForceMode.Impulse);
-                _body.AddForce(DeathLift * t.Up, ForceMode.Impulse);
-            }
-            if (_collider != null) _collider.IsTrigger = true;
+            core.KnockOut(releaseBody: false);
         }
         once = true;
     }
@@ -215,18 +180,9 @@ public partial class PlayerAI
         if (octopus != null) octopus.spinReverse = false;
     }
 
-    public void Explode()
-    {
-        if (ExplosionPrefeb != null) Instantiate(ExplosionPrefeb, Transform.Position, Quaternion.Identity);
-        GameObject.SetActive(false);
-    }
+    public void Explode() => FighterCore.Explode(this, ExplosionPrefeb);
 
-    public void ResetMyGola()
-    {
-        var shell = GetComponentInChildren<Projectile>(includeInactive: true);
-        myGola = shell?.GameObject;
-        if (myGola != null) myGola.Layer = Projectile.ShellLayer;
-    }
+    public void ResetMyGola() => myGola = FighterCore.ReadyShell(this);
 
     public void InitAgain()
     {

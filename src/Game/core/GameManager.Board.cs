@@ -103,7 +103,7 @@ public partial class GameManager
         {
             // A unit picked up without a slot found under it can come down on the slot that still holds it; that
             // is its own place, not a partner to merge with.
-            MergeOrReturn(unit, targetSlot.charOnPoint, target, fromSlot);
+            MergeOrReturn(unit, targetSlot.charOnPoint, targetSlot, fromSlot);
         }
         else
         {
@@ -118,7 +118,7 @@ public partial class GameManager
         orgGrid = null;
     }
 
-    private void MergeOrReturn(GameObject unit, SpawnChar target, Transform targetGrid, SpawnPoint? fromSlot)
+    private void MergeOrReturn(GameObject unit, SpawnChar target, SpawnPoint targetSlot, SpawnPoint? fromSlot)
     {
         var dragged = unit.GetComponent<SpawnChar>();
         var targetAi = target.GetComponent<PlayerAI>();
@@ -134,7 +134,7 @@ public partial class GameManager
             else
             {
                 MergeAsSpinners(target);
-                CommonMerge(unit, dragged, target, targetGrid, fromSlot);
+                CommonMerge(unit, dragged, target, targetSlot, fromSlot);
             }
         }
         else
@@ -149,7 +149,7 @@ public partial class GameManager
             else
             {
                 MergeAsTurrets(target);
-                CommonMerge(unit, dragged, target, targetGrid, fromSlot);
+                CommonMerge(unit, dragged, target, targetSlot, fromSlot);
             }
         }
     }
@@ -202,7 +202,7 @@ public partial class GameManager
         OrvaneSDK.Tracking.TrackEvent(Decimal(unlocked + 1) + "th Turret Unlock");
     }
 
-    private void CommonMerge(GameObject unit, SpawnChar dragged, SpawnChar target, Transform targetGrid, SpawnPoint? fromSlot)
+    private void CommonMerge(GameObject unit, SpawnChar dragged, SpawnChar target, SpawnPoint targetSlot, SpawnPoint? fromSlot)
     {
         Vibrate();
         target.GameObject.SetActive(false);
@@ -213,15 +213,8 @@ public partial class GameManager
 
         // Units without a next form are refused before they get here, so both are never hidden for nothing.
         var upper = dragged.upperForm!;
-        var targetSlot = targetGrid.GetComponent<SpawnPoint>();
-        var merged = Instantiate(upper, parent);
-        merged.Name = upper.Name;
-        SetFlag(merged);
-        merged.Transform.Position = target.Transform.Position;
-        merged.Name = UnitNames.OnSlot(merged.Name, targetGrid.GameObject.Name);
-        Puff(merged.Transform.Position);
-        targetSlot?.Hold(merged.GetComponent<SpawnChar>());
-        players.Add(merged);
+        var merged = PutOnSlot(upper, targetSlot, target.Transform.LocalPosition);
+        merged.Name = UnitNames.OnSlot(upper.Name, targetSlot.GameObject.Name);
         SplitAndSave();
     }
 
@@ -243,24 +236,21 @@ public partial class GameManager
             var template = PurchaseTemplate(Gun, blade);
             if (template != null)
             {
-                temp = Instantiate(template, parent);
                 coinCount -= price;
                 int next = PriceRules.AfterPurchase(price);
-                coinTMP.SetText(CashFormat.FormatCash(coinCount));
                 if (Gun)
                 {
                     RoboticSpawnCost = next;
-                    costRoboticTMP.SetText(CashFormat.FormatCash(RoboticSpawnCost));
                 }
                 else
                 {
                     spawnCost = next;
-                    costTMP.SetText(CashFormat.FormatCash(spawnCost));
                     prefs.SetInt(ProgressKeys.SpawnCost, spawnCost);
                     prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
                     Report(ChallengeType.Spend, coinCount);
                 }
-                PlaceBought(temp, slot);
+                ShowBalanceAndPrices();
+                PlaceBought(template, slot);
                 if (countspawn % 2 == 0 && prefs.GetInt(ProgressKeys.FirstTime, 0) == 0) TutHand.SetShown(true);
             }
         }
@@ -281,8 +271,7 @@ public partial class GameManager
             Vibrate();
             var template = PurchaseTemplate(Gun, Prefs.GetInt(ProgressKeys.SpawnBlade, 0));
             if (template == null) return;
-            temp = Instantiate(template, parent);
-            PlaceBought(temp, slot);
+            PlaceBought(template, slot);
             OrvaneSDK.Tracking.TrackEvent("Spawn Spinner Using Rewarded Video");
         });
     }
@@ -293,12 +282,10 @@ public partial class GameManager
         int slot = FirstFreeSlot();
         if (slot < 0 || playersPrefebs.Count == 0) return;
         Vibrate();
-        temp = Instantiate(playersPrefebs[0], parent);
-        PlaceBought(temp, slot);
+        PlaceBought(playersPrefebs[0], slot);
         coinCount -= spawnCost;
         spawnCost = PriceRules.AfterPurchase(spawnCost);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
-        costTMP.SetText(CashFormat.FormatCash(spawnCost));
+        ShowBalanceAndPrices();
     }
 
     private GameObject? PurchaseTemplate(bool gun, int spawnBlade)
@@ -308,20 +295,31 @@ public partial class GameManager
         return index < 0 ? null : list[index];
     }
 
-    /// <summary>Names, flags and places a bought unit on slot <paramref name="slotIndex"/> and saves the board.</summary>
-    private void PlaceBought(GameObject unit, int slotIndex)
+    /// <summary>Puts a bought unit on slot <paramref name="slotIndex"/>, names it after the slot and saves the board.</summary>
+    private void PlaceBought(GameObject template, int slotIndex)
     {
         var slotTransform = postions[slotIndex];
         var slot = slotTransform.GetComponent<SpawnPoint>()!;
-        if (nameTemplate != null) unit.Name = nameTemplate.Name;
-        SetFlag(unit);
-        unit.Transform.LocalPosition = PlacedOn(slotTransform, slot);
-        unit.Name = UnitNames.OnSlot(unit.Name, slotIndex);
+        temp = PutOnSlot(template, slot, PlacedOn(slotTransform, slot));
+        temp.Name = UnitNames.OnSlot(nameTemplate != null ? nameTemplate.Name : temp.Name, slotIndex);
         countspawn++;
+        SplitAndSave();
+    }
+
+    /// <summary>
+    /// Creates a unit from <paramref name="template"/> on <paramref name="slot"/>, standing at <paramref name="at"/>
+    /// on the board: the player's flag on it, a puff where it lands, the slot held by it and the unit listed among
+    /// the players. Each way onto the board names the unit its own way, so the callers name it.
+    /// </summary>
+    private GameObject PutOnSlot(GameObject template, SpawnPoint slot, Vector3 at)
+    {
+        var unit = Instantiate(template, parent);
+        SetFlag(unit);
+        unit.Transform.LocalPosition = at;
         Puff(unit.Transform.Position);
         slot.Hold(unit.GetComponent<SpawnChar>());
         players.Add(unit);
-        SplitAndSave();
+        return unit;
     }
 
     private int FirstFreeSlot()

@@ -44,17 +44,13 @@ public partial class GameManager
             var slot = slotTransform.GetComponent<SpawnPoint>();
             if (slot == null || !slot.hasPlace) continue;
             Vibrate();
-            var unit = Instantiate(playersPrefebs[tier - 1], parent);
-            if (nameTemplate != null) unit.Name = nameTemplate.Name;
-            SetFlag(unit);
+            // A restored unit stands on the slot's own point: the board save keeps no offset.
             var at = slotTransform.Position;
-            unit.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
+            var unit = PutOnSlot(playersPrefebs[tier - 1], slot, new Vector3(at.X, 0f, at.Z));
+            string name = nameTemplate != null ? nameTemplate.Name : unit.Name;
             string slotText = slotIndex.ToString(CultureInfo.InvariantCulture);
-            splitArrayLoad = [UnitNames.BaseOf(unit.Name), slotText];
-            unit.Name = unit.Name + "_" + slotText;
-            Puff(unit.Transform.Position);
-            slot.Hold(unit.GetComponent<SpawnChar>());
-            players.Add(unit);
+            splitArrayLoad = [UnitNames.BaseOf(name), slotText];
+            unit.Name = name + "_" + slotText;
         }
         if (UpgradeSpawnRVBtn != null) UpgradeSpawnRVBtn.SetInteractable(UniqueSpinnerRules.OffersSpawnUpgrade(LevelNo));
     }
@@ -85,15 +81,9 @@ public partial class GameManager
         Vibrate();
         var slotTransform = postions[slotIndex];
         var slot = slotTransform.GetComponent<SpawnPoint>()!;
-        var unit = Instantiate(UniquePlayerPrefeb[0], parent);
-        SetFlag(unit);
-        var local = slotTransform.LocalPosition;
-        float x = local.X + slot.offset.X, z = local.Z + slot.offset.Z;
-        unit.Name = UnitNames.WithCoordinate(unit.Name, x);
-        unit.Transform.LocalPosition = new Vector3(x, 0f, z);
-        Puff(unit.Transform.Position);
-        slot.Hold(unit.GetComponent<SpawnChar>());
-        players.Add(unit);
+        var at = PlacedOn(slotTransform, slot);
+        var unit = PutOnSlot(UniquePlayerPrefeb[0], slot, at);
+        unit.Name = UnitNames.WithCoordinate(unit.Name, at.X);
 
         var prefs = Prefs;
         int day = prefs.GetInt(ProgressKeys.UniqueSpinnerDay) + 1;
@@ -121,13 +111,8 @@ public partial class GameManager
             Vibrate();
             var slotTransform = postions[slotIndex];
             var slot = slotTransform.GetComponent<SpawnPoint>()!;
-            var unit = Instantiate(playersPrefebs[template], parent);
-            SetFlag(unit);
-            unit.Transform.LocalPosition = PlacedOn(slotTransform, slot);
+            var unit = PutOnSlot(playersPrefebs[template], slot, PlacedOn(slotTransform, slot));
             unit.Name = UnitNames.WithCoordinate(unit.Name, unit.Transform.Position.X);
-            Puff(unit.Transform.Position);
-            slot.Hold(unit.GetComponent<SpawnChar>());
-            players.Add(unit);
         }
     }
 }

@@ -163,7 +163,7 @@ public partial class GameManager
         coinCount += value;
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
@@ -171,7 +171,7 @@ public partial class GameManager
     public void UpdateFightCoins()
     {
         coinCount += 20;
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
+        ShowBalanceAndPrices();
     }
 
     public void OnDestroyEnemy()

@@ -50,7 +50,7 @@ public partial class GameManager
             coinCount -= PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
             Report(ChallengeType.Spend, coinCount);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
-            coinTMP.SetText(CashFormat.FormatCash(coinCount));
+            ShowBalanceAndPrices();
             UpgradeSpawnBlade();
         });
     }

@@ -114,6 +114,7 @@ public partial class GameManager : Behaviour
     #pragma warning restore IDE1006
 
     [NonSerialized] private Action<bool>? _availabilityHandler;
+    [NonSerialized] private int? _shownBalance, _shownSpinnerPrice, _shownTurretPrice;
 
     private PrefsStore Prefs => LiveHost.Prefs;
 
@@ -145,9 +146,7 @@ public partial class GameManager : Behaviour
         }
         Log.Info(spawnCost.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        coinTMP.SetText(CashFormat.FormatCash(coinCount));
-        costTMP.SetText(CashFormat.FormatCash(spawnCost));
-        costRoboticTMP.SetText(CashFormat.FormatCash(RoboticSpawnCost));
+        ShowBalanceAndPrices();
         addCoinTMP.SetText(CashFormat.FormatCash(addCoin));
 
         LevelNo = prefs.GetInt(ProgressKeys.LevelNoInfinity, 0) + 1;
@@ -220,6 +219,24 @@ public partial class GameManager : Behaviour
     }
 
     public static string FormatCash(long num) => CashFormat.FormatCash(num);
+
+    /// <summary>
+    /// Shows the coin balance and the two unit prices. A label is written only when its amount changed since it was
+    /// last shown, so the coins that every hit of a fight pays cost one text, not three.
+    /// </summary>
+    public void ShowBalanceAndPrices()
+    {
+        Show(coinTMP, coinCount, ref _shownBalance);
+        Show(costTMP, spawnCost, ref _shownSpinnerPrice);
+        Show(costRoboticTMP, RoboticSpawnCost, ref _shownTurretPrice);
+    }
+
+    private static void Show(Text? label, int amount, ref int? shown)
+    {
+        if (shown == amount) return;
+        shown = amount;
+        label.SetText(CashFormat.FormatCash(amount));
+    }
 
     // ---- helpers --------------------------------------------------------------------------------------
     private void ShowSpawnPicture()

@@ -73,7 +73,7 @@ public static class GameSceneBuilder
         nameTemplate.SetActive(false);
         gm.nameTemplate = nameTemplate;
 
-        MainScreen.Build(scene, gm, templates, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         combat.CombatScene.Build(scene, gm);
     }
 

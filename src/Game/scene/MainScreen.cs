@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Rendering;
@@ -7,17 +6,16 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Look;
-using TopClash.Game.services;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 namespace TopClash.Game.scene;
 
 /// <summary>The screens of the game scene: the main HUD, the level-end panels, the offers and the daily-reward window.</summary>
-public static class MainScreen
+public static partial class MainScreen
 {
     private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
-    public static void Build(Scene scene, GameManager gm, TemplateSet templates, bool firstTutorialOver)
+    public static void Build(Scene scene, GameManager gm, bool firstTutorialOver)
     {
         var main = UiKit.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
@@ -26,7 +24,21 @@ public static class MainScreen
         main.AddComponent<ModalLayer>().Layer = modal;
         var m = modal.Transform;
 
-        // ---- top bar: balance, level caption, kill progress --------------------------------------------------
+        TopBar(t, gm);
+        Settings(t, gm);
+        var hud = PreFightControls(t, gm, firstTutorialOver);
+        MergeTutorial(hud, gm);
+        OfflineEarnings(m, gm);
+        Unlocks(m, gm);
+        SpawnUpgrade(m, gm);
+        LevelEnd(m, gm);
+        RivalOffer(scene, m, gm);
+        DailyWindow.Build(scene, main, gm);
+    }
+
+    /// <summary>The balance, the level caption and the kill bar between the current and the next level.</summary>
+    private static void TopBar(Transform t, GameManager gm)
+    {
         UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim);
         UiKit.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
         gm.coinTMP = UiKit.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
@@ -42,18 +54,31 @@ public static class MainScreen
         gm.LevelFiller.FillAmount = 0f;
         gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, UiKit.Green);
         gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, new Color32(150, 150, 170));
+    }
 
-        // ---- settings --------------------------------------------------------------------------------------
+    private static void Settings(Transform t, GameManager gm)
+    {
         gm.ToggleBtnSound = Toggle(t, "Sound", new Vector2(-90, -80), gm.ToogleSound, out var soundCross);
         gm.ToggleBtnSound_Cross = soundCross;
         gm.ToggleBtnVibration = Toggle(t, "Vibration", new Vector2(-200, -80), gm.ToogleVibration, out var vibrationCross);
         gm.ToggleBtnVibration_Cross = vibrationCross;
+    }
 
-        // ---- pre-fight controls ----------------------------------------------------------------------------
+    /// <summary>The controls shown before the fight (the HUD): purchases, the fight button, the side buttons.</summary>
+    private static Transform PreFightControls(Transform t, GameManager gm, bool firstTutorialOver)
+    {
         var hud = new GameObject("HUD", t);
         UiKit.Stretch(hud);
         gm.HUD = hud;
         var h = hud.Transform;
+        Purchases(h, gm, firstTutorialOver);
+        FightButton(h, gm);
+        SideButtons(h, gm);
+        return h;
+    }
+
+    private static void Purchases(Transform h, GameManager gm, bool firstTutorialOver)
+    {
         var firstSpinner = Tuning.Spinner(0);
         var firstTurret = Tuning.Turret(0);
         gm.Spawn = BuyButton(h, "SpawnSpinner", new Vector2(-330, 150), UiKit.Green, IconArt.Top(firstSpinner.Body, firstSpinner.Rim),
@@ -69,6 +94,11 @@ public static class MainScreen
         gm.SpawnBladeRewardImg = rewardPicture;
         gm.SpawnRV_Robotics = RewardedButton(h, "SpawnTurretVideo", new Vector2(330, 330), IconArt.Turret(firstTurret.Body, firstTurret.Rim),
             () => gm.SpawnCharRV(true), out _);
+    }
+
+    /// <summary>The fight button and the arrow over it that shakes when a merge is refused.</summary>
+    private static void FightButton(Transform h, GameManager gm)
+    {
         var fight = UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight);
         AddClick(fight.GameObject);
         var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
@@ -82,13 +112,21 @@ public static class MainScreen
         shakeTween.Id = "GoShake";
         shake.GameObject.SetActive(false);
         gm.GoShakeObject = shake.GameObject;
+    }
+
+    /// <summary>The rival mode and missions buttons on the left edge.</summary>
+    private static void SideButtons(Transform h, GameManager gm)
+    {
         gm.MultiplayerBtn = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart).GameObject;
         gm.MissionBtn = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null).GameObject;
         gm.MissionBtn.SetActive(false);
         gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
+    }
 
-        // ---- merge tutorial (part of the pre-fight controls, so it goes away when the fight starts) -----------
+    /// <summary>The merge hint and hand; they belong to the pre-fight controls, so they go when the fight starts.</summary>
+    private static void MergeTutorial(Transform h, GameManager gm)
+    {
         var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
@@ -99,8 +137,10 @@ public static class MainScreen
         var hand = UiKit.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
         hand.GameObject.SetActive(false);
         gm.TutHand = hand.GameObject;
+    }
 
-        // ---- offline earnings ------------------------------------------------------------------------------
+    private static void OfflineEarnings(Transform m, GameManager gm)
+    {
         var awake = Dialog(m, "AwakePanel", "While you were away", out var a);
         UiKit.Picture(a, "AmountCoin", IconArt.Coin, Centre, new Vector2(110, 110), new Vector2(0, 150));
         gm.addCoinTMP = UiKit.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, 30), UiKit.Gold);
@@ -120,11 +160,17 @@ public static class MainScreen
         awake.SetActive(!GameManager.isUsed);
         gm.buttonPos = collect.Transform;
         gm.coinImage = CoinIcon();
+    }
 
-        // ---- unlocks, spawn upgrade, level end -------------------------------------------------------------
+    private static void Unlocks(Transform m, GameManager gm)
+    {
         gm.Blades = Unlock(m, "Blades", turret: false);
         gm.TurretsBlades = Unlock(m, "TurretsBlades", turret: true);
+    }
 
+    /// <summary>The offer after a boss: a better spinner from the buy button, for a video.</summary>
+    private static void SpawnUpgrade(Transform m, GameManager gm)
+    {
         var upgrade = Dialog(m, "UpgradeSpinnerPanel", "Boss defeated!", out var u);
         UiKit.Label(u, "Offer", "Upgrade the spinner you buy:", 52, Centre, new Vector2(760, 90), new Vector2(0, 90), UiKit.Ink).OutlineColor = ColorUtil.Clear;
         gm.UpgradeSpinnerTxt = UiKit.Label(u, "Price", "", 72, Centre, new Vector2(500, 90), new Vector2(0, 10), UiKit.Gold);
@@ -132,7 +178,11 @@ public static class MainScreen
         UiKit.Button(u, "Next", "Next", UiKit.Green, Centre, new Vector2(300, 110), new Vector2(0, -240), gm.NextLevel);
         upgrade.AddComponent<LevelEndPanel>();
         gm.UpgradeSpinnerPanel = upgrade;
+    }
 
+    /// <summary>The win and lose panels.</summary>
+    private static void LevelEnd(Transform m, GameManager gm)
+    {
         var win = Dialog(m, "WinPanel", "Victory!", out var w);
         win.AddComponent<LevelEndPanel>();
         UiKit.Button(w, "Next", "Next level", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
@@ -143,108 +193,12 @@ public static class MainScreen
         UiKit.Button(l, "Retry", "Try again", UiKit.Red, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.Restart);
         gm.losePanel = lose;
 
-        // The rival mode: the rival screen before the match and the leaderboard after a won one.
+    }
+
+    /// <summary>The rival mode: the rival screen before the match and the leaderboard after a won one.</summary>
+    private static void RivalOffer(Scene scene, Transform m, GameManager gm)
+    {
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
-
-        DailyWindow.Build(scene, main, gm);
     }
-
-    private static GameObject Toggle(Transform parent, string name, Vector2 offset, Action onClick, out GameObject cross)
-    {
-        var icon = name == "Sound" ? IconArt.Speaker : IconArt.Vibrate;
-        var holder = new GameObject(name + "Toggle", parent);
-        UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(100, 100), offset);
-        var on = UiKit.Button(holder.Transform, name + "On", "", UiKit.Blue, Centre, new Vector2(100, 100), Vector2.Zero, onClick);
-        UiKit.Picture(on.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4));
-        cross = UiKit.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(100, 100), Vector2.Zero, onClick).GameObject;
-        UiKit.Picture(cross.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4), new Color32(230, 230, 236));
-        UiKit.Picture(cross.Transform, "Cross", IconArt.Slash, Centre, new Vector2(76, 76), new Vector2(0, 4));
-        cross.SetActive(false);
-        return on.GameObject;
-    }
-
-    private static GameObject BuyButton(Transform parent, string name, Vector2 offset, Color32 color, Texture unit, Action onClick, out Text price,
-        out GameObject picture)
-    {
-        var button = UiKit.Button(parent, name, "", color, Bottom, new Vector2(300, 170), offset, onClick);
-        AddClick(button.GameObject);
-        picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(128, 128), new Vector2(-76, 10)).GameObject;
-        UiKit.Picture(button.Transform, "CoinIcon", IconArt.Coin, Centre, new Vector2(48, 48), new Vector2(20, 6));
-        price = UiKit.Label(button.Transform, "Price", "", 72, Centre, new Vector2(124, 80), new Vector2(94, 6));
-        price.BestFit = true;
-        price.Wrap = false;
-        return button.GameObject;
-    }
-
-    private static GameObject RewardedButton(Transform parent, string name, Vector2 offset, Texture unit, Action onClick, out GameObject picture)
-    {
-        var button = UiKit.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick);
-        AddClick(button.GameObject);
-        picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(100, 100), new Vector2(-86, 6)).GameObject;
-        UiKit.Picture(button.Transform, "Film", TextureFactory.Play(), Centre, new Vector2(56, 56), new Vector2(-6, 6), ColorUtil.White);
-        UiKit.Label(button.Transform, "Free", "FREE", 52, Centre, new Vector2(130, 70), new Vector2(80, 6));
-        button.GameObject.SetActive(false);
-        return button.GameObject;
-    }
-
-    /// <summary>A round badge at the end of the kill bar holding a level number.</summary>
-    private static Text LevelBadge(Transform parent, string name, string number, float x, Color32 color)
-    {
-        var badge = UiKit.Picture(parent, name + "Badge", TextureFactory.Circle(128), Top, new Vector2(92, 92), new Vector2(x, -175), UiKit.Dim);
-        UiKit.Picture(badge.Transform, "Face", TextureFactory.Circle(128), Centre, new Vector2(78, 78), Vector2.Zero, color);
-        var label = UiKit.Label(badge.Transform, name, number, 52, Centre, new Vector2(92, 80), new Vector2(0, 2));
-        label.BestFit = true;
-        label.Wrap = false;
-        return label;
-    }
-
-    private static void CloseButton(Transform card, Action close)
-    {
-        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-20, -20), close);
-        UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
-    }
-
-    internal static GameObject Dialog(Transform parent, string name, string title, out Transform body) =>
-        Dialog(parent, name, title, new Vector2(900, 720), out body);
-
-    internal static GameObject Dialog(Transform parent, string name, string title, Vector2 size, out Transform body)
-    {
-        var shade = UiKit.Panel(parent, name, new Color32(10, 12, 24, 170));
-        var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 56, Centre, size, Vector2.Zero, new Color32(250, 248, 255));
-        card.RaycastTarget = true;
-        var caption = UiKit.Label(card.Transform, "Title", title, 72, Top, new Vector2(size.X - 60, 110), new Vector2(0, -90), UiKit.Ink);
-        caption.OutlineColor = ColorUtil.Clear;
-        shade.GameObject.SetActive(false);
-        body = card.Transform;
-        return shade.GameObject;
-    }
-
-    private static GameObject Unlock(Transform parent, string name, bool turret)
-    {
-        var panel = Dialog(parent, name, "Unlocked!", out var body);
-        var caption = UiKit.Label(body, "Tier", "", 72, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
-        caption.OutlineColor = ColorUtil.Clear;
-        var unlock = panel.AddComponent<UnlockPanel>();
-        unlock.Caption = caption;
-        unlock.Turret = turret;
-        UiKit.Button(body, "Ok", "Great!", UiKit.Green, Centre, new Vector2(300, 120), new Vector2(0, -160), () => panel.SetActive(false));
-        return panel;
-    }
-
-    private static GameObject CoinIcon()
-    {
-        var coin = new GameObject("FlyingCoin");
-        UiKit.Place(coin, Centre, new Vector2(56, 56), Vector2.Zero);
-        var image = coin.AddComponent<Image>();
-        image.Texture = IconArt.Coin;
-        image.RaycastTarget = false;
-        return coin;
-    }
-
-    private static void AddClick(GameObject button) => button.AddComponent<ClickSound>().Click = true;
-
-    private static void AddCollect(GameObject button) => button.AddComponent<ClickSound>().CollectSomething = true;
-
-    internal static string Num(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

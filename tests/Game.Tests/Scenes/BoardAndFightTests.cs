@@ -46,6 +46,30 @@ public sealed class BoardAndFightTests : IDisposable
         Assert.Equal(0, _game.Int("Top1_Spinner"));
     }
 
+    [Theory]
+    [InlineData("spinner")]
+    [InlineData("turret")]
+    [InlineData("earn")]
+    [InlineData("free spinner")]
+    public void Balance_and_prices_on_screen_follow_every_purchase_and_earning(string what)
+    {
+        var gm = _game.Game;
+        gm.AddMoney(100);
+        Action act = what switch
+        {
+            "spinner" => () => gm.SpawnChar(false),
+            "turret" => () => gm.SpawnChar(true),
+            "earn" => () => gm.AddMoney(7),
+            _ => gm.CustomizeInstentiate,
+        };
+        act();
+        act();
+
+        Assert.Equal(CashFormat.FormatCash(gm.coinCount), gm.coinTMP!.Value);
+        Assert.Equal(CashFormat.FormatCash(gm.spawnCost), gm.costTMP!.Value);
+        Assert.Equal(CashFormat.FormatCash(gm.RoboticSpawnCost), gm.costRoboticTMP!.Value);
+    }
+
     [Fact]
     public void Unit_dragged_onto_a_free_slot_moves_there()
     {
