@@ -17,6 +17,7 @@ public partial class AutoScroller : Behaviour
 {
     public const string NextBtnTweenId = "NextBtn";
     public const int FlagCount = 43;
+    private const Ease ListEase = Ease.InOutCubic;
 
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
     /// <summary>The player's bar; carries the player's <see cref="Cell"/>.</summary>
@@ -73,13 +74,14 @@ public partial class AutoScroller : Behaviour
             Log.Info("targetRank: " + General(target));
             Log.Info("Rank: " + General(cell.RankNo));
             float drop = cell.RankNo - target;
-            LiveHost.Tweens.To(() => cell.RankNo, v => cell.RankNo = v, target, seconds).OnUpdate(cell.UpdateText).SetTarget(cell);
+            // The count keeps the scroll's ease, so the rows beside the bar show its neighbours all the way down.
+            LiveHost.Tweens.To(() => cell.RankNo, v => cell.RankNo = v, target, seconds).SetEase(ListEase).OnUpdate(cell.UpdateText).SetTarget(cell);
             Log.Error("LastScore " + Digits(Prefs().GetInt(ProgressKeys.LastScore)));
             var scroll = GetComponent<ScrollRect>();
             if (scroll != null)
             {
                 scroll.VerticalNormalizedPosition = 0f;
-                scroll.DOVerticalNormalizedPos(LeaderboardRules.EndPosition(result, drop), seconds).SetEase(Ease.InOutCubic);
+                scroll.DOVerticalNormalizedPos(LeaderboardRules.EndPosition(result, drop), seconds).SetEase(ListEase);
             }
         }
         yield return new WaitForSeconds(seconds / 0.99f);

@@ -51,6 +51,26 @@ public sealed class LeaderboardTests
         Assert.Equal(end, match.ScrollPosition, 3);
     }
 
+    // The rows beside the bar show its neighbours on every frame of the count, not only at its end.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void The_list_scrolls_in_step_with_the_count(int kills)
+    {
+        using var match = new RivalMatchFixture();
+        match.OpenRivalScreen();
+        match.StartMatch();
+        match.WinMatch(kills);
+        int frames = 0;
+        match.Game.Test.StepUntil(() =>
+        {
+            float underBar = WorldRank.Default - match.ScrollPosition * scene.Screens.LeaderboardScreen.ScrollRows;
+            Assert.InRange(match.Bar.RankNo - underBar, -1f, 1f);
+            return ++frames > 200;
+        }, 300);
+        Assert.True(match.Bar.RankNo < WorldRank.Default - 70);
+    }
+
     // A rank never passes #1: stored nonsense reads as a real rank, and a count that would pass #1 stops there.
     [Theory]
     [InlineData(-12, 1, 1)]

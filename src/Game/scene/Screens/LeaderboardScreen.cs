@@ -113,7 +113,7 @@ public static class LeaderboardScreen
     private static GameObject PlayerBar(Transform board, out Cell cell)
     {
         var bar = new GameObject("MyNameBar", board);
-        UiKit.Place(bar, Bottom, new Vector2(740, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
+        UiKit.Place(bar, Bottom, new Vector2(800, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
         var face = bar.AddComponent<Image>();
         face.Color = UiKit.Gold;
         UiArt.Slice(face, UiArt.Button, 34);
@@ -126,7 +126,7 @@ public static class LeaderboardScreen
         rank.Wrap = false;
         cell.RankNoTxt = rank;
         Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), new Vector2(0f, 0.5f));
-        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(250, 90), new Vector2(482, 4), ColorUtil.White, UiAnchor.MiddleLeft);
+        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
         name.OutlineColor = new Color32(150, 90, 0);
         name.OutlineWidth = 3f;
         bar.AddComponent<PlayerNamePlate>().Label = name;
