@@ -70,6 +70,8 @@ public static class GameSetup
         MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         PersistableSO.instance = null;
+        QuestManager.ResetStatics();
+        MissionAssets.Reset();
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;
         Vibration.Reset();

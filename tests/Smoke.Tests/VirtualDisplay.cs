@@ -22,7 +22,12 @@ public sealed class VirtualDisplay : IDisposable
     {
         for (int number = 97; number < 160; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            string lockFile = $"/tmp/.X{number}-lock", socket = $"/tmp/.X11-unix/X{number}";
+            if (File.Exists(lockFile) ? HeldByLiveProcess(lockFile) : File.Exists(socket)) continue;
+            // A lock left by a server that was killed: its socket is dead too. Clearing both makes the socket waited
+            // for below the new server's own.
+            TryDelete(lockFile);
+            TryDelete(socket);
             var info = new ProcessStartInfo(xvfb) { RedirectStandardError = true, RedirectStandardOutput = true };
             foreach (var a in new[] { $":{number}", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
             var server = Process.Start(info) ?? throw new InvalidOperationException("Xvfb did not start");
@@ -47,7 +52,9 @@ public sealed class VirtualDisplay : IDisposable
         {
             if (!_server.HasExited)
             {
-                _server.Kill();
+                // Asked to end, the server removes its lock and socket; killed outright it leaves them behind.
+                if (Tools.Find("kill") is { } kill) Tools.Run(kill, Name, "-TERM", _server.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                if (!_server.WaitForExit(5000)) _server.Kill();
                 _server.WaitForExit(5000);
             }
         }
@@ -55,6 +62,42 @@ public sealed class VirtualDisplay : IDisposable
         {
         }
         _server.Dispose();
+    }
+
+    private static bool HeldByLiveProcess(string lockFile)
+    {
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid)) return true;
+            using var owner = Process.GetProcessById(pid);
+            return !owner.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
     }
 }
 

@@ -3,6 +3,7 @@ using TopClash.Engine;
 using TopClash.Engine.Physics;
 using TopClash.Game.challenges;
 using TopClash.Game.combat;
+using TopClash.Game.missions;
 using TopClash.Game.platform;
 using TopClash.Game.services;
 
@@ -215,6 +216,7 @@ public partial class GameManager
         var upper = dragged.upperForm!;
         var merged = PutOnSlot(upper, targetSlot, target.Transform.LocalPosition);
         merged.Name = UnitNames.OnSlot(upper.Name, targetSlot.GameObject.Name);
+        QuestManager.Report(BuildingNames.Merged(merged));
         SplitAndSave();
     }
 
@@ -251,6 +253,7 @@ public partial class GameManager
                 }
                 ShowBalanceAndPrices();
                 PlaceBought(template, slot);
+                QuestManager.Report(BuildingNames.Bought(Gun));
                 if (countspawn % 2 == 0 && prefs.GetInt(ProgressKeys.FirstTime, 0) == 0) TutHand.SetShown(true);
             }
         }
@@ -272,6 +275,7 @@ public partial class GameManager
             var template = PurchaseTemplate(Gun, Prefs.GetInt(ProgressKeys.SpawnBlade, 0));
             if (template == null) return;
             PlaceBought(template, slot);
+            QuestManager.Report(BuildingNames.Bought(Gun));
             OrvaneSDK.Tracking.TrackEvent("Spawn Spinner Using Rewarded Video");
         });
     }

@@ -62,7 +62,11 @@ public static class GameSceneBuilder
             sm.BossFightWin = sounds.BossFightWin;
         });
         scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
-        scene.CreateObject("Persister").AddComponent<PersistableSO>().persisterName = "Challenges";
+        var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
+        persister.persisterName = "Challenges";
+        // A file is named by its asset's place in this list: new assets go at the end.
+        persister.objectsToPersist.Add(MissionAssets.Ledger);
+        scene.CreateObject("EventManager").AddComponent<EventManager>();
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);

@@ -33,6 +33,7 @@ public static partial class MainScreen
         SpawnUpgrade(m, gm);
         LevelEnd(m, gm);
         RivalOffer(scene, m, gm);
+        Screens.MissionScreen.Build(scene, m, gm);
         DailyWindow.Build(scene, main, gm);
     }
 

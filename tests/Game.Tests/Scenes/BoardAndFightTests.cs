@@ -15,14 +15,7 @@ public sealed class BoardAndFightTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private void DragUnit(GameObject unit, Transform toSlot)
-    {
-        var from = _game.ScreenOf(unit.Transform.Position + new Vector3(0f, 0.37f * unit.Transform.LocalScale.Y, 0f));
-        var to = _game.ScreenOf(toSlot.Position + new Vector3(0f, 0.2f, 0f));
-        _game.Test.PressAt(from);
-        _game.Test.DragTo(to, frames: 6);
-        _game.Test.Release();
-    }
+    private void DragUnit(GameObject unit, Transform toSlot) => _game.DragUnit(unit, toSlot);
 
     [Fact]
     public void First_merge_of_two_spinners_unlocks_the_next_tier()

@@ -58,6 +58,16 @@ public sealed class GameSceneFixture : IDisposable
 
     public int Int(string key, int fallback = 0) => Host.Prefs.GetInt(key, fallback);
 
+    /// <summary>Drags a board unit by its top onto a slot with the scripted pointer, as a player's finger would.</summary>
+    public void DragUnit(GameObject unit, Transform toSlot)
+    {
+        var from = ScreenOf(unit.Transform.Position + new Vector3(0f, 0.37f * unit.Transform.LocalScale.Y, 0f));
+        var to = ScreenOf(toSlot.Position + new Vector3(0f, 0.2f, 0f));
+        Test.PressAt(from);
+        Test.DragTo(to, frames: 6);
+        Test.Release();
+    }
+
     public Vector2 ScreenOf(Vector3 world)
     {
         var p = Game.cam!.WorldToScreenPoint(world);

@@ -29,7 +29,7 @@ internal static class ScreenParts
         caption.Wrap = false;
         var pop = dim.GameObject.AddComponent<PopIn>();
         pop.Card = body.Transform;
-        pop.Dim = dim;
+        pop.Shade = dim;
         dim.GameObject.SetActive(false);
         card = body.Transform;
         return dim.GameObject;
