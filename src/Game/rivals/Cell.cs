@@ -30,7 +30,7 @@ public class Cell : Behaviour
         if (actualRank != null) finalRank = actualRank.RankNo;
         int whole = WorldRank.Whole(RankNo);
         // The bar is refreshed on every frame of its count; the label is rebuilt only when the figure changes.
-        if (whole != _shownWhole || RankNoTxt?.Value.Length == 0)
+        if (whole != _shownWhole)
         {
             _shownWhole = whole;
             if (RankNoTxt != null) RankNoTxt.Value = WorldRank.Text(RankNo);

@@ -22,30 +22,23 @@ internal static class FlagPainter
     public static void Columns(Texture t, params Color32[] colors) => t.Stripes(colors, horizontal: false);
 
     /// <summary>Horizontal bands with the given heights in parts of the whole.</summary>
-    public static void WeightedBands(Texture t, ReadOnlySpan<float> weights, ReadOnlySpan<Color32> colors)
-    {
-        float total = 0f;
-        foreach (float w in weights) total += w;
-        float y = 0f;
-        for (int i = 0; i < weights.Length; i++)
-        {
-            float h = weights[i] / total * Height;
-            t.FillRect(0, (int)MathF.Round(y), Width, (int)MathF.Round(y + h) - (int)MathF.Round(y), colors[i]);
-            y += h;
-        }
-    }
+    public static void WeightedBands(Texture t, ReadOnlySpan<float> weights, ReadOnlySpan<Color32> colors) => Weighted(t, weights, colors, true);
 
     /// <summary>Vertical bands with the given widths in parts of the whole.</summary>
-    public static void WeightedColumns(Texture t, ReadOnlySpan<float> weights, ReadOnlySpan<Color32> colors)
+    public static void WeightedColumns(Texture t, ReadOnlySpan<float> weights, ReadOnlySpan<Color32> colors) => Weighted(t, weights, colors, false);
+
+    private static void Weighted(Texture t, ReadOnlySpan<float> weights, ReadOnlySpan<Color32> colors, bool horizontal)
     {
         float total = 0f;
         foreach (float w in weights) total += w;
-        float x = 0f;
+        float length = horizontal ? Height : Width;
+        float at = 0f;
         for (int i = 0; i < weights.Length; i++)
         {
-            float w = weights[i] / total * Width;
-            t.FillRect((int)MathF.Round(x), 0, (int)MathF.Round(x + w) - (int)MathF.Round(x), Height, colors[i]);
-            x += w;
+            int from = (int)MathF.Round(at), to = (int)MathF.Round(at + weights[i] / total * length);
+            if (horizontal) t.FillRect(0, from, Width, to - from, colors[i]);
+            else t.FillRect(from, 0, to - from, Height, colors[i]);
+            at += weights[i] / total * length;
         }
     }
 
