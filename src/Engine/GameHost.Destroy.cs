@@ -126,11 +126,34 @@ public sealed partial class GameHost
         _hookListsDirty = true;
     }
 
-    /// <summary>Tears a whole scene down at once (scene change and quit).</summary>
+    /// <summary>Rounds of teardown for objects that OnDestroy handlers create in the scene being torn down.</summary>
+    private const int MaxTeardownRounds = 8;
+
+    /// <summary>
+    /// Tears a whole scene down at once (scene change and quit). Objects created meanwhile in that scene (from an
+    /// OnDestroy, say) go with it; a scene whose handlers keep creating objects is cut off after a few rounds, its
+    /// last newcomers disabled and marked destroyed without their OnDestroy.
+    /// </summary>
     internal void DestroySceneNow(Scene scene)
     {
         var roots = new List<GameObject>(scene.Roots);
-        foreach (var root in roots) DestroyNow(root);
+        for (int round = 0; roots.Count > 0; round++)
+        {
+            scene.ClearRoots();
+            if (round == MaxTeardownRounds)
+            {
+                Log.Warning($"scene '{scene.Name}': objects kept being created while it was torn down; the last {roots.Count} were dropped");
+                foreach (var root in roots)
+                {
+                    if (root.IsLive && root.ActiveInHierarchy) Lifecycle.Deactivate(root);
+                    MarkDestroyed(root);
+                }
+                break;
+            }
+            foreach (var root in roots) DestroyNow(root);
+            roots.Clear();
+            roots.AddRange(scene.Roots);
+        }
         scene.ClearRoots();
         scene.IsUnloaded = scene != Scenes.Persistent;
         CompactHookLists();

@@ -39,7 +39,8 @@ public sealed class HostOptions
 /// <summary>
 /// One running game: clock, scenes, physics, input, tweens, timed calls, step routines, prefs, log, random and
 /// the backends. <see cref="RunFrame"/> runs one frame in this order: pending scene load, pending Start calls,
-/// fixed steps (FixedUpdate, physics, trigger then collision messages), input, Update, step routines, due timed
+/// fixed steps (FixedUpdate, physics, trigger then collision messages), input, the timed calls made without delay
+/// by those Awake and Start calls, Update, the Start calls of objects made during Update, step routines, due timed
 /// calls, tweens, LateUpdate, pending destroys, drawing, end-of-frame routines, prefs commit.
 /// </summary>
 public sealed partial class GameHost : IDisposable
@@ -129,8 +130,10 @@ public sealed partial class GameHost : IDisposable
         Log.Frame = Clock.FrameCount;
         Log.Time = Clock.TimeAsDouble;
 
+        TimedCalls.InStartUp = true;
         Scenes.ProcessPendingLoad();
-        RunStarts();
+        RunStarts(midFrame: false);
+        TimedCalls.InStartUp = false;
 
         while (Clock.TryBeginFixedStep())
         {
@@ -147,7 +150,11 @@ public sealed partial class GameHost : IDisposable
         Ui.ProcessInput();
         Physics.DispatchPointerMessages();
 
+        TimedCalls.RunBeforeUpdate();
         CallAll(_updaters, static b => b.Update());
+        // Objects made during Update start now, before anything else of this frame sees them; their hooks begin
+        // next frame.
+        RunStarts(midFrame: true);
         Routines.RunFramePass();
         TimedCalls.RunDue();
         Tweens.Update();
@@ -163,10 +170,11 @@ public sealed partial class GameHost : IDisposable
     private void CallAll(List<Behaviour> list, Action<Behaviour> call)
     {
         int count = list.Count;
+        long frame = Clock.FrameCount;
         for (int i = 0; i < count; i++)
         {
             var b = list[i];
-            if (!b.IsStarted || !b.IsEnableNotified || b.IsDestroyed) continue;
+            if (!b.IsStarted || b.HooksFromFrame > frame || !b.IsEnableNotified || b.IsDestroyed) continue;
             try
             {
                 call(b);
@@ -178,8 +186,10 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
-    private void RunStarts()
+    private void RunStarts(bool midFrame)
     {
+        if (_startQueue.Count == 0) return;
+        long hooksFrom = midFrame ? Clock.FrameCount + 1 : Clock.FrameCount;
         while (_startQueue.Count > 0)
         {
             _startBatch.Clear();
@@ -191,6 +201,7 @@ public sealed partial class GameHost : IDisposable
                 b.IsStartQueued = false;
                 if (b.IsDestroyed || b.IsStarted || !b.IsEnableNotified) continue;
                 b.IsStarted = true;
+                b.HooksFromFrame = hooksFrom;
                 Lifecycle.Call(this, b, static x => ((Behaviour)x).Start());
             }
         }

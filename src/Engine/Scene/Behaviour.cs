@@ -14,6 +14,9 @@ public abstract class Behaviour : Component
     private bool _enabled = true;
     [NonSerialized] internal bool IsStarted;
     [NonSerialized] internal bool IsStartQueued;
+    // The first frame whose Update, LateUpdate and FixedUpdate it gets: its Start's frame, or the next one when its
+    // Start ran at the end of a phase (it was created during the frame), so it never gets a hook in its first frame.
+    [NonSerialized] internal long HooksFromFrame;
     [NonSerialized] internal BehaviourHooks Hooks;
     // Counts kept by the timed calls and the routine runner, so tearing down a behaviour without any is free.
     [NonSerialized] internal int PendingTimedCalls;

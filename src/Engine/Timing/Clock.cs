@@ -62,6 +62,12 @@ public sealed class Clock
 
     internal float ScaledFrameDelta { get; private set; }
 
+    /// <summary>
+    /// The time scale the current frame's time advanced with. A change of <see cref="TimeScale"/> made during a
+    /// frame counts from the next frame on, so what fell due in this one is not held back.
+    /// </summary>
+    internal float FrameTimeScale { get; private set; } = 1f;
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;
@@ -69,6 +75,7 @@ public sealed class Clock
         float unscaled = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         _unscaledTime += unscaled;
+        FrameTimeScale = _timeScale;
         ScaledFrameDelta = unscaled * _timeScale;
         _time += ScaledFrameDelta;
         FrameCount++;

@@ -7,7 +7,8 @@ namespace TopClash.Engine;
 /// Delayed and repeating calls in scaled game time. They keep running while their behaviour is disabled or its
 /// object inactive, never run while the time scale is 0, and are dropped when the behaviour is destroyed.
 /// A call is due in the first frame whose game time has reached its due time; a repeating call that fell more
-/// than one period behind (a long frame) catches up with several calls in that frame.
+/// than one period behind (a long frame) catches up with several calls in that frame. A call made without delay
+/// while objects wake and start at the beginning of a frame runs before that frame's Update.
 /// </summary>
 public sealed class TimedCalls
 {
@@ -19,6 +20,7 @@ public sealed class TimedCalls
         public double Due;
         public float Rate;
         public bool Cancelled;
+        public bool BeforeUpdate;
     }
 
     // Slack for sums of frame times that land a hair short of a due time.
@@ -36,14 +38,21 @@ public sealed class TimedCalls
         _log = log;
     }
 
+    /// <summary>Set by the host while the frame's scene load and pending Start calls run.</summary>
+    internal bool InStartUp { get; set; }
+
+    private int _beforeUpdateCount;
+
     /// <summary>Pending calls over all behaviours.</summary>
     public int Count => _entries.Count - _cancelledCount;
 
     internal void Schedule(Behaviour owner, Action action, string? name, float delay, float rate)
     {
         if (delay < 0f) delay = 0f;
-        _entries.Add(new Entry { Owner = owner, Action = action, Name = name, Due = _clock.TimeAsDouble + delay, Rate = rate });
+        bool beforeUpdate = InStartUp && delay == 0f;
+        _entries.Add(new Entry { Owner = owner, Action = action, Name = name, Due = _clock.TimeAsDouble + delay, Rate = rate, BeforeUpdate = beforeUpdate });
         owner.PendingTimedCalls++;
+        if (beforeUpdate) _beforeUpdateCount++;
     }
 
     internal void CancelAll(Behaviour owner)
@@ -74,10 +83,23 @@ public sealed class TimedCalls
 
     private static string NameOf(in Entry e) => e.Name ?? e.Action.Method.Name;
 
-    /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait at least until the next frame.</summary>
-    internal void RunDue()
+    /// <summary>
+    /// Runs, before Update, the calls made without delay in this frame's Awake and Start calls (the first call of a
+    /// repeating one; its later calls keep their rate).
+    /// </summary>
+    internal void RunBeforeUpdate()
     {
-        if (_clock.TimeScale == 0f) return;
+        if (_beforeUpdateCount == 0) return;
+        _beforeUpdateCount = 0;
+        RunDue(beforeUpdateOnly: true);
+    }
+
+    /// <summary>Runs the calls that are due. Calls scheduled meanwhile wait at least until the next frame.</summary>
+    internal void RunDue() => RunDue(beforeUpdateOnly: false);
+
+    private void RunDue(bool beforeUpdateOnly)
+    {
+        if (_clock.FrameTimeScale == 0f) return;
         double now = _clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
@@ -85,6 +107,11 @@ public sealed class TimedCalls
             // Read through the list each time: a call may schedule more and grow (move) the storage.
             var e = _entries[i];
             if (e.Cancelled || e.Due > now) continue;
+            if (beforeUpdateOnly)
+            {
+                if (!e.BeforeUpdate) continue;
+                CollectionsMarshal.AsSpan(_entries)[i].BeforeUpdate = false;
+            }
             if (e.Owner.IsDestroyed || e.Owner.OwnerObject is null or { IsDestroyed: true })
             {
                 MarkCancelled(i);

@@ -1,8 +1,9 @@
 namespace TopClash.Engine.Tweens;
 
 /// <summary>
-/// Stepping and the control operations. Callbacks fire in this order within one move: start (first play only),
-/// update, one step-complete per loop finished, then complete (and the auto-kill) or, playing backwards, rewind.
+/// Stepping and the control operations. Callbacks fire in this order within one move: start then play (first play
+/// only), update, one step-complete per loop finished, then complete (and the auto-kill) or, playing backwards,
+/// rewind. Later plays (after a pause, a restart, or a delay run out again) fire play alone.
 /// A callback that kills, restarts or redirects its own tween ends the move it was called from.
 /// </summary>
 internal sealed partial class TweenCore
@@ -20,6 +21,8 @@ internal sealed partial class TweenCore
             dt = ElapsedDelay - Delay;
             ElapsedDelay = Delay;
             DelayComplete = true;
+            // A restarted tween that waited out its delay again plays from here.
+            if (PlayedOnce && !Fire(OnPlay, _stamp)) return;
             if (dt <= 0) return;
         }
         if (!EnsureStartup()) return;
@@ -28,6 +31,7 @@ internal sealed partial class TweenCore
             PlayedOnce = true;
             int stamp = _stamp;
             if (!Fire(OnStart, stamp)) return;
+            if (!Fire(OnPlay, stamp)) return;
         }
         MoveTo(IsBackwards ? FullPosition - dt : FullPosition + dt);
     }
@@ -84,7 +88,8 @@ internal sealed partial class TweenCore
     {
         if (!RewindToStart(includeDelay)) return false;
         IsPlaying = true;
-        Fire(OnPlay, _stamp);
+        // Before its first play the start-up move fires start and play; with a delay to wait, its end does.
+        if (PlayedOnce && DelayComplete) Fire(OnPlay, _stamp);
         return true;
     }
 
@@ -115,7 +120,7 @@ internal sealed partial class TweenCore
         if (Killed || IsPlaying) return false;
         if (IsBackwards ? FullPosition <= 0 : IsComplete) return false;
         IsPlaying = true;
-        Fire(OnPlay, _stamp);
+        if (PlayedOnce && DelayComplete) Fire(OnPlay, _stamp);
         return true;
     }
 

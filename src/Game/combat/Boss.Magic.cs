@@ -1,6 +1,4 @@
-using TopClash.Engine;
 using TopClash.Engine.Physics;
-using TopClash.Engine.Rendering.Animation;
 
 namespace TopClash.Game.combat;
 
@@ -47,15 +45,7 @@ public partial class Boss
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.Collider.GameObject;
-        if (!other.CompareTag(CombatTags.Dragable)) return;
-        if (other.GetComponent<PlayerAI>() is { Moveable: true })
-            other.GetComponent<Rigidbody>()?.AddForce(BodyPush * Transform.Forward, ForceMode.Impulse);
-    }
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (FighterCore.IsFallZone(other)) Destroy(GameObject);
+        if (UnitTouchedBy(collision) is { } unit) Shove(unit, BodyPush, Transform.Forward);
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,4 @@
 using TopClash.Engine;
-using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Animation;
 using TopClash.Game.challenges;
 using TopClash.Game.core;
@@ -10,11 +9,11 @@ namespace TopClash.Game.combat;
 /// A boss on the body of a boss level's monster. It never walks: its body pushes units away, its animated hit-boxes
 /// halve whoever they strike, and, when allowed, its magic attack turns on a beam or a lightning that drains a
 /// random unit at a fixed rate. Its health follows the player's best spinner and the level. The steps it shares
-/// with player units and enemies are in <see cref="FighterCore"/>; what is its own: each frame it fights, then
+/// with player units and enemies are in <see cref="Fighter"/>; what is its own: each frame it fights, then
 /// checks its death, then shows its bar; it never walks and always picks its target at random; its ray attacks
 /// have their own switches; its death plays the "Dead" state instead of a knock-out, and takes its whole monster.
 /// </summary>
-public partial class Boss : Behaviour
+public partial class Boss : Fighter
 {
     /// <summary>The shove of the boss's body on a spinner that touches it.</summary>
     public const float BodyPush = 5f;
@@ -22,29 +21,12 @@ public partial class Boss : Behaviour
     public const string MagicAttackParameter = "MagicAttack";
     public const string DeadState = "Dead";
 
-    public bool Moveable = true;
-
+    // Moveable, health, damage, moveSpeed, the bar, target and death fields are every fighter's (see Fighter).
     /// <summary>This boss may use the beam and lightning attacks.</summary>
     public bool CanUseSpecialEffect;
 
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
-    public SpriteRenderer? healthBarSprite;
-    public float health = 100f;
-    public Transform? healthBar;
-    public float damage = 2f;
     public float Deathreward;
-    public float moveSpeed;
-    [NonSerialized] public GameManager? manager;
-    [NonSerialized] public Transform? currentTarget;
-    [NonSerialized] public bool once;
-    [NonSerialized] public bool stopMoving;
-    #pragma warning restore IDE1006
-    public GameObject? FloatCoins;
-    public GameObject? ExplosionPrefeb;
-    public GameObject? TargetPoint;
-    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
-    [NonSerialized] public bool TankOnce;
-    public bool slimeEffect;
     public GameObject? BossParent;
     public GameObject? AttackCube;
     public GameObject? SnowEffect;
@@ -57,21 +39,19 @@ public partial class Boss : Behaviour
     public float choosefireRate = 0.5f;
     [NonSerialized] public float choosenextFire;
     [NonSerialized] public float BossHealth;
-    [NonSerialized] public GameObject? closestGO;
     [NonSerialized] public int rand;
-    [NonSerialized] public GameObject? myGola;
     #pragma warning restore IDE1006
 
     [NonSerialized] private Animator? _animator;
-    [NonSerialized] private FighterCore? _core;
+
+    public Boss() => damage = 2f;
 
     protected override void Start()
     {
         _animator = GetComponent<Animator>();
-        _core = new FighterCore(this);
-        manager = GameManager.instance;
+        FindParts();
         SetBossHealthOnRunTime();
-        FighterCore.SetUpBar(healthBarSprite, healthBar, health, manager, HealthBars.EnemyColour);
+        SetUpBar(HealthBars.EnemyColour);
     }
 
     /// <summary>The reference health is the best spinner tier's template health; early levels get two thirds of it.</summary>
@@ -94,7 +74,7 @@ public partial class Boss : Behaviour
     protected override void Update()
     {
         var gm = manager;
-        if (gm == null || !gm.startFight || _core == null) return;
+        if (gm == null || !gm.startFight) return;
         var players = gm.players;
         if (players.Count == 0)
         {
@@ -111,7 +91,7 @@ public partial class Boss : Behaviour
         }
         else if (currentTarget.Exists()) UsePower();
         else PickTarget(players);
-        CheckDeath(gm, _core);
+        CheckDeath(gm);
         HealthBarColor();
     }
 
@@ -135,20 +115,20 @@ public partial class Boss : Behaviour
 
     private void Tick()
     {
-        if (FighterCore.TickDue(ref nextFire, fireRate, Time.Time)) BeamDamageToEnemy();
+        if (TickDue(ref nextFire, fireRate)) BeamDamageToEnemy();
     }
 
     private void PickTarget(List<GameObject> players)
     {
-        var picked = FighterCore.PickAtRandom(players, Random);
-        currentTarget = FighterCore.TargetOf(picked);
-        FighterCore.Retarget(Beam, picked);
-        FighterCore.Retarget(Lightning, picked);
+        var picked = PickAtRandom(players);
+        currentTarget = TargetOf(picked);
+        Retarget(Beam, picked);
+        Retarget(Lightning, picked);
     }
 
-    private void CheckDeath(GameManager gm, FighterCore core)
+    private void CheckDeath(GameManager gm)
     {
-        if (!FighterCore.DiesNow(ref health, once)) return;
+        if (!DiesNow()) return;
         if (BossParent != null) gm.enemies.Remove(BossParent);
         gm.OnDestroyEnemy();
         Log.Info("In Health");
@@ -157,15 +137,15 @@ public partial class Boss : Behaviour
         if (slimeEffect)
         {
             stopMoving = true;
-            Destroy(root, FighterCore.DeathDelay);
-            core.HoldInPlace();
+            Destroy(root, DeathDelay);
+            HoldInPlace();
         }
         else
         {
-            if (core.Collider != null) core.Collider.IsTrigger = true;
+            if (FighterCollider != null) FighterCollider.IsTrigger = true;
             _animator?.Play(DeadState);
             stopMoving = true;
-            Destroy(root, FighterCore.DeathDelay);
+            Destroy(root, DeathDelay);
             NewChallengeHandler.Report(ChallengeType.KillBoss, 1);
         }
         once = true;
@@ -177,16 +157,6 @@ public partial class Boss : Behaviour
         if (currentTarget.Exists() && currentTarget.GetComponent<PlayerAI>() is { } unit) unit.health -= damage + BossHealth / 3f;
     }
 
-    public void HealthBarColor() => HealthBars.Show(healthBar, health);
-
     /// <summary>The nearest listed player unit; of two equally near the earlier in the list.</summary>
-    public GameObject? ClosetPlayer()
-    {
-        closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.players) : null;
-        return closestGO;
-    }
-
-    public void Explode() => FighterCore.Explode(this, ExplosionPrefeb);
-
-    public void ResetMyGola() => myGola = FighterCore.ReadyShell(this);
+    public GameObject? ClosetPlayer() => Closest(manager?.players);
 }

@@ -18,12 +18,10 @@ public class BossAttack : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        var other = collision.Collider.GameObject;
-        if (!other.CompareTag(CombatTags.Dragable)) return;
-        var unit = other.GetComponent<PlayerAI>();
+        var unit = Fighter.UnitTouchedBy(collision);
         if (unit == null) return;
         unit.health = Strike(unit.health);
-        if (unit.Moveable) other.GetComponent<Rigidbody>()?.AddForce(StrikePush * Transform.Forward, ForceMode.Impulse);
+        Fighter.Shove(unit, StrikePush, Transform.Forward);
         if (spark != null && collision.ContactCount > 0)
             Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);
     }

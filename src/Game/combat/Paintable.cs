@@ -76,8 +76,7 @@ public class Paintable : Behaviour
         }
         try
         {
-            var copy = (byte[])picture.Pixels.Clone();
-            AtomicFile.WriteAllBytes(path, PngEncoder.Encode(copy, picture.Width, picture.Height));
+            AtomicFile.WriteAllBytes(path, PngEncoder.Encode(picture.Pixels, picture.Width, picture.Height));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -30,7 +30,7 @@ public partial class PlayerAI
         if (enemy != null) enemy.health -= damage;
         EarnRewardOnHit(other);
         if (enemy != null && enemy.health > 0f)
-            other.GetComponent<Rigidbody>()?.AddForce(FighterCore.HitPush * Transform.Forward, ForceMode.Impulse);
+            other.GetComponent<Rigidbody>()?.AddForce(HitPush * Transform.Forward, ForceMode.Impulse);
         var octopus = FindOctopusChild();
         if (octopus != null)
         {
@@ -48,14 +48,9 @@ public partial class PlayerAI
         EarnRewardOnHit(other);
     }
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        if (FighterCore.IsFallZone(other)) Destroy(GameObject);
-    }
-
     private void HitFeedback(Collision collision)
     {
-        if (Moveable) _core?.RecoilFrom(collision, Time.Time);
+        if (Moveable) RecoilFrom(collision);
         if (GameManager.isVibration) Vibration.VibratePop();
         if (spark != null && collision.ContactCount > 0)
             Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);

@@ -9,132 +9,118 @@ namespace TopClash.Game.combat;
 /// A unit of the player's in the fight. Spinners pick a random enemy, drive into it and hurt it on contact; turret
 /// spinners stay, turn their cabin to the nearest enemy and lob their shell at it. Every hit pays coins, an active
 /// beam or lightning power-up drains the target from afar, and a unit whose health runs out leaves the player's
-/// list once and is gone 1.25 s later. The steps it shares with enemies and bosses are in <see cref="FighterCore"/>;
-/// what is its own: each frame it shows its bar, fights, then checks its death (in that order); it alone shakes
-/// the device, turns a turret cabin, and switches the game's power-ups off when it dies or the enemies are gone;
-/// its knock-out leaves the body as the fight start made it.
+/// list once and is gone 1.25 s later.
+/// What is its own beside the shared steps of <see cref="Fighter"/>: each frame it shows its bar, fights, then
+/// checks its death; it alone shakes the device, turns a turret cabin (its move speed being the turn rate), uses the
+/// game's ray power-ups and switches them off when it dies or the enemies are gone; its knock-out leaves the body
+/// as the fight's start made it.
 /// </summary>
-public partial class PlayerAI : Behaviour
+public partial class PlayerAI : Fighter
 {
     public const string OctopusChildName = "OctopusChild";
 
-    /// <summary>True for spinners, which drive into their target; false for turret spinners, which stay and fire.</summary>
-    public bool Moveable = true;
-
+    // Moveable, health, damage, moveSpeed, the bar, target and death fields are every fighter's (see Fighter).
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
-    /// <summary>The flag next to the unit; the core puts the player's flag picture on it.</summary>
+    /// <summary>The flag next to the unit; the game manager puts the player's flag picture on it.</summary>
     public SpriteRenderer? flag;
     public GameObject? spark;
-    public GameObject? FloatCoins;
     public GameObject? Blast;
-    public SpriteRenderer? healthBarSprite;
-    public float health = 100f;
-    public Transform? healthBar;
-    public float damage = 10f;
-    public float moveSpeed = 4f;
-    [NonSerialized] public GameManager? manager;
-    [NonSerialized] public Transform? currentTarget;
-    [NonSerialized] public bool once;
-    [NonSerialized] public bool stopMoving;
-    public GameObject? ExplosionPrefeb;
-    public GameObject? TargetPoint;
-    [NonSerialized] public bool TankOnce;
-    public bool slimeEffect;
     public GameObject? TankCabin;
-    [NonSerialized] public GameObject? myGola;
     public MagicBeamStatic? Beam;
     public float fireRate = 0.5f;
     [NonSerialized] public float nextFire;
     public MagicBeamStatic? Lightning;
-    [NonSerialized] public GameObject? closestGO;
     #pragma warning restore IDE1006
 
-    [NonSerialized] private FighterCore? _core;
     [NonSerialized] private HitReward _reward;
     [NonSerialized] private bool _hasReward;
+
+    public PlayerAI()
+    {
+        damage = 10f;
+        moveSpeed = 4f;
+    }
 
     protected override void Start()
     {
         Vibration.Init();
-        _core = new FighterCore(this);
-        manager = GameManager.instance;
-        FighterCore.SetUpBar(healthBarSprite, healthBar, health, manager, HealthBars.PlayerColour);
+        FindParts();
+        SetUpBar(HealthBars.PlayerColour);
     }
 
     protected override void Update()
     {
         var gm = manager;
-        if (gm == null || !gm.startFight || _core == null) return;
+        if (gm == null || !gm.startFight) return;
         HealthBarColor();
-        if (!stopMoving) Fight(gm, _core);
-        CheckDeath(gm, _core);
+        if (!stopMoving) Fight(gm);
+        CheckDeath(gm);
     }
 
-    private void Fight(GameManager gm, FighterCore core)
+    private void Fight(GameManager gm)
     {
         var enemies = gm.enemies;
         if (enemies.Count == 0)
         {
             CancelInvoke();
             SwitchOffPowerUps(gm);
-            if (Moveable) core.Brake(Time.DeltaTime);
+            if (Moveable) Brake();
             return;
         }
         if (currentTarget.Exists())
         {
-            if (Moveable) Chase(gm, core, currentTarget);
-            else Aim(core, currentTarget);
+            if (Moveable) ChaseUsingPowerUp(gm, currentTarget);
+            else AimAndTurnCabin(currentTarget);
             return;
         }
         if (Moveable)
         {
-            var picked = FighterCore.PickAtRandom(enemies, Random);
-            currentTarget = FighterCore.TargetOf(picked);
-            FighterCore.Retarget(Beam, picked);
-            FighterCore.Retarget(Lightning, picked);
+            var picked = PickAtRandom(enemies);
+            currentTarget = TargetOf(picked);
+            Retarget(Beam, picked);
+            Retarget(Lightning, picked);
         }
         else
         {
-            currentTarget = FighterCore.TargetOf(ClosetEnemy());
+            currentTarget = TargetOf(ClosetEnemy());
         }
     }
 
     /// <summary>A spinner uses the game's active ray power-up on its target while it closes in.</summary>
-    private void Chase(GameManager gm, FighterCore core, Transform target)
+    private void ChaseUsingPowerUp(GameManager gm, Transform target)
     {
         var effect = gm.isBeam ? Beam : gm.isLightning ? Lightning : null;
         if (effect != null)
         {
             effect.GameObject.SetActive(true);
-            if (FighterCore.TickDue(ref nextFire, fireRate, Time.Time)) BeamDamageToEnemy();
+            if (TickDue(ref nextFire, fireRate)) BeamDamageToEnemy();
         }
-        core.Chase(target.Position, moveSpeed, Time.DeltaTime, Time.Time);
+        Chase(target.Position);
     }
 
-    /// <summary>A turret spinner fires at its target and turns its cabin to it, moveSpeed being its turn rate.</summary>
-    private void Aim(FighterCore core, Transform target)
+    private void AimAndTurnCabin(Transform target)
     {
         var goal = target.Position;
-        core.Aim(ref TankOnce, TargetPoint, goal);
-        FighterCore.TurnCabin(TankCabin, goal, moveSpeed * Time.DeltaTime);
+        Aim(goal);
+        TurnCabin(TankCabin, goal, moveSpeed * Time.DeltaTime);
     }
 
-    private void CheckDeath(GameManager gm, FighterCore core)
+    private void CheckDeath(GameManager gm)
     {
-        if (!FighterCore.DiesNow(ref health, once)) return;
+        if (!DiesNow()) return;
         gm.players.Remove(GameObject);
         stopMoving = true;
         SwitchOffPowerUps(gm);
-        Destroy(GameObject, FighterCore.DeathDelay);
+        Destroy(GameObject, DeathDelay);
         if (slimeEffect)
         {
             currentTarget = null;
-            core.HoldInPlace();
+            HoldInPlace();
         }
         else
         {
             if (currentTarget.Exists() && currentTarget.GetComponent<EnemyAI>() is { } chaser) chaser.currentTarget = null;
-            core.KnockOut(releaseBody: false);
+            KnockOut(releaseBody: false);
         }
         once = true;
     }
@@ -154,14 +140,8 @@ public partial class PlayerAI : Behaviour
         }
     }
 
-    public void HealthBarColor() => HealthBars.Show(healthBar, health);
-
     /// <summary>The nearest listed enemy; of two equally near the earlier in the list.</summary>
-    public GameObject? ClosetEnemy()
-    {
-        closestGO = manager != null ? Targeting.Nearest(Transform.Position, manager.enemies) : null;
-        return closestGO;
-    }
+    public GameObject? ClosetEnemy() => Closest(manager?.enemies);
 
     /// <summary>One tick of the beam or lightning: full damage to an enemy, a fifth to a boss, full pay either way.</summary>
     public void BeamDamageToEnemy()
@@ -179,10 +159,6 @@ public partial class PlayerAI : Behaviour
         var octopus = FindOctopusChild();
         if (octopus != null) octopus.spinReverse = false;
     }
-
-    public void Explode() => FighterCore.Explode(this, ExplosionPrefeb);
-
-    public void ResetMyGola() => myGola = FighterCore.ReadyShell(this);
 
     public void InitAgain()
     {

@@ -54,7 +54,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void ObjectMadeDuringUpdate_WakesInsideInstantiate_AndStartsOnlyNextFrame()
+    public void ObjectMadeDuringUpdate_WakesInsideInstantiate_StartsAtTheEndOfUpdate_AndGetsItsHooksFromTheNextFrame()
     {
         var scene = _host.LoadScene("Main", _ => { });
         var template = Template("Child", _journal);
@@ -72,10 +72,12 @@ public sealed class LifecycleTests : IDisposable
             new[]
             {
                 "Spawner.BeforeInstantiate@3", "Child(Clone).Awake@3", "Child(Clone).OnEnable@3", "Spawner.AfterInstantiate@3",
-                "Child(Clone).Start@4", "Child(Clone).Update@4", "Child(Clone).LateUpdate@4",
+                // Started before the rest of the frame (routines, timed calls, tweens, LateUpdate, drawing) sees it.
+                "Child(Clone).Start@3", "Spawner.LateUpdate@3",
+                "Child(Clone).Update@4", "Child(Clone).LateUpdate@4",
             },
             _journal.Of(true, "BeforeInstantiate", "AfterInstantiate", "Awake", "OnEnable", "Start", "Update", "LateUpdate")
-                .Where(l => l.StartsWith("Child") || l.Contains("Instantiate")).ToArray());
+                .Where(l => l.StartsWith("Child") || l.Contains("Instantiate") || l == "Spawner.LateUpdate@3").ToArray());
     }
 
     [Fact]

@@ -107,6 +107,48 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Equal(new[] { "loaded Menu, 1 awake", "unloaded Menu, 1 destroyed", "loaded Game, 2 awake" }, events);
     }
 
+    /// <summary>Leaves a copy of a template behind when it goes, as an effect spawned from OnDestroy does.</summary>
+    private sealed class LeavesSomethingBehind : Behaviour
+    {
+        public GameObject? Leftover;
+        [NonSerialized] public List<GameObject>? Made;
+
+        protected internal override void OnDestroy()
+        {
+            var made = Instantiate(Leftover!);
+            Made?.Add(made);
+            // A leftover that leaves something behind in turn keeps the chain going.
+            if (made.GetComponent<LeavesSomethingBehind>() is { } next) next.Made = Made;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ObjectsCreatedWhileASceneUnloads_GoWithIt(bool chain)
+    {
+        var made = new List<GameObject>();
+        var leftover = new GameObject("Leftover");
+        leftover.AddComponent<Recorder>().Journal = _journal;
+        if (chain) leftover.AddComponent<LeavesSomethingBehind>().Leftover = leftover;
+        Scenes.Register("Spawny", s =>
+        {
+            var b = s.CreateObject("Spawner").AddComponent<LeavesSomethingBehind>();
+            b.Leftover = leftover;
+            b.Made = made;
+        });
+        Load(m => m.LoadScene("Spawny"));
+
+        Load(m => m.LoadScene("Game"));
+        _host.Step(3);
+
+        Assert.NotEmpty(made);
+        Assert.All(made, o => Assert.False(o.Exists()));
+        Assert.DoesNotContain(_journal.Of(true, "Update"), l => l.StartsWith("Leftover"));
+        Assert.Equal(chain, _host.Logs.Entries.Any(e => e.Message.Contains("torn down")));
+        Assert.Equal("Game", Scenes.Active!.Name);
+    }
+
     private sealed class Keeper : Behaviour
     {
         public int Ticks;

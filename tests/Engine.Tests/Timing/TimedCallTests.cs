@@ -179,4 +179,70 @@ public sealed class TimedCallTests : IDisposable
         Assert.True(caller.Others >= 5);
         Assert.Contains(_host.Errors, e => e.Message.Contains("bad tick"));
     }
+
+    /// <summary>Schedules a call without delay from Awake or Start and writes down when it and Update run.</summary>
+    private sealed class EarlyCaller : Behaviour
+    {
+        public string From = "Start";
+        public float Rate = -1f;
+        [NonSerialized] public List<string> Order = new();
+
+        protected internal override void Awake()
+        {
+            if (From == "Awake") Schedule();
+        }
+
+        protected internal override void Start()
+        {
+            if (From == "Start") Schedule();
+        }
+
+        protected internal override void Update() => Order.Add("Update@" + Time.FrameCount);
+
+        private void Schedule()
+        {
+            if (Rate < 0f) Invoke(() => Order.Add("Call@" + Time.FrameCount), 0f);
+            else InvokeRepeating(() => Order.Add("Call@" + Time.FrameCount), 0f, Rate);
+        }
+    }
+
+    [Theory]
+    [InlineData("Awake", -1f, new[] { "Call@1", "Update@1", "Update@2" })]
+    [InlineData("Start", -1f, new[] { "Call@1", "Update@1", "Update@2" })]
+    // Only the first call of a repeating one comes early; the next ones keep their place after Update.
+    [InlineData("Start", 1f / 60f, new[] { "Call@1", "Update@1", "Update@2", "Call@2" })]
+    public void ACallWithoutDelay_MadeInAwakeOrStart_RunsBeforeTheFirstUpdate(string from, float rate, string[] expected)
+    {
+        var scene = _host.LoadScene("Early", s =>
+        {
+            var c = s.CreateObject("Early").AddComponent<EarlyCaller>();
+            c.From = from;
+            c.Rate = rate;
+        });
+        _host.Step();
+
+        Assert.Equal(expected, scene.Roots[0].GetComponent<EarlyCaller>()!.Order);
+    }
+
+    private sealed class TimeStopper : Behaviour
+    {
+        [NonSerialized] public long StopInFrame = -1;
+
+        protected internal override void Update()
+        {
+            if (Time.FrameCount == StopInFrame) Time.TimeScale = 0f;
+        }
+    }
+
+    [Fact]
+    public void StoppingTimeDuringAFrame_DoesNotHoldBackACallAlreadyDueInIt_ButHoldsTheNextOnes()
+    {
+        var caller = Load(-1f, -1f); // frame 1 ends at 1/60 s
+        var stopper = caller.GameObject.AddComponent<TimeStopper>();
+        caller.InvokeRepeating(caller.Tick, 2f / 60f - 1f / 60f, 1f / 60f); // due in frames 2, 3, ...
+        stopper.StopInFrame = 3;
+        _host.Step(5);
+
+        Assert.Equal(new long[] { 2, 3 }, caller.Calls);
+    }
 }

@@ -14,6 +14,8 @@ public sealed class TweenControlTests : IDisposable
 
     private Tween Recorded(Tween tween) => tween
         .OnStart(() => _calls.Add("start"))
+        .OnPlay(() => _calls.Add("play"))
+        .OnPause(() => _calls.Add("pause"))
         .OnUpdate(() => _calls.Add("update"))
         .OnStepComplete(() => _calls.Add("step"))
         .OnComplete(() => _calls.Add("complete"))
@@ -27,7 +29,32 @@ public sealed class TweenControlTests : IDisposable
 
         _world.Step(8);
 
-        Assert.Equal(new[] { "start", "update", "update", "step", "update", "update", "step", "complete", "kill" }, _calls);
+        Assert.Equal(new[] { "start", "play", "update", "update", "step", "update", "update", "step", "complete", "kill" }, _calls);
+    }
+
+    [Theory]
+    [InlineData(0f, false, new[] { "start", "play", "update", "pause", "play", "update" })]
+    [InlineData(0.25f, false, new[] { "start", "play", "update", "pause", "play", "update" })]
+    [InlineData(0f, true, new[] { "pause", "start", "play", "update" })] // paused before it ever played
+    public void Play_FiresAfterStartOnTheFirstPlay_AndOnEveryLaterResume(float delay, bool pausedFirst, string[] expected)
+    {
+        var tween = Recorded(Linear(new Box(), 1f, 4f).SetDelay(delay));
+        if (pausedFirst)
+        {
+            tween.Pause();
+            tween.Play();
+        }
+        _world.StepSeconds(1);
+        if (!pausedFirst)
+        {
+            tween.Pause();
+            tween.Play();
+            _world.Step();
+        }
+
+        // Runs of updates count as one: what matters is where start, play and pause fall between them.
+        var calls = _calls.Where((c, i) => c != "update" || i == 0 || _calls[i - 1] != "update").ToArray();
+        Assert.Equal(expected, calls);
     }
 
     [Fact]

@@ -82,23 +82,30 @@ public sealed class CombatRulesTests
         Assert.Equal(0f, shell.GetPlatformOffset());
     }
 
-    [Fact]
-    public void Png_of_the_paint_surface_has_a_valid_header_and_compressed_rows()
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(64, 33)]
+    public void Png_of_the_paint_surface_has_a_valid_header_and_decodes_to_the_same_pixels(int width, int height)
     {
-        var rgba = new byte[3 * 2 * 4];
-        rgba[0] = 255;
-        byte[] png = PngEncoder.Encode(rgba, 3, 2);
+        var rgba = new byte[width * height * 4];
+        new Random(width * 31 + height).NextBytes(rgba);
+        byte[] png = PngEncoder.Encode(rgba, width, height);
 
         Assert.Equal(new byte[] { 137, 80, 78, 71, 13, 10, 26, 10 }, png[..8]);
         Assert.Equal("IHDR", System.Text.Encoding.ASCII.GetString(png, 12, 4));
-        Assert.Equal(3, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
-        Assert.Equal(2, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
-        int idat = png.AsSpan().IndexOf("IDAT"u8);
-        int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(idat - 4));
-        using var zlib = new System.IO.Compression.ZLibStream(new MemoryStream(png, idat + 4, length), System.IO.Compression.CompressionMode.Decompress);
-        var rows = new MemoryStream();
-        zlib.CopyTo(rows);
-        Assert.Equal(2 * (1 + 3 * 4), rows.Length);
-        Assert.Equal(255, rows.ToArray()[1]);
+        Assert.Equal(width, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)));
+        Assert.Equal(height, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20)));
+        var decoded = StbImageSharp.ImageResult.FromMemory(png, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((width, height), (decoded.Width, decoded.Height));
+        Assert.Equal(rgba, decoded.Data);
+    }
+
+    [Theory]
+    [InlineData(0, 1, 4)]
+    [InlineData(2, 2, 15)] // one byte short of two by two pixels
+    public void Png_refuses_an_empty_size_or_too_few_pixels(int width, int height, int bytes)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => PngEncoder.Encode(new byte[bytes], width, height));
     }
 }

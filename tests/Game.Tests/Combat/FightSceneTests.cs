@@ -42,7 +42,7 @@ public sealed class FightSceneTests : IDisposable
         Assert.Contains(unit, gm.players);
         Assert.Equal(0f, ai.healthBar!.LocalScale.X);
         gm.players.Remove(unit);
-        _game.Test.StepSeconds(FighterCore.DeathDelay);
+        _game.Test.StepSeconds(Fighter.DeathDelay);
         Assert.False(unit.Exists());
     }
 
