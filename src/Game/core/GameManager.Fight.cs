@@ -16,6 +16,7 @@ public partial class GameManager
     public const float FightCameraZ = -5.75f;
 
     [NonSerialized] private readonly WaitForSeconds _coinInterval = new(0.025f);
+    [NonSerialized] private bool _leaving;
 
     /// <summary>The fight button: the board closes and the units become physical bodies.</summary>
     public void StartFight()
@@ -139,16 +140,29 @@ public partial class GameManager
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
 
-    public void NextLevel()
+    public void NextLevel() => LeaveLevel();
+
+    public void Restart() => LeaveLevel();
+
+    // The level's coins are booked once: a second way out taken before the reload (a button pressed as the
+    // multiplier's timed call fires) must not report them again.
+    private void LeaveLevel()
     {
+        if (_leaving) return;
+        _leaving = true;
+        SettleCountUps();
         AddMoneyInEnd();
         ReloadScene();
     }
 
-    public void Restart()
+    // A way out taken while a win panel still counts the level's coins up (or before it has begun) books the whole
+    // count, not the part shown so far.
+    private void SettleCountUps()
     {
-        AddMoneyInEnd();
-        ReloadScene();
+        var countUps = new List<rewards.CoinCountUp>();
+        GameObject.Scene?.FindObjectsOfType(countUps);
+        for (int i = 0; i < countUps.Count; i++)
+            if (countUps[i].IsActiveAndEnabled) countUps[i].Settle();
     }
 
     private void ReloadScene()

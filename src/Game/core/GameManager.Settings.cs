@@ -43,9 +43,12 @@ public partial class GameManager
 
     public void UpgradeSpawnRV()
     {
+        // Offered only while the balance covers the price and there is a tier to go up to; checked again after the
+        // video, since the balance may have moved meanwhile.
+        if (!SpawnUpgradeOffered()) return;
         OrvaneSDK.Monetization.ShowRewardedVideo("UpgradeSpinner", success =>
         {
-            if (!success || !this.Exists()) return;
+            if (!success || !this.Exists() || !SpawnUpgradeOffered()) return;
             var prefs = Prefs;
             coinCount -= PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
             Report(ChallengeType.Spend, coinCount);
@@ -54,6 +57,9 @@ public partial class GameManager
             UpgradeSpawnBlade();
         });
     }
+
+    public bool SpawnUpgradeOffered() =>
+        collection.SpawnUpgradeOffer.For(coinCount, Prefs.GetInt(ProgressKeys.SpawnBlade, 0), playersPrefebs.Count) == collection.SpawnUpgradeState.Offered;
 
     /// <summary>A free spawn upgrade (the daily reward of kind "Upgrade").</summary>
     public void UpgradedSpawnSpinner()

@@ -232,11 +232,7 @@ public sealed class TemplateSet
         for (int i = turrets.Length - 1; i >= 0; i--)
             turrets[i] = UnitTemplates.TurretSpinner(i, flag, i + 1 < turrets.Length ? turrets[i + 1] : null, last: i == turrets.Length - 1);
         var pictures = new Texture[Tuning.SpinnerTiers];
-        for (int i = 0; i < pictures.Length; i++)
-        {
-            var stats = Tuning.Spinner(i);
-            pictures[i] = Art.IconArt.Top(stats.Body, stats.Rim);
-        }
+        for (int i = 0; i < pictures.Length; i++) pictures[i] = Art.TopArt.Spinner(i);
         var set = new TemplateSet
         {
             Spinners = spinners,

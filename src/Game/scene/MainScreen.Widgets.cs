@@ -81,18 +81,6 @@ public static partial class MainScreen
         return shade.GameObject;
     }
 
-    private static GameObject Unlock(Transform parent, string name, bool turret)
-    {
-        var panel = Dialog(parent, name, "Unlocked!", out var body);
-        var caption = UiKit.Label(body, "Tier", "", 72, Centre, new Vector2(800, 120), new Vector2(0, 40), UiKit.Ink);
-        caption.OutlineColor = ColorUtil.Clear;
-        var unlock = panel.AddComponent<UnlockPanel>();
-        unlock.Caption = caption;
-        unlock.Turret = turret;
-        UiKit.Button(body, "Ok", "Great!", UiKit.Green, Centre, new Vector2(300, 120), new Vector2(0, -160), () => panel.SetActive(false));
-        return panel;
-    }
-
     private static GameObject CoinIcon()
     {
         var coin = new GameObject("FlyingCoin");

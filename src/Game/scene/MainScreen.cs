@@ -29,10 +29,8 @@ public static partial class MainScreen
         var hud = PreFightControls(t, gm, firstTutorialOver);
         MergeTutorial(hud, gm);
         OfflineEarnings(m, gm);
-        Unlocks(m, gm);
-        SpawnUpgrade(m, gm);
-        LevelEnd(m, gm);
-        RivalOffer(scene, m, gm);
+        LevelEndScreens(scene, t, hud, m, gm);
+        RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         DailyWindow.Build(scene, main, gm);
     }
@@ -128,7 +126,8 @@ public static partial class MainScreen
     /// <summary>The merge hint and hand; they belong to the pre-fight controls, so they go when the fight starts.</summary>
     private static void MergeTutorial(Transform h, GameManager gm)
     {
-        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -300),
+        // Below the stage bar.
+        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
@@ -163,43 +162,24 @@ public static partial class MainScreen
         gm.coinImage = CoinIcon();
     }
 
-    private static void Unlocks(Transform m, GameManager gm)
+    /// <summary>
+    /// The unlock panels, the level-end panels with the coin burst over them, the collection with its button in the
+    /// top bar, and the stage bar among the pre-fight controls.
+    /// </summary>
+    private static void LevelEndScreens(Scene scene, Transform t, Transform h, Transform m, GameManager gm)
     {
-        gm.Blades = Unlock(m, "Blades", turret: false);
-        gm.TurretsBlades = Unlock(m, "TurretsBlades", turret: true);
-    }
-
-    /// <summary>The offer after a boss: a better spinner from the buy button, for a video.</summary>
-    private static void SpawnUpgrade(Transform m, GameManager gm)
-    {
-        var upgrade = Dialog(m, "UpgradeSpinnerPanel", "Boss defeated!", out var u);
-        UiKit.Label(u, "Offer", "Upgrade the spinner you buy:", 52, Centre, new Vector2(760, 90), new Vector2(0, 90), UiKit.Ink).OutlineColor = ColorUtil.Clear;
-        gm.UpgradeSpinnerTxt = UiKit.Label(u, "Price", "", 72, Centre, new Vector2(500, 90), new Vector2(0, 10), UiKit.Gold);
-        gm.UpgradeSpawnRVBtn = UiKit.Button(u, "UpgradeVideo", "Upgrade (video)", UiKit.Blue, Centre, new Vector2(420, 120), new Vector2(0, -100), gm.UpgradeSpawnRV);
-        UiKit.Button(u, "Next", "Next", UiKit.Green, Centre, new Vector2(300, 110), new Vector2(0, -240), gm.NextLevel);
-        upgrade.AddComponent<LevelEndPanel>();
-        gm.UpgradeSpinnerPanel = upgrade;
-    }
-
-    /// <summary>The win and lose panels.</summary>
-    private static void LevelEnd(Transform m, GameManager gm)
-    {
-        var win = Dialog(m, "WinPanel", "Victory!", out var w);
-        win.AddComponent<LevelEndPanel>();
-        UiKit.Button(w, "Next", "Next level", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.NextLevel);
-        gm.winPanel = win;
-
-        var lose = Dialog(m, "LosePanel", "Defeated", out var l);
-        lose.AddComponent<LevelEndPanel>();
-        UiKit.Button(l, "Retry", "Try again", UiKit.Red, Centre, new Vector2(400, 130), new Vector2(0, -120), gm.Restart);
-        gm.losePanel = lose;
-
-    }
-
-    /// <summary>The rival mode: the rival screen before the match and the leaderboard after a won one.</summary>
-    private static void RivalOffer(Scene scene, Transform m, GameManager gm)
-    {
+        gm.Blades = Screens.UnlockPanels.Spinners(m, gm.playersPrefebs.Count);
+        gm.TurretsBlades = Screens.UnlockPanels.Turrets(m, gm.playersGunPrefeb.Count);
+        var burst = Screens.RewardLayer.Build(scene, gm);
+        gm.UpgradeSpinnerPanel = Screens.BossPanel.Build(m, gm, burst);
+        gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
+        gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
-        gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
+        Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
+        Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
+        Screens.StageBar.Build(h, gm.Bosses.Count, -272);
     }
+
+    /// <summary>The rival screen before a match (the leaderboard after a won one is a level-end screen).</summary>
+    private static void RivalOffer(Transform m, GameManager gm) => gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
 }

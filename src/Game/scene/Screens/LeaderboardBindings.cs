@@ -1,6 +1,5 @@
 using TopClash.Engine;
 using TopClash.Engine.UI;
-using TopClash.Game.core;
 using TopClash.Game.rivals;
 
 namespace TopClash.Game.scene.Screens;
@@ -54,20 +53,4 @@ public class TrophyCountOnOpen : Behaviour
     public AutoScroller? Scroller;
 
     protected override void OnEnable() => Scroller?.UpdateCoin();
-}
-
-/// <summary>The match's coin figure, kept in step while the leaderboard is open.</summary>
-public class MatchCoinsLabel : Behaviour
-{
-    public Text? Label;
-
-    [NonSerialized] private int _shown = int.MinValue;
-
-    protected override void Update()
-    {
-        var game = GameManager.instance;
-        if (game == null || Label == null || game.CurrentLvlcoinCount == _shown) return;
-        _shown = game.CurrentLvlcoinCount;
-        Label.Value = CashFormat.FormatCash(_shown);
-    }
 }

@@ -4,6 +4,7 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Tweens;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
+using TopClash.Game.rewards;
 using TopClash.Game.rivals;
 using TopClash.Game.scene.Art;
 using static TopClash.Game.scene.Screens.ScreenParts;
@@ -55,9 +56,8 @@ public static class LeaderboardScreen
         Chips(card, gm, out var trophies, out var matchCoins);
         scroller.CoinTxt = trophies;
         card.GameObject.AddComponent<TrophyCountOnOpen>().Scroller = scroller;
-        panel.AddComponent<MatchCoinsLabel>().Label = matchCoins;
-        // The level-end count of the match's coins attaches here; until it does, the panel keeps them in step.
-        panel.AddComponent<LevelEndPanel>();
+        // The match's coins count up on their chip as the panel opens; Next books them.
+        panel.AddComponent<MultiplayerWinScript>().CoinCounter = matchCoins;
 
         scroller.CoinsTank = Tank(card);
         var buttons = Buttons(card, gm, scroller, out var collect);

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.UI;
+using TopClash.Game.collection;
+using TopClash.Game.core;
+using TopClash.Game.platform;
+using TopClash.Game.scene.Art;
+
+namespace TopClash.Game.scene.Screens;
+
+/// <summary>
+/// The collection: a card per spinner design, four to a row. An unlocked card shows the top in its colours with its
+/// tier; a locked one its silhouette under a lock. The header counts the designs found.
+/// </summary>
+public static class CollectionScreen
+{
+    private const int Columns = 4;
+    private static readonly Vector2 CardSize = new(210, 262);
+    private const float Gap = 14f;
+
+    public static GameObject Build(Transform modal, int designs)
+    {
+        int rows = (designs + Columns - 1) / Columns;
+        float gridHeight = rows * CardSize.Y + (rows - 1) * Gap;
+        var size = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap + 70, gridHeight + 270);
+        var panel = ScreenKit.Modal(modal, "CollectionPanel", "Collection", UiKit.Gold, size, out var card, new Vector2(0, -90));
+        var c = ScreenKit.Centre;
+
+        var bar = UiKit.Rounded(card, "Found", UiArt.Rounded, 30, Top, new Vector2(520, 64), new Vector2(0, -150), new Color32(40, 40, 70, 230));
+        var fill = UiKit.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        var figure = UiKit.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
+        ScreenKit.Outline(figure, new Color32(40, 40, 70));
+
+        var unlocked = new GameObject[designs];
+        var locked = new GameObject[designs];
+        float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
+        float top = gridHeight / 2f - CardSize.Y / 2f - 75f;
+        for (int i = 0; i < designs; i++)
+        {
+            int col = i % Columns, row = i / Columns;
+            var at = new Vector2(left + col * (CardSize.X + Gap), top - row * (CardSize.Y + Gap));
+            var frame = UiKit.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
+            var f = frame.Transform;
+            var picture = TopArt.Spinner(i);
+
+            var face = new GameObject("Unlocked", f);
+            UiKit.Stretch(face);
+            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            ScreenKit.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
+
+            var hidden = new GameObject("Locked", f);
+            UiKit.Stretch(hidden);
+            var shadow = UiKit.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
+            shadow.PreserveAspect = true;
+            UiKit.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
+            var q = UiKit.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
+            q.OutlineColor = ColorUtil.Clear;
+
+            unlocked[i] = face;
+            locked[i] = hidden;
+        }
+
+        var script = panel.AddComponent<CollectionScript>();
+        script.UnlockedImg = RewardArt.CardUnlocked;
+        script.LockedImg = RewardArt.CardLocked;
+        script.SpinnerInfo = unlocked;
+        script.SpinnerInfoLocked = locked;
+        var count = panel.AddComponent<CollectionCount>();
+        count.Label = figure;
+        count.Fill = fill;
+        count.Designs = designs;
+
+        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-70, -150), () => panel.SetActive(false));
+        UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
+        return panel;
+    }
+
+    /// <summary>The main screen's button that opens the collection, in the top bar beside the settings.</summary>
+    public static void AddButton(Transform topBar, GameObject panel)
+    {
+        var button = UiKit.Button(topBar, "Collection", "", UiKit.Gold, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), () => panel.SetActive(true));
+        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(80, 80), new Vector2(0, 4));
+    }
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+}
+
+/// <summary>The collection's header: how many designs are unlocked, as a figure and a bar.</summary>
+public sealed class CollectionCount : Behaviour
+{
+    public Text? Label;
+    public Image? Fill;
+    public int Designs;
+
+    protected override void OnEnable()
+    {
+        int found = Math.Clamp(LiveHost.Prefs.GetInt(ProgressKeys.Spinner, 0) + 1, 1, Math.Max(1, Designs));
+        Label.SetText(found.ToString(CultureInfo.InvariantCulture) + " / " + Designs.ToString(CultureInfo.InvariantCulture));
+        if (Fill != null) Fill.FillAmount = Designs > 0 ? found / (float)Designs : 0f;
+    }
+}
