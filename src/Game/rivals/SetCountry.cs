@@ -28,7 +28,8 @@ public class SetCountry : Behaviour
         int a = FlagDraw.Draw(controller.flagNo, Random);
         if (a < 0 || a >= flags.Length) return;
         image.Texture = flags[a];
-        image.Color = ColorUtil.White with { A = 0 };
-        image.DOFade(1f, 0.25f);
+        // The flag lands on its place with a small pop.
+        Transform.LocalScale = new System.Numerics.Vector3(0.7f);
+        Transform.DOScale(System.Numerics.Vector3.One, 0.25f).SetEase(Ease.OutBack);
     }
 }

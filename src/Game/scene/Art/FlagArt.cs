@@ -98,6 +98,14 @@ public static class FlagArt
         throw new ArgumentException("no flag for " + country, nameof(country));
     }
 
+    /// <summary>An empty flag's place: a pale card with the flags' edge, shown until a row's flag is drawn.</summary>
+    public static Texture Blank => TextureFactory.Cached("flag:blank", () =>
+    {
+        var t = New("blank");
+        t.Fill(new Color32(226, 224, 238));
+        return Finish(t);
+    });
+
     /// <summary>Every flag in order.</summary>
     public static Texture[] All()
     {

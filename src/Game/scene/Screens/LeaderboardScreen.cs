@@ -19,7 +19,7 @@ namespace TopClash.Game.scene.Screens;
 public static class LeaderboardScreen
 {
     public const float RowHeight = 110f;
-    public const int VisibleRows = 9;
+    public const int VisibleRows = 8;
     /// <summary>Rows the list can scroll by: the longest count (the best result) lands inside it.</summary>
     public const int ScrollRows = 285;
     public const int RowCount = ScrollRows + VisibleRows;
@@ -27,15 +27,17 @@ public static class LeaderboardScreen
     public const int BarRow = ScrollerManager.RowsBehind;
 
     private static readonly Vector2 ListSize = new(860, VisibleRows * RowHeight);
+    private static readonly Vector2 CardSize = new(980, 1560);
 
     public static GameObject Build(Transform parent, GameManager gm, int randomTurn)
     {
-        var panel = Panel(parent, "LeaderBoard", "World Ranking", new Vector2(980, 1640), UiKit.Gold, out var card);
+        // Lowered a little so the ribbon stays clear of the coin counter, which shows over the level-end panels.
+        var panel = Panel(parent, "LeaderBoard", "World Ranking", CardSize, UiKit.Gold, out var card, lowered: 40f);
         var headline = NameLabel(card, "Headline", 72, Top, new Vector2(880, 96), new Vector2(0, -160), UiKit.Ink);
         panel.AddComponent<LeaderboardHeadline>().Label = headline;
 
         var board = new GameObject("Board", card);
-        UiKit.Place(board, Centre, ListSize + new Vector2(40, 24), new Vector2(0, 90));
+        UiKit.Place(board, Centre, ListSize + new Vector2(40, 24), new Vector2(0, 80));
         UiKit.Rounded(board.Transform, "Well", UiArt.Rounded, 40, Centre, ListSize + new Vector2(40, 24), Vector2.Zero, Lavender);
         var listArea = new GameObject("ListArea", board.Transform);
         UiKit.Place(listArea, Centre, ListSize, Vector2.Zero);
@@ -87,7 +89,7 @@ public static class LeaderboardScreen
         cell.RankNoTxt.OutlineColor = ColorUtil.Clear;
         cell.RankNoTxt.BestFit = true;
         cell.RankNoTxt.Wrap = false;
-        var flag = UiKit.Picture(body.Transform, "Flag", null, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0), ColorUtil.White with { A = 0 });
+        var flag = UiKit.Picture(body.Transform, "Flag", FlagArt.Blank, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0));
         var country = flag.GameObject.AddComponent<SetCountry>();
         country.flags = flags;
         var nameBox = new Vector2(470, 90);
@@ -138,25 +140,25 @@ public static class LeaderboardScreen
 
     private static void Chips(Transform card, GameManager gm, out Text trophies, out Text matchCoins)
     {
-        Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -470));
-        UiKit.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -530), UiKit.Dim);
-        UiKit.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -530));
-        matchCoins = UiKit.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -530),
+        Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -400));
+        UiKit.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -470), UiKit.Dim);
+        UiKit.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -470));
+        matchCoins = UiKit.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -470),
             UiKit.Gold, UiAnchor.MiddleLeft);
         matchCoins.BestFit = true;
         matchCoins.Wrap = false;
 
-        Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -470));
-        UiKit.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -530), UiKit.Dim);
-        UiKit.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -530));
-        trophies = UiKit.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -530), ColorUtil.White, UiAnchor.MiddleLeft);
+        Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -400));
+        UiKit.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -470), UiKit.Dim);
+        UiKit.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -470));
+        trophies = UiKit.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -470), ColorUtil.White, UiAnchor.MiddleLeft);
         trophies.BestFit = true;
         trophies.Wrap = false;
     }
 
     private static GameObject Tank(Transform card)
     {
-        var tank = UiKit.Rounded(card, "CoinsTank", UiArt.Rounded, 60, Centre, new Vector2(980, 1640), Vector2.Zero, new Color32(20, 24, 40, 150)).GameObject;
+        var tank = UiKit.Rounded(card, "CoinsTank", UiArt.Rounded, 60, Centre, CardSize, Vector2.Zero, new Color32(20, 24, 40, 150)).GameObject;
         var glow = UiKit.Picture(tank.Transform, "Glow", TextureFactory.SoftDot(128), Centre, new Vector2(620, 620), new Vector2(0, 90), new Color32(255, 220, 120, 200));
         var chest = UiKit.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
         var plus = UiKit.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),

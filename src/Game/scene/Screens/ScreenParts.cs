@@ -16,10 +16,10 @@ internal static class ScreenParts
     public static readonly Color32 Lavender = new(236, 232, 250);
 
     /// <summary>A dimmed panel with a card and a ribbon carrying <paramref name="title"/>; hidden until the game shows it.</summary>
-    public static GameObject Panel(Transform parent, string name, string title, Vector2 size, Color32 ribbon, out Transform card)
+    public static GameObject Panel(Transform parent, string name, string title, Vector2 size, Color32 ribbon, out Transform card, float lowered = 0f)
     {
         var dim = UiKit.Panel(parent, name, new Color32(20, 24, 40, 190));
-        var body = UiKit.Rounded(dim.Transform, "Card", UiArt.Card, 60, Centre, size, Vector2.Zero, Card);
+        var body = UiKit.Rounded(dim.Transform, "Card", UiArt.Card, 60, Centre, size, new Vector2(0f, -lowered), Card);
         body.RaycastTarget = true;
         var band = UiKit.Rounded(body.Transform, "Ribbon", UiArt.Button, 44, Top, new Vector2(size.X - 120, 150), new Vector2(0, 10), ribbon);
         var caption = UiKit.Label(band.Transform, "Title", title, 104, Centre, new Vector2(size.X - 180, 130), new Vector2(0, 6));
