@@ -10,7 +10,8 @@ public sealed class AppOptions
           --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
           --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
           --frames N            quit after N frames
-          --seed N              seed of the game's random numbers (default 1)
+          --seed N              seed of the game's random numbers (default: drawn from the system's entropy and
+                                logged; 1 for --balance and --soak, so their reports repeat)
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
@@ -21,13 +22,29 @@ public sealed class AppOptions
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
+          --crash-test N        kills a headless autoplaying game N times at random moments on one data folder and
+                                prints what each restart found (damaged stores, failed starts, lost progress)
+          --bad-input N         starts the game N times on a played data folder mutated at random (damaged store,
+                                backup and .pso files, out-of-range values, unwritable files) and prints the figures
           --help                show this text
         """;
 
     public string? DataDir { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
-    public int Seed { get; private set; } = 1;
+    /// <summary>The seed given with --seed, null when none was.</summary>
+    public int? GivenSeed { get; private set; }
+
+    /// <summary>
+    /// The seed of this run: the given one; else, for the reports that must repeat (--balance, --soak), 1; else a
+    /// fresh one from the system's entropy, so each start draws its own offline earnings and random choices.
+    /// </summary>
+    public int Seed => _seed ??= GivenSeed ?? (Balance != null || Soak != null ? 1 : System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
+
+    private int? _seed;
+
+    /// <summary>Where the seed came from, for the log.</summary>
+    public string SeedSource => GivenSeed != null ? "--seed" : Balance != null || Soak != null ? "the report's fixed default" : "system entropy";
     public bool Demo { get; private set; }
     /// <summary>The ad simulator's mode from --ads (null: the settings file or the default).</summary>
     public string? AdsMode { get; private set; }
@@ -41,10 +58,22 @@ public sealed class AppOptions
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
 
+    /// <summary>Kills of the crash test (--crash-test), null when none is asked for.</summary>
+    public int? CrashTest { get; private set; }
+
+    /// <summary>Mutations of the bad-input test (--bad-input), null when none is asked for.</summary>
+    public int? BadInput { get; private set; }
+
+    /// <summary>Headless autoplay prints the store's state after every frame that changed it (the crash test's child).</summary>
+    public bool ReportProgress { get; private set; }
+
+    /// <summary>The harness verbs that start games of their own and take no data folder themselves.</summary>
+    public bool IsHarness => CrashTest != null || BadInput != null;
+
     public const int DefaultBalanceLevels = 30;
 
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
-    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless);
+    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || IsHarness;
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
@@ -91,6 +120,17 @@ public sealed class AppOptions
                     if (!TakeCount(args, ref i, arg, out int soak, out error)) return null;
                     o.Soak = soak;
                     break;
+                case "--crash-test":
+                    if (!TakeCount(args, ref i, arg, out int kills, out error)) return null;
+                    o.CrashTest = kills;
+                    break;
+                case "--bad-input":
+                    if (!TakeCount(args, ref i, arg, out int mutations, out error)) return null;
+                    o.BadInput = mutations;
+                    break;
+                case "--report-progress":
+                    o.ReportProgress = true;
+                    break;
                 case "--seed":
                     if (!TakeValue(args, ref i, arg, out var seedText, out error)) return null;
                     if (!int.TryParse(seedText, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
@@ -98,7 +138,7 @@ public sealed class AppOptions
                         error = $"--seed needs a whole number, not '{seedText}'";
                         return null;
                     }
-                    o.Seed = seed;
+                    o.GivenSeed = seed;
                     break;
                 case "--demo":
                     o.Demo = true;
@@ -134,9 +174,9 @@ public sealed class AppOptions
             error = "--headless goes with --autoplay N";
             return null;
         }
-        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) > 1)
+        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) > 1)
         {
-            error = "--autoplay, --balance and --soak are separate runs; give one";
+            error = "--autoplay, --balance, --soak, --crash-test and --bad-input are separate runs; give one";
             return null;
         }
         return o;

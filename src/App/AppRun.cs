@@ -70,7 +70,10 @@ internal sealed class AppRun
             host.Renderer = renderer;
             host.Audio = new RaylibAudioBackend(host.Log);
             host.Ui.TextMeasurer = fonts;
-            host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed}, {(demo ? "demo scene" : "game")}");
+            // Coin amounts read the way the player's desktop writes numbers.
+            CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
+            host.Log.Info($"app: number locale '{CashFormat.Culture.Name}'");
+            host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed} (from {_options.SeedSource}), {(demo ? "demo scene" : "game")}");
             host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
             {

@@ -35,11 +35,12 @@ internal sealed class HeadlessRun
             Seed = _options.Seed,
             DataDir = dataDir,
             Ads = Ads(),
-            LogSinks = fileLog != null ? [fileLog, new ConsoleLogSink(LogLevel.Warning)] : [new ConsoleLogSink(LogLevel.Warning)],
+            LogSinks = fileLog != null ? [fileLog, ConsoleSink()] : [ConsoleSink()],
         };
+        Console.Error.WriteLine($"seed: {_options.Seed} (from {_options.SeedSource})");
         if (_options.Balance is int balance) return Balance(balance, options);
         if (_options.Soak is int soak) return Soak(soak, options);
-        return Autoplay(_options.Autoplay ?? 1, options);
+        return Autoplay(_options.Autoplay ?? 1, options, _options.ReportProgress);
     }
 
     private static int Balance(int levels, HeadlessGameOptions options)
@@ -52,18 +53,31 @@ internal sealed class HeadlessRun
     {
         var report = SoakRun.Play(levels, options);
         foreach (var line in report.Lines()) Console.WriteLine(line);
-        return report.Levels == levels && report.Exceptions == 0 ? 0 : 1;
+        return report.Levels == levels && report.Exceptions == 0 && report.Stalled == 0 ? 0 : 1;
     }
 
-    private static int Autoplay(int levels, HeadlessGameOptions options)
+    private static int Autoplay(int levels, HeadlessGameOptions options, bool reportProgress)
     {
         using var game = new HeadlessGame(options);
+        if (reportProgress) ProgressReport.Attach(game);
         bool finished = game.PlayLevels(levels);
         foreach (var r in game.Bot.Results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {r.Level}: {(r.Won ? "won" : "lost")}, fight {r.FightSeconds:0.0} s, {r.Units} units, coins {r.CoinsAtFight}"));
         if (!finished) Console.Error.WriteLine("TopClash: the bot got stuck before it had played every level");
         return finished && game.Counter.Exceptions == 0 ? 0 : 1;
+    }
+
+    /// <summary>Warnings and errors on the console, without the game's routine diagnostics, which the reports count.</summary>
+    private static ILogSink ConsoleSink() => new RoutineFilter(new ConsoleLogSink(LogLevel.Warning));
+
+    private sealed class RoutineFilter(ILogSink inner) : ILogSink
+    {
+        public void Write(in LogEntry e)
+        {
+            if (e.Level == LogLevel.Error && RoutineDiagnostics.IsRoutine(e.Message)) return;
+            inner.Write(in e);
+        }
     }
 
     /// <summary>Headless runs serve videos at once and show no interstitials unless --ads says otherwise.</summary>

@@ -1,4 +1,5 @@
 using TopClash.Engine.Raylib;
+using TopClash.Engine.Storage;
 
 namespace TopClash.App;
 
@@ -21,13 +22,29 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        if (options.RunsHeadless) return new HeadlessRun(options).Run();
+        // The harness verbs start games of their own, each taking its folder as a game does.
+        if (options.CrashTest is int kills) return new CrashTest(options).Run(kills);
+        if (options.BadInput is int mutations) return new BadInputTest(options).Run(mutations);
+
+        bool window = !options.RunsHeadless;
         // Opening a window without a display crashes inside the native library, so ask first.
-        if (!GameWindow.HasDisplay())
+        if (window && !GameWindow.HasDisplay())
         {
             Console.Error.WriteLine(NoDisplayMessage);
             return 3;
         }
-        return new AppRun(options).Run();
+
+        // The data folder is taken before anything in it is opened; a headless run in its own temporary folder
+        // shares it with nobody.
+        DataFolderLock? folderLock = null;
+        if (window || options.DataDir != null)
+        {
+            int? refused = DataFolderGate.Enter(options.DataDir, window, out folderLock);
+            if (refused is int code) return code;
+        }
+        using (folderLock)
+        {
+            return window ? new AppRun(options).Run() : new HeadlessRun(options).Run();
+        }
     }
 }

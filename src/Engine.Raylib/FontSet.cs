@@ -30,6 +30,13 @@ internal sealed class FontAtlas
             _glyphs[info.Value] = new GlyphQuad(source, info.OffsetX - pad, info.OffsetY - pad, advance);
         }
         _glyphs.TryGetValue('?', out _fallback);
+        // Number locales group digits with no-break and narrow spaces ("5 000" in French); a font subset without
+        // them draws them as the plain space rather than as the "?" of a missing glyph.
+        if (_glyphs.TryGetValue(' ', out var space))
+        {
+            foreach (int blank in (ReadOnlySpan<int>)[0x00A0, 0x2007, 0x2009, 0x202F])
+                _glyphs.TryAdd(blank, space);
+        }
     }
 
     public Font Font { get; }

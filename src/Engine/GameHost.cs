@@ -165,6 +165,7 @@ public sealed partial class GameHost : IDisposable
         Routines.RunEndOfFramePass();
         Prefs.Commit();
         Prefs.MaybeBackup(Clock.RealtimeAsDouble);
+        Prefs.RetrySaving(Clock.RealtimeAsDouble);
     }
 
     private void CallAll(List<Behaviour> list, Action<Behaviour> call)

@@ -11,27 +11,41 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const string DefaultFileName = "topclash.log";
 
-    /// <summary>A log larger than this at start-up is moved to "&lt;name&gt;.1" so the file cannot grow without bound.</summary>
-    public const long RollOverBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// A log that grows past this, at start-up or while the game runs, is moved to "&lt;name&gt;.1" (replacing the
+    /// older one) and a fresh file is begun, so the log never takes more than twice this on disk.
+    /// </summary>
+    public const long DefaultRollOverBytes = 4 * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly object _gate = new();
+    private readonly long _rollOverBytes;
     private StreamWriter? _writer;
+    private long _bytes;
     private bool _failed;
 
-    public FileLogSink(string dataDir, string fileName = DefaultFileName)
+    public FileLogSink(string dataDir, string fileName = DefaultFileName, long rollOverBytes = DefaultRollOverBytes)
     {
         FilePath = Path.Combine(dataDir, fileName);
+        _rollOverBytes = Math.Max(1024, rollOverBytes);
         try
         {
             Directory.CreateDirectory(dataDir);
-            TryRollOverIfLarge(FilePath);
-            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-            _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+            TryRollOverIfLarge(FilePath, _rollOverBytes);
+            OpenWriter();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Fail(e);
         }
+    }
+
+    private void OpenWriter()
+    {
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _bytes = stream.Length;
+        _writer = new StreamWriter(stream, Utf8NoMark);
     }
 
     public string FilePath { get; }
@@ -47,8 +61,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
             try
             {
-                _writer.WriteLine(e.ToString());
+                string line = e.ToString();
+                _writer.WriteLine(line);
                 _writer.Flush();
+                _bytes += Utf8NoMark.GetByteCount(line) + 1;
+                if (_bytes > _rollOverBytes)
+                {
+                    RollOverNow();
+                }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
@@ -95,12 +115,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
-    private static void TryRollOverIfLarge(string path)
+    /// <summary>Closes the full log, keeps it as "&lt;name&gt;.1" and goes on in a fresh file.</summary>
+    private void RollOverNow()
+    {
+        _writer?.Dispose();
+        _writer = null;
+        try
+        {
+            File.Move(FilePath, FilePath + ".1", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A log that cannot be rolled over keeps growing; that is better than no log.
+        }
+
+        OpenWriter();
+    }
+
+    private static void TryRollOverIfLarge(string path, long limit)
     {
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length > RollOverBytes)
+            if (info.Exists && info.Length > limit)
             {
                 File.Move(path, path + ".1", overwrite: true);
             }

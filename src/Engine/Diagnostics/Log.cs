@@ -74,7 +74,13 @@ public sealed class Log
             Interlocked.Increment(ref _errorCount);
         }
 
-        var entry = new LogEntry(level, message ?? string.Empty, Frame, Time);
+        message ??= string.Empty;
+        if (message.Length > LogText.MaxMessageChars)
+        {
+            message = LogText.Cut(message, LogText.MaxMessageChars);
+        }
+
+        var entry = new LogEntry(level, message, Frame, Time);
         var sinks = _sinks;
         for (int i = 0; i < sinks.Length; i++)
         {

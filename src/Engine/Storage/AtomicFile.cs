@@ -73,7 +73,14 @@ public static class AtomicFile
             return null;
         }
 
-        for (int n = 1; n < 10_000; n++)
+        // Numbers only grow, so the highest copies are the newest and pruning keeps those.
+        int first = NewestDamagedNumber(path) + 1;
+        foreach (string companion in companions)
+        {
+            first = Math.Max(first, NewestDamagedNumber(companion) + 1);
+        }
+
+        for (int n = first; n < first + 100; n++)
         {
             string target = DamagedName(path, n);
             if (File.Exists(target) || AnyCompanionTaken(companions, n))
@@ -100,10 +107,79 @@ public static class AtomicFile
             }
 
             TryWriteReason(target + ".reason.txt", reason);
+            PruneDamaged(path);
+            foreach (string companion in companions)
+            {
+                PruneDamaged(companion);
+            }
+
             return target;
         }
 
         return null;
+    }
+
+    /// <summary>How many set-aside copies of one file are kept: enough to look into, never a pile.</summary>
+    public const int KeptAsideCopies = 3;
+
+    /// <summary>The set-aside copies of <paramref name="path"/> ("&lt;name&gt;.damaged-&lt;n&gt;"), newest first.</summary>
+    public static List<string> DamagedCopies(string path)
+    {
+        var copies = new List<(int N, string Path)>();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir is null || !Directory.Exists(dir))
+        {
+            return [];
+        }
+
+        string prefix = Path.GetFileName(path) + DamagedMarker;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(dir, prefix + "*"))
+            {
+                string rest = Path.GetFileName(file)[prefix.Length..];
+                if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
+                {
+                    copies.Add((n, file));
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+
+        copies.Sort((a, b) => b.N.CompareTo(a.N));
+        var result = new List<string>(copies.Count);
+        foreach (var (_, file) in copies)
+        {
+            result.Add(file);
+        }
+
+        return result;
+    }
+
+    private static int NewestDamagedNumber(string path)
+    {
+        var copies = DamagedCopies(path);
+        if (copies.Count == 0)
+        {
+            return 0;
+        }
+
+        string name = Path.GetFileName(copies[0]);
+        return int.Parse(name[(name.LastIndexOf(DamagedMarker, StringComparison.Ordinal) + DamagedMarker.Length)..], CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Deletes all but the <see cref="KeptAsideCopies"/> newest set-aside copies of a file, with their reasons.</summary>
+    private static void PruneDamaged(string path)
+    {
+        var copies = DamagedCopies(path);
+        for (int i = KeptAsideCopies; i < copies.Count; i++)
+        {
+            TryDelete(copies[i]);
+            TryDelete(copies[i] + ".reason.txt");
+        }
     }
 
     /// <summary>

@@ -7,6 +7,8 @@ public sealed partial class PrefsStore
     // True from the start so every session leaves at least one backup behind.
     private bool _changedSinceBackup = true;
     private double _lastBackupAt = double.NaN;
+    private bool _needsFirstBackup;
+    private bool _committedThisSession;
 
     /// <summary>
     /// Commits, then copies a consistent snapshot of the database to <c>prefs.db.bak</c> atomically. The copy is
@@ -32,6 +34,7 @@ public sealed partial class PrefsStore
         }
 
         _changedSinceBackup = false;
+        _needsFirstBackup = false;
         return true;
     }
 
@@ -44,6 +47,15 @@ public sealed partial class PrefsStore
         if (!double.IsFinite(realTimeSeconds))
         {
             return false;
+        }
+
+        // A store that has no backup yet (a new game) makes its first one as soon as something was committed,
+        // rather than leaving the first minutes of play without one.
+        if (_needsFirstBackup && _committedThisSession && _dirty.Count == 0 && !_deleteAllPending)
+        {
+            _needsFirstBackup = false;
+            _lastBackupAt = realTimeSeconds;
+            return WriteBackup();
         }
 
         // A clock that went backwards (a host restart of its timer) starts a new period instead of stalling.

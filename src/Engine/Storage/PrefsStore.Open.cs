@@ -4,15 +4,28 @@ namespace TopClash.Engine.Storage;
 
 public sealed partial class PrefsStore
 {
-    // SQLite's primary result codes that mean the file itself is bad. Other failures (locked, read-only,
-    // disk full, a missing native library) say nothing about the file, which must then be left alone.
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    // SQLite's primary result codes that say the file cannot be written (or reached) right now, not that it is bad:
+    // busy or locked by another process, read-only, no permission, cannot open (a folder in its place, a path too
+    // long), an I/O error, a full disk. Every other failure to open or read the store means the file is damaged.
+    private const int SqlitePerm = 3;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMem = 7;
+    private const int SqliteReadOnly = 8;
+    private const int SqliteIoErr = 10;
+    private const int SqliteFull = 13;
+    private const int SqliteCantOpen = 14;
+    private const int SqliteAuth = 23;
 
     private enum LoadResult
     {
         Loaded,
         Damaged,
+
+        /// <summary>The file cannot be written or reached now; what is readable of it is still the player's.</summary>
+        Unwritable,
+
+        /// <summary>SQLite itself is missing: nothing on disk can be used at all.</summary>
         Unavailable,
     }
 
@@ -32,7 +45,7 @@ public sealed partial class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return MemoryOnly(e.Message);
+            return ReadOnlySession(e.Message);
         }
 
         AtomicFile.DeleteLeftoverTemps(DatabasePath);
@@ -44,7 +57,7 @@ public sealed partial class PrefsStore
             _log.Warning($"prefs: {DatabaseFileName} is missing; restoring it from {BackupFileName}");
             if (!MoveAsideCompanions("left without their database"))
             {
-                return MemoryOnly("stale -wal/-shm files could not be moved");
+                return ReadOnlySession("stale -wal/-shm files could not be moved");
             }
 
             return RestoreFromBackupOrStartEmpty();
@@ -57,6 +70,11 @@ public sealed partial class PrefsStore
             return firstRun ? PrefsOpenOutcome.Created : PrefsOpenOutcome.Opened;
         }
 
+        if (result == LoadResult.Unwritable)
+        {
+            return ReadOnlySession(problem);
+        }
+
         if (result == LoadResult.Unavailable)
         {
             return MemoryOnly(problem);
@@ -66,7 +84,7 @@ public sealed partial class PrefsStore
         _log.Error($"prefs: {DatabaseFileName} is damaged ({problem}); kept aside as {Path.GetFileName(keptAs) ?? "(could not move it)"}");
         if (keptAs is null || !MoveAsideCompanions("left beside a damaged database"))
         {
-            return MemoryOnly("the damaged file could not be moved aside");
+            return ReadOnlySession("the damaged file could not be moved aside");
         }
 
         return RestoreFromBackupOrStartEmpty();
@@ -80,9 +98,14 @@ public sealed partial class PrefsStore
         }
 
         var result = TryLoad(out string problem);
-        if (result != LoadResult.Loaded)
+        if (result == LoadResult.Unavailable)
         {
             return MemoryOnly(problem);
+        }
+
+        if (result != LoadResult.Loaded)
+        {
+            return ReadOnlySession(problem);
         }
 
         _log.Error("prefs: no good backup; starting with empty prefs");
@@ -150,15 +173,20 @@ public sealed partial class PrefsStore
             database?.Dispose();
             _values.Clear();
             problem = e.Message;
-            return IsDamage(e) ? LoadResult.Damaged : LoadResult.Unavailable;
+            return Classify(e);
         }
     }
 
-    private static bool IsDamage(Exception e) => e switch
+    private static LoadResult Classify(Exception e) => e switch
     {
-        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase,
-        InvalidDataException => true, // the integrity check's verdict
-        _ => false,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SqlitePerm or SqliteBusy or SqliteLocked or SqliteNoMem
+            or SqliteReadOnly or SqliteIoErr or SqliteFull or SqliteCantOpen or SqliteAuth
+            ? LoadResult.Unwritable
+            : LoadResult.Damaged,
+        IOException or UnauthorizedAccessException => LoadResult.Unwritable,
+        // The native library or its wrapper failed to load: no file is to blame.
+        DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException => LoadResult.Unavailable,
+        _ => LoadResult.Damaged, // the integrity check's verdict, an unsupported format, a schema that is not ours
     };
 
     /// <summary>
@@ -204,7 +232,81 @@ public sealed partial class PrefsStore
     private PrefsOpenOutcome MemoryOnly(string problem)
     {
         _values.Clear();
+        _savingProblem = problem;
         _log.Error($"prefs: cannot use {DatabasePath} ({problem}); settings will not be saved this session");
         return PrefsOpenOutcome.MemoryOnly;
+    }
+
+    /// <summary>
+    /// The store cannot be written: the session runs on what can still be read (the database, else its backup)
+    /// and keeps trying to save, so a folder that becomes writable again gets the whole session's progress.
+    /// </summary>
+    private PrefsOpenOutcome ReadOnlySession(string problem)
+    {
+        _values.Clear();
+        _savingProblem = problem;
+        _retrySaving = true;
+        string source = TryLoadCopy(DatabasePath) ? DatabaseFileName : TryLoadCopy(BackupPath) ? BackupFileName : "";
+        _log.Error($"prefs: cannot save to {DatabasePath} ({problem}); " +
+            (source.Length > 0 ? $"the progress in {source} is played but not saved" : "no saved progress could be read") +
+            "; saving is retried while the game runs");
+        return PrefsOpenOutcome.MemoryOnly;
+    }
+
+    /// <summary>
+    /// Loads a database that cannot be opened where it lies by opening a copy of it (and of its -wal) in a
+    /// temporary folder. False when the file cannot be read or is no sound database.
+    /// </summary>
+    private bool TryLoadCopy(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+
+        string? temp = null;
+        try
+        {
+            temp = Directory.CreateTempSubdirectory("topclash-prefs-read-").FullName;
+            string copy = Path.Combine(temp, DatabaseFileName);
+            File.Copy(path, copy);
+            if (File.Exists(path + "-wal"))
+            {
+                File.Copy(path + "-wal", copy + "-wal");
+            }
+
+            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            using (var database = PrefsDatabase.Open(copy, _log))
+            {
+                database.LoadInto(values);
+            }
+
+            foreach (var (key, value) in values)
+            {
+                _values[key] = value;
+            }
+
+            return true;
+        }
+        catch (Exception)
+        {
+            // Anything may come out of a file that could not be opened in place; there is then nothing to read.
+            _values.Clear();
+            return false;
+        }
+        finally
+        {
+            if (temp is not null)
+            {
+                try
+                {
+                    Directory.Delete(temp, recursive: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A stray temporary copy is harmless.
+                }
+            }
+        }
     }
 }

@@ -25,7 +25,14 @@ public sealed partial class PrefsStore : IDisposable
     private PrefsDatabase? _database;
     private bool _deleteAllPending;
     private bool _commitFailing;
+    private string? _commitProblem;
+    private string? _savingProblem;
+    private bool _retrySaving;
+    private double _lastRetryAt = double.NaN;
     private bool _disposed;
+
+    /// <summary>Real-time seconds between two attempts to save again while the store cannot be written.</summary>
+    public const double RetrySavingSeconds = 5;
 
     public PrefsStore(string dataDir, Log log)
     {
@@ -35,6 +42,7 @@ public sealed partial class PrefsStore : IDisposable
         DatabasePath = Path.Combine(dataDir, DatabaseFileName);
         BackupPath = Path.Combine(dataDir, BackupFileName);
         OpenOutcome = Open(dataDir);
+        _needsFirstBackup = _database is not null && !File.Exists(BackupPath);
     }
 
     public string DatabasePath { get; }
@@ -46,6 +54,12 @@ public sealed partial class PrefsStore : IDisposable
 
     /// <summary>False when no database could be opened and values last only for this session.</summary>
     public bool IsPersistent => _database is not null;
+
+    /// <summary>
+    /// Why changes are not being saved right now (the folder cannot be written, the disk is full ...), or null
+    /// while they are. The game shows it to the player: progress that will not be kept must not look kept.
+    /// </summary>
+    public string? SavingProblem => _database is null ? _savingProblem : _commitFailing ? _commitProblem : null;
 
     public int GetInt(string key) => GetInt(key, 0);
 
@@ -70,6 +84,15 @@ public sealed partial class PrefsStore : IDisposable
     public void SetString(string key, string value) => Set(key, PrefValue.FromString(value ?? string.Empty));
 
     public bool HasKey(string key) => key is not null && _values.ContainsKey(key);
+
+    /// <summary>Whether <paramref name="key"/> holds an int (false when missing or of another type).</summary>
+    public bool HoldsInt(string key) => TryGet(key, PrefType.Int, out _);
+
+    /// <summary>Whether <paramref name="key"/> holds a float (false when missing or of another type).</summary>
+    public bool HoldsFloat(string key) => TryGet(key, PrefType.Float, out _);
+
+    /// <summary>Whether <paramref name="key"/> holds a string (false when missing or of another type).</summary>
+    public bool HoldsString(string key) => TryGet(key, PrefType.String, out _);
 
     public void DeleteKey(string key)
     {
@@ -114,6 +137,7 @@ public sealed partial class PrefsStore : IDisposable
             if (!_commitFailing)
             {
                 _commitFailing = true;
+                _commitProblem = e.Message;
                 _log.Error($"prefs: saving failed, retrying every frame: {e.Message}");
             }
 
@@ -123,11 +147,66 @@ public sealed partial class PrefsStore : IDisposable
         _dirty.Clear();
         _deleteAllPending = false;
         _changedSinceBackup = true;
+        _committedThisSession = true;
         if (_commitFailing)
         {
             _commitFailing = false;
             _log.Info("prefs: saving works again");
         }
+    }
+
+    /// <summary>
+    /// Called by the host every frame with its real-time clock. While the store cannot be written, tries every
+    /// <see cref="RetrySavingSeconds"/> to open the database again; once it opens, everything the session holds is
+    /// written to it in one commit, so the progress played meanwhile is kept. True on the attempt that succeeded.
+    /// </summary>
+    public bool RetrySaving(double realTimeSeconds)
+    {
+        if (!_retrySaving || _database is not null || _disposed || !double.IsFinite(realTimeSeconds))
+        {
+            return false;
+        }
+
+        if (!double.IsNaN(_lastRetryAt) && realTimeSeconds >= _lastRetryAt && realTimeSeconds - _lastRetryAt < RetrySavingSeconds)
+        {
+            return false;
+        }
+
+        _lastRetryAt = realTimeSeconds;
+        PrefsDatabase database;
+        try
+        {
+            string? dir = Path.GetDirectoryName(DatabasePath);
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            database = PrefsDatabase.Open(DatabasePath, _log);
+        }
+        catch (Exception e)
+        {
+            // A file that opens now but is damaged is set aside, so the next attempt starts a fresh one.
+            if (Classify(e) == LoadResult.Damaged)
+            {
+                AtomicFile.KeepAside(DatabasePath, $"{DatabaseFileName}: {e.Message}", WalPath, ShmPath);
+            }
+
+            return false;
+        }
+
+        _database = database;
+        _retrySaving = false;
+        _savingProblem = null;
+        _deleteAllPending = true;
+        foreach (string key in _values.Keys)
+        {
+            _dirty.Add(key);
+        }
+
+        Commit();
+        _log.Warning("prefs: saving works again; the progress of this session is saved");
+        return true;
     }
 
     /// <summary>Commits, writes a last backup when anything changed since the previous one, and closes the database.</summary>

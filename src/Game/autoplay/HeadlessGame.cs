@@ -62,6 +62,9 @@ public sealed class HeadlessGame : IDisposable
 
     public long Frames { get; private set; }
 
+    /// <summary>Runs after every frame (the crash test's child reports the store's state from here).</summary>
+    public Action<HeadlessGame>? AfterFrame { get; set; }
+
     public void Step()
     {
         try
@@ -73,6 +76,7 @@ public sealed class HeadlessGame : IDisposable
             Host.Log.Exception(e, "frame");
         }
         Frames++;
+        AfterFrame?.Invoke(this);
     }
 
     /// <summary>
@@ -147,6 +151,9 @@ public sealed class ErrorCounter : ILogSink
 
     public int Errors { get; private set; }
 
+    /// <summary>Error-level lines that are the game's routine diagnostics, not failures (counted apart from <see cref="Errors"/>).</summary>
+    public int Routine { get; private set; }
+
     public int Exceptions { get; private set; }
 
     /// <summary>Distinct error messages (numbers blanked) with how often each came, in the order they first came (at most <see cref="Kept"/> kept).</summary>
@@ -168,6 +175,11 @@ public sealed class ErrorCounter : ILogSink
         if (e.Level != LogLevel.Error) return;
         lock (_gate)
         {
+            if (RoutineDiagnostics.IsRoutine(e.Message))
+            {
+                Routine++;
+                return;
+            }
             Errors++;
             if (LooksLikeException(e.Message)) Exceptions++;
             string key = Shape(FirstLine(e.Message));

@@ -39,14 +39,14 @@ public readonly record struct SoakSnapshot(long HeapBytes, long WorkingSetBytes,
 }
 
 /// <summary>The end of a long run: how many fights were played, what went wrong, and the game's size before and after.</summary>
-public sealed record SoakReport(int Levels, int Won, int Stalled, long Frames, int Exceptions, int ErrorLines,
+public sealed record SoakReport(int Levels, int Won, int Stalled, long Frames, int Exceptions, int ErrorLines, int RoutineLines,
     IReadOnlyList<KeyValuePair<string, int>> Errors, SoakSnapshot Start, SoakSnapshot End)
 {
     public IEnumerable<string> Lines()
     {
         yield return string.Create(CultureInfo.InvariantCulture, $"soak: {Levels} levels played ({Won} won, {Stalled} fights never ended) in {Frames} frames");
         yield return string.Create(CultureInfo.InvariantCulture, $"exceptions: {Exceptions}");
-        yield return string.Create(CultureInfo.InvariantCulture, $"error lines: {ErrorLines}");
+        yield return string.Create(CultureInfo.InvariantCulture, $"error lines: {ErrorLines} (besides {RoutineLines} routine diagnostics)");
         foreach (var (message, count) in Errors)
             yield return string.Create(CultureInfo.InvariantCulture, $"  {count} x {Shorten(message)}");
         yield return "start: " + Start;
@@ -75,6 +75,6 @@ public static class SoakRun
         var end = SoakSnapshot.Take(game.Host);
         int won = 0;
         foreach (var r in game.Bot.Results) if (r.Won) won++;
-        return new SoakReport(played, won, game.StalledFights, game.Frames, game.Counter.Exceptions, game.Counter.Errors, game.Counter.Distinct, start, end);
+        return new SoakReport(played, won, game.StalledFights, game.Frames, game.Counter.Exceptions, game.Counter.Errors, game.Counter.Routine, game.Counter.Distinct, start, end);
     }
 }

@@ -62,15 +62,16 @@ public static class BoardSnapshot
         for (int tier = 1; tier <= spinnerTemplateCount; tier++)
         {
             if (tier < spawnBlade + 1) continue;
-            int spin = prefs.GetInt(BoardRecordKeys.SpinnerCount(tier));
+            // A count beyond the board's slots cannot come from a save: it is damage, and must not drive the loop.
+            int spin = Math.Min(prefs.GetInt(BoardRecordKeys.SpinnerCount(tier)), slotCount);
             if (spin < 1) continue;
             for (int c = 1; c <= spin; c++)
             {
                 string record = prefs.GetString(BoardRecordKeys.SpinnerRecord(tier, c));
                 if (record.Length == 0) continue;
-                if (!UnitNames.TryParseSlot(record, out int slot) || slot < 0 || slot >= slotCount)
+                if (record.Length > StoredValueBounds.MaxBoardRecordLength || !UnitNames.TryParseSlot(record, out int slot) || slot < 0 || slot >= slotCount)
                 {
-                    log.Warning($"board: record {BoardRecordKeys.SpinnerRecord(tier, c)} = \"{record}\" names no slot of the board; skipped");
+                    log.Warning($"board: record {BoardRecordKeys.SpinnerRecord(tier, c)} = \"{LogText.Cut(record)}\" names no slot of the board; skipped");
                     continue;
                 }
                 result.Add(new RestoredSpinner(tier, slot));

@@ -66,7 +66,10 @@ public class DailyRewardsInterface : Behaviour
         switch (reward.unit)
         {
             case "Legendary":
+                // A new legendary top starts at its full strength: the fading counts its own levels, not those of
+                // an earlier one (the count would otherwise never start again).
                 LiveHost.Prefs.SetInt(ProgressKeys.UniqueSpinner, 1);
+                LiveHost.Prefs.SetInt(ProgressKeys.UniqueSpinnerDay, 0);
                 break;
             case "M":
                 game?.AddMoney(reward.reward * 1000);

@@ -238,7 +238,7 @@ public partial class GameManager
             var template = PurchaseTemplate(Gun, blade);
             if (template != null)
             {
-                coinCount -= price;
+                coinCount = CoinMath.Subtract(coinCount, price);
                 int next = PriceRules.AfterPurchase(price);
                 if (Gun)
                 {
@@ -287,7 +287,7 @@ public partial class GameManager
         if (slot < 0 || playersPrefebs.Count == 0) return;
         Vibrate();
         PlaceBought(playersPrefebs[0], slot);
-        coinCount -= spawnCost;
+        coinCount = CoinMath.Subtract(coinCount, spawnCost);
         spawnCost = PriceRules.AfterPurchase(spawnCost);
         ShowBalanceAndPrices();
     }

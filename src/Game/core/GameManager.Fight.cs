@@ -49,6 +49,10 @@ public partial class GameManager
         {
             DecideLoss();
         }
+        else if (!once)
+        {
+            StallWatch();
+        }
 
         FreezeTick();
     }
@@ -135,7 +139,7 @@ public partial class GameManager
         var prefs = Prefs;
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
         Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
-        coinCount = CurrentLvlcoinCount + tempCoins;
+        coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
         Report(ChallengeType.Earn, tempCoins);
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
@@ -174,17 +178,17 @@ public partial class GameManager
     // ---- coins ---------------------------------------------------------------------------------------
     public void AddMoney(int value)
     {
-        coinCount += value;
+        coinCount = CoinMath.Add(coinCount, value);
         Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
         Report(ChallengeType.Earn, value);
         ShowBalanceAndPrices();
     }
 
-    public void AddLevelMoney(int value) => CurrentLvlcoinCount += value;
+    public void AddLevelMoney(int value) => CurrentLvlcoinCount = CoinMath.Add(CurrentLvlcoinCount, value);
 
     public void UpdateFightCoins()
     {
-        coinCount += 20;
+        coinCount = CoinMath.Add(coinCount, 20);
         ShowBalanceAndPrices();
     }
 

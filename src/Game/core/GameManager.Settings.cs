@@ -50,7 +50,7 @@ public partial class GameManager
         {
             if (!success || !this.Exists() || !SpawnUpgradeOffered()) return;
             var prefs = Prefs;
-            coinCount -= PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
+            coinCount = CoinMath.Subtract(coinCount, PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0)));
             Report(ChallengeType.Spend, coinCount);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
             ShowBalanceAndPrices();

@@ -147,7 +147,8 @@ public partial class GameManager : Behaviour
         Log.Info(spawnCost.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         ShowBalanceAndPrices();
-        addCoinTMP.SetText(CashFormat.FormatCash(addCoin));
+        // The offer shows what a collect pays: the base rounded down to whole flying coins.
+        addCoinTMP.SetText(CashFormat.FormatCash(OfflineEarnings.Payout(1, addCoin)));
 
         LevelNo = prefs.GetInt(ProgressKeys.LevelNoInfinity, 0) + 1;
         OrvaneSDK.Tracking.TrackLevelStart(LevelNo, "", "");

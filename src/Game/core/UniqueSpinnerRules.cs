@@ -16,6 +16,13 @@ public static class UniqueSpinnerRules
         _ => enemyHealth / 7f,
     };
 
+    /// <summary>
+    /// The same rule for a fight whose health is counted in units of <paramref name="healthPerPoint"/>: the bonuses
+    /// of 50 and 30 are points of the rule's own scale, where the first enemy spinner holds 100.
+    /// </summary>
+    public static float Health(float enemyHealth, int day, float healthPerPoint) =>
+        healthPerPoint > 0f && float.IsFinite(healthPerPoint) ? Health(enemyHealth / healthPerPoint, day) * healthPerPoint : Health(enemyHealth, day);
+
     /// <summary>The rewarded spawn upgrade is offered on displayed levels 6, 13, 20 ...</summary>
     public static bool OffersSpawnUpgrade(int displayedLevel) => (displayedLevel + 1) % 7 == 0;
 }

@@ -105,8 +105,9 @@ public class CashMultiplier : Behaviour
         CountUp?.Settle();
         totalCash = game.CurrentLvlcoinCount;
         if (lcRewardCashBtnImg != null) lcRewardCashBtnImg.RaycastTarget = false;
-        int f = unchecked(scoreMultiplier * score);
-        int r = unchecked(totalCash * scoreMultiplier);
+        // Saturating: a huge level figure times the arrow stops at the largest balance instead of wrapping negative.
+        int f = CoinMath.Multiply(scoreMultiplier, score);
+        int r = CoinMath.Multiply(totalCash, scoreMultiplier);
         Log.Error(scoreMultiplier.ToString(CultureInfo.InvariantCulture) + " & " + r.ToString(CultureInfo.InvariantCulture));
         _final = f;
         _showFinal ??= () => FinalRewardCashTxt.SetText(CashFormat.FormatCash(_final));

@@ -49,7 +49,7 @@ public abstract class CoinCountUp : Behaviour
         var game = GameManager.instance;
         if (_started || game == null) return;
         _started = true;
-        counter = game.CurrentLvlcoinCount + temp;
+        counter = CoinMath.Add(game.CurrentLvlcoinCount, temp);
         _countUp = LiveHost.Tweens.To(() => game.CurrentLvlcoinCount, v => game.CurrentLvlcoinCount = v, counter, CountUpSeconds)
             .SetId(CashEarnId)
             .OnUpdate(ShowFigure);

@@ -31,6 +31,7 @@ public static class GameSceneBuilder
     {
         var templates = s_templates ??= TemplateSet.Create();
         var prefs = scene.Host.Prefs;
+        StoredValueBounds.Apply(prefs, scene.Host.Log);
 
         var managerObj = scene.CreateObject("GameManager");
         var gm = managerObj.AddComponent<GameManager>();
@@ -79,6 +80,7 @@ public static class GameSceneBuilder
 
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         combat.CombatScene.Build(scene, gm);
+        SavingNotice.Build(scene);
     }
 
     private static void BuildCamera(Scene scene, GameManager gm)

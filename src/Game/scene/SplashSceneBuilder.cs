@@ -28,5 +28,6 @@ public static class SplashSceneBuilder
         UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
         UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
+        SavingNotice.Build(scene);
     }
 }

@@ -63,6 +63,17 @@ public static class Tuning
     // before they burn it away. An enemy spinner outlasts a player's top of its tier by far and hits it softly.
     private const float SpinnerHealth = 0.07f, TurretHealth = 0.084f;
 
+    /// <summary>Health of the first enemy spinner, the yardstick of every health in the game.</summary>
+    public const float FirstEnemyHealth = 0.17f;
+
+    /// <summary>
+    /// One point of health on the scale the game's reward rules are written in, where the first enemy spinner holds
+    /// 100 points: the unique spinner's "enemy health + 50" is half as much again as that enemy, not a few hundred
+    /// times a top. The fight itself runs on the small numbers, because a hit pays a hundred times its damage in
+    /// coins and the shop's prices are what they are; the rules convert through this point.
+    /// </summary>
+    public const float HealthPerPoint = FirstEnemyHealth / 100f;
+
     /// <summary>What a hit of a tier-i top pays, in whole coins, so the floating labels read "3k", not "3.2768k".</summary>
     private static float HitDamage(float firstTierCoins, int i) => MathF.Round(firstTierCoins * MathF.Pow(Growth, i)) / 100f;
 
@@ -93,7 +104,7 @@ public static class Tuning
         Size: 0.55f + 0.025f * Math.Min(i, SpinnerTiers),
         Body: ColorUtil.Scale(Palette[(i + 4) % Palette.Length], 0.7f),
         Rim: new Color32(60, 60, 70),
-        Health: 0.17f * MathF.Pow(EnemyGrowth, i),
+        Health: FirstEnemyHealth * MathF.Pow(EnemyGrowth, i),
         Damage: 0.0028f * MathF.Pow(EnemyGrowth, i),
         Speed: 3.5f + 0.1f * i);
 

@@ -26,6 +26,36 @@ public sealed class FileLogSinkTests : IDisposable
     }
 
     [Fact]
+    public void ALogThatGrowsWhileTheGameRunsRollsOverAndStaysBounded()
+    {
+        const long limit = 4096;
+        using var sink = new FileLogSink(_folder.Path, rollOverBytes: limit);
+        var log = new Log();
+        log.AddSink(sink);
+        for (int i = 0; i < 400; i++) log.Info("a routine line of the running game, number " + i);
+
+        string path = _folder.File(FileLogSink.DefaultFileName);
+        Assert.InRange(new FileInfo(path).Length, 1, limit + 200);
+        Assert.InRange(new FileInfo(path + ".1").Length, limit, limit + 200);
+        Assert.EndsWith("number 399", ReadShared(path)[^1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AHugeValueIsCutInItsLogLine()
+    {
+        using var sink = new FileLogSink(_folder.Path);
+        var log = new Log();
+        log.AddSink(sink);
+        log.Warning("board: record = " + new string('x', 5_000_000));
+        log.Warning("board: record = \"" + LogText.Cut(new string('y', 5000)) + "\"");
+
+        string[] lines = ReadShared(_folder.File(FileLogSink.DefaultFileName));
+        Assert.InRange(lines[0].Length, 100, LogText.MaxMessageChars + 100);
+        Assert.InRange(lines[1].Length, 60, LogText.DefaultValueChars + 100);
+        Assert.Contains("more characters", lines[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ASecondSessionAppends()
     {
         foreach (string text in (ReadOnlySpan<string>)["one", "two"])

@@ -21,7 +21,7 @@ public sealed class PrefsRecoveryTests : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    public static TheoryData<string> Damages() => ["garbage", "truncated to half", "truncated inside the header", "scribbled page"];
+    public static TheoryData<string> Damages() => ["garbage", "truncated to half", "truncated inside the header", "scribbled page", "unsupported format"];
 
     [Theory]
     [MemberData(nameof(Damages))]
@@ -114,6 +114,25 @@ public sealed class PrefsRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void OnlyTheNewestDamagedCopiesAreKept()
+    {
+        for (int i = 1; i <= 6; i++)
+        {
+            File.WriteAllText(_folder.File(Db), $"damage {i}, not a database at all.......................................");
+            using (Open())
+            {
+            }
+        }
+
+        var kept = AtomicFile.DamagedCopies(_folder.File(Db));
+        Assert.Equal(AtomicFile.KeptAsideCopies, kept.Count);
+        Assert.StartsWith("damage 6", File.ReadAllText(kept[0]), StringComparison.Ordinal);
+        Assert.StartsWith("damage 4", File.ReadAllText(kept[^1]), StringComparison.Ordinal);
+        Assert.All(kept, k => Assert.True(File.Exists(k + ".reason.txt")));
+        Assert.Equal(AtomicFile.KeptAsideCopies, _folder.FileNames().Count(n => n.EndsWith(".reason.txt", StringComparison.Ordinal) && n.StartsWith(Db + ".damaged-", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AMissingDatabaseComesBackFromTheBackup()
     {
         WriteGoodDatabase(marker: 4);
@@ -159,6 +178,7 @@ public sealed class PrefsRecoveryTests : IDisposable
             "truncated to half" => bytes[..(bytes.Length / 2)],
             "truncated inside the header" => bytes[..50],
             "scribbled page" => Scribble(bytes),
+            "unsupported format" => SchemaFormat(bytes, 9),
             _ => throw new ArgumentOutOfRangeException(nameof(damage), damage, null),
         };
         File.WriteAllBytes(path, damaged);
@@ -171,6 +191,14 @@ public sealed class PrefsRecoveryTests : IDisposable
         byte[] copy = (byte[])bytes.Clone();
         byte[] noise = Garbage(2048, seed: 2);
         noise.CopyTo(copy, 4096 + 8);
+        return copy;
+    }
+
+    /// <summary>A header claiming a schema format this SQLite does not know: it refuses the file as "unsupported".</summary>
+    private static byte[] SchemaFormat(byte[] bytes, byte format)
+    {
+        byte[] copy = (byte[])bytes.Clone();
+        copy[47] = format;
         return copy;
     }
 

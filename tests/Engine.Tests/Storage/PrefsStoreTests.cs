@@ -258,6 +258,23 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void ANewGameMakesItsFirstBackupRightAfterItsFirstCommit()
+    {
+        using var prefs = Open();
+        Assert.False(prefs.MaybeBackup(100)); // nothing committed yet: no backup of an empty store
+        prefs.SetInt("k", 1);
+        prefs.Commit();
+        Assert.True(prefs.MaybeBackup(100.02));
+        Assert.Equal(1, ReadBackup(prefs.BackupPath).GetInt("k"));
+
+        // From then on the backups keep their period.
+        prefs.SetInt("k", 2);
+        prefs.Commit();
+        Assert.False(prefs.MaybeBackup(100.04));
+        Assert.True(prefs.MaybeBackup(100.02 + PrefsStore.BackupPeriodSeconds));
+    }
+
+    [Fact]
     public void TheBackupIsASelfContainedDatabaseFile()
     {
         using var prefs = Open();

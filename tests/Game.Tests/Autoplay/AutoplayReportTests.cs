@@ -19,15 +19,22 @@ public sealed class AutoplayReportTests
         var counter = new ErrorCounter();
         var log = new Log();
         log.AddSink(counter);
-        log.Error("53 and 3");
-        log.Error("107 and 4");
+        log.Error("data asset 0: saving 12 failed");
+        log.Error("data asset 1: saving 345 failed");
         log.Warning("not counted");
         log.Exception(new InvalidOperationException("broken"), "frame");
+        // The game's routine diagnostics at the error level are counted apart.
+        log.Error("53 and 3");
+        log.Error("-107 and 4");
+        log.Error("Unlimited Power");
+        log.Error("3 & 174");
+        log.Error("53 and three");
 
-        Assert.Equal(3, counter.Errors);
+        Assert.Equal(4, counter.Errors);
+        Assert.Equal(4, counter.Routine);
         Assert.Equal(1, counter.Exceptions);
-        Assert.Equal(2, counter.Distinct.Count);
-        Assert.Equal(new KeyValuePair<string, int>("# and #", 2), counter.Distinct[0]);
+        Assert.Equal(3, counter.Distinct.Count);
+        Assert.Equal(new KeyValuePair<string, int>("data asset #: saving # failed", 2), counter.Distinct[0]);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using TopClash.Game.core;
+using TopClash.Game.platform;
 
 namespace TopClash.Game.Tests.Core;
 
@@ -38,5 +39,22 @@ public class CashFormatTests
         var german = CultureInfo.GetCultureInfo("de-DE");
         Assert.Equal("1,23M", CashFormat.FormatCash(1_234, german));
         Assert.Equal("5.000", CashFormat.FormatCash(5, german));
+    }
+
+    [Theory]
+    [InlineData(null, null, "de_DE.UTF-8", "5.000", "1,23M")]
+    [InlineData(null, null, "en_US.UTF-8", "5,000", "1.23M")]
+    [InlineData(null, null, "fr_FR.UTF-8@euro", "5\u202F000", "1,23M")]
+    [InlineData(null, "de_CH.UTF-8", "en_US.UTF-8", "5\u2019000", "1.23M")]   // the numeric locale wins over LANG
+    [InlineData("es_ES.UTF-8", "de_DE.UTF-8", "en_US.UTF-8", "5.000", "1,23M")] // and LC_ALL over both
+    [InlineData(null, null, "C", "5,000", "1.23M")]
+    [InlineData(null, null, "xx_YY", "5,000", "1.23M")]
+    [InlineData(null, null, null, "5,000", "1.23M")]
+    public void Amounts_follow_the_players_number_locale(string? all, string? numeric, string? lang, string five, string large)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_NUMERIC"] = numeric, ["LANG"] = lang };
+        var culture = PlayerLocale.NumberCulture(name => env.GetValueOrDefault(name), CultureInfo.InvariantCulture);
+        Assert.Equal(five, CashFormat.FormatCash(5, culture));
+        Assert.Equal(large, CashFormat.FormatCash(1_234, culture));
     }
 }

@@ -1,3 +1,4 @@
+using TopClash.Game.scene;
 using TopClash.Game.core;
 
 namespace TopClash.Game.Tests.Core;
@@ -43,6 +44,19 @@ public class ShopRulesTests
     [InlineData(9, 100f / 7f)]
     public void Unique_spinner_fades_after_two_levels(int day, float health) =>
         Assert.Equal(health, UniqueSpinnerRules.Health(100f, day), 3);
+
+    [Theory]
+    [InlineData(1, 1.5f)]
+    [InlineData(2, 1.3f)]
+    [InlineData(3, 0.5f)]
+    [InlineData(4, 1f / 7f)]
+    public void Unique_spinner_bonuses_are_points_of_the_first_enemys_hundred(int day, float ofTheEnemy)
+    {
+        float health = UniqueSpinnerRules.Health(Tuning.FirstEnemyHealth, day, Tuning.HealthPerPoint);
+        Assert.Equal(ofTheEnemy, health / Tuning.FirstEnemyHealth, 3);
+        // On its first day it is a strong top, a few times a first-tier spinner, not hundreds of them.
+        if (day == 1) Assert.InRange(health / Tuning.Spinner(0).Health, 2f, 6f);
+    }
 
     [Fact]
     public void Spawn_upgrade_is_offered_every_seventh_displayed_level()
