@@ -132,6 +132,26 @@ public sealed class LeaderboardTests
         Assert.Equal("150", scroller.CoinTxt.Value);
     }
 
+    // Counters at the top of their range neither wrap round nor go negative.
+    [Theory]
+    [InlineData(ProgressKeys.Coins, int.MaxValue)]
+    [InlineData(ProgressKeys.Yourscore, int.MaxValue)]
+    [InlineData(ProgressKeys.Score, int.MaxValue)]
+    public void Score_and_trophy_counters_at_their_limits_stay_in_range(string key, int stored)
+    {
+        using var match = new RivalMatchFixture((ProgressKeys.Yourscore, int.MaxValue - 5), (key, stored));
+        match.OpenRivalScreen();
+        match.StartMatch();
+        var scroller = match.WinMatch(kills: 1);
+        match.UntilNextShows();
+        scroller.Coins();
+        match.Game.Test.StepSeconds(1.5);
+
+        foreach (var counter in new[] { ProgressKeys.Coins, ProgressKeys.Yourscore, ProgressKeys.LastScore })
+            Assert.True(match.Game.Int(counter) >= 0, counter);
+        if (key == ProgressKeys.Coins) Assert.Equal(int.MaxValue, match.Game.Int(ProgressKeys.Coins));
+    }
+
     [Fact]
     public void Rows_carry_names_from_the_names_text_and_flags_from_the_pool()
     {
