@@ -86,7 +86,20 @@ public sealed class CombatEffects
         rise.EndValue = new Vector3(0f, 0.9f, 0f);
         rise.Duration = 1f;
         rise.Ease = Ease.OutQuad;
+        SpinningCoin(label.Transform);
         return root;
+    }
+
+    /// <summary>A gold coin standing on its edge left of the amount, turning steadily as it rises.</summary>
+    private static void SpinningCoin(Transform label)
+    {
+        var coin = new GameObject("Coin", label);
+        coin.Transform.LocalPosition = new Vector3(-0.55f, 0.02f, 0f);
+        coin.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var mesh = coin.AddComponent<MeshRenderer>();
+        mesh.Mesh = MeshBuilder.Cylinder(0.15f, 0.04f, 18);
+        mesh.Material = new Material { Name = "RewardCoin", Color = new Color32(255, 200, 50), Emission = new Color32(120, 80, 0) };
+        coin.AddComponent<Rotate>();
     }
 
     /// <summary>A soft glow that sits at the ends of a ray while it is on.</summary>

@@ -21,6 +21,9 @@ public static class CombatScene
     {
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
+        var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
+        opener.SparkTemplate = SeekerTemplates.Spark;
+        opener.RocketTemplate = SeekerTemplates.Rocket;
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(70, 200, 240), TextureFactory.Star(64, 4), gm.BeamEffect, out var beamVideo);

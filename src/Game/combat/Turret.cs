@@ -3,12 +3,18 @@ using TopClash.Engine;
 
 namespace TopClash.Game.combat;
 
-/// <summary>A seeker that flies straight at the nearest enemy present when it first ran, and on to the next one.</summary>
+/// <summary>
+/// A seeker that flies straight at the nearest enemy present when it first ran, and on to the next one. It pops with
+/// its arrival effect on reaching its target, and removes itself once no enemy it knew is left to seek.
+/// </summary>
 public class Turret : Behaviour
 {
     public const float Speed = 60f;
+    /// <summary>Closer than this the seeker has arrived.</summary>
+    public const float ArrivalDistance = 0.01f;
 
     public List<Transform> Enemies = new();
+    public GameObject? ArrivalEffect;
     [NonSerialized] public Transform? SelectedTarget;
 
     [NonSerialized] private readonly List<GameObject> _found = new();
@@ -50,10 +56,18 @@ public class Turret : Behaviour
     protected override void Update()
     {
         TargetedEnemy();
-        // With nothing left to seek the turret stands still rather than flying at a stale point.
-        if (!SelectedTarget.Exists()) return;
+        // With nothing left to seek, or nothing there from the start, the seeker has no flight to finish.
+        if (!SelectedTarget.Exists())
+        {
+            Destroy(GameObject);
+            return;
+        }
         var t = Transform;
-        t.Position = MathUtil.MoveTowards(t.Position, SelectedTarget.Position, Speed * Time.DeltaTime);
+        var goal = SelectedTarget.Position;
+        t.Position = MathUtil.MoveTowards(t.Position, goal, Speed * Time.DeltaTime);
+        if (Vector3.Distance(t.Position, goal) > ArrivalDistance) return;
+        if (ArrivalEffect != null) Instantiate(ArrivalEffect, goal, ArrivalEffect.Transform.Rotation);
+        Destroy(GameObject);
     }
 
     private sealed class ByDistance : IComparer<Transform>

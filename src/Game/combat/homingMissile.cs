@@ -27,16 +27,19 @@ public class homingMissile : Behaviour
     protected override void FixedUpdate()
     {
         if (rb == null) return;
+        // A missile whose enemy is gone, or that never had one, has nowhere to fly.
+        if (!target.Exists())
+        {
+            Destroy(GameObject);
+            return;
+        }
         var right = Transform.Right;
         var r = new Vector2(right.X, right.Y);
-        if (target.Exists())
-        {
-            var from = target.Transform.Position;
-            var at = Transform.Position;
-            var d = new Vector2(at.X - from.X, at.Y - from.Y);
-            if (d.LengthSquared() > 0f) d = Vector2.Normalize(d);
-            rb.AngularVelocity = SteeringRate(d, r) * rotatingSpeed;
-        }
+        var from = target.Transform.Position;
+        var at = Transform.Position;
+        var d = new Vector2(at.X - from.X, at.Y - from.Y);
+        if (d.LengthSquared() > 0f) d = Vector2.Normalize(d);
+        rb.AngularVelocity = SteeringRate(d, r) * rotatingSpeed;
         rb.Velocity = r * speed;
     }
 

@@ -71,6 +71,7 @@ public static class GameSceneBuilder
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
         gm.parent = units.Transform;

@@ -15,6 +15,8 @@ public static partial class MainScreen
 {
     private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
+    public const string PaintButtonName = "PaintButton";
+
     public static void Build(Scene scene, GameManager gm, bool firstTutorialOver)
     {
         var main = UiKit.Canvas(scene, "MainCanvas", 10);
@@ -32,6 +34,8 @@ public static partial class MainScreen
         LevelEndScreens(scene, t, hud, m, gm);
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
+        var paint = PaintScreen.Build(scene, m);
+        UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
         DailyWindow.Build(scene, main, gm);
     }
 

@@ -36,6 +36,20 @@ public static class Tuning
     /// <summary>Enemies per level, indexed by "LevelNo" (one entry per spinner tier).</summary>
     public static readonly int[] LevelsNo = [3, 3, 4, 4, 5, 2, 5, 5, 6, 6, 7, 2, 7, 8, 8, 9, 9, 3, 10, 10];
 
+    /// <summary>
+    /// The levels (by "LevelNo") whose arena holds a damage zone, and where. Behind the enemy rows it catches the
+    /// enemies the player's hits knock back; along the side walls it catches knocked fighters of both sides. No zone
+    /// lies on a slot, a custom point or the straight way from the board to the enemies.
+    /// </summary>
+    public static readonly (int Level, HazardLayout Layout)[] HazardLevels =
+    [
+        (3, HazardLayout.Back), (7, HazardLayout.Sides), (9, HazardLayout.Back), (11, HazardLayout.Back),
+        (13, HazardLayout.Sides), (16, HazardLayout.Back), (19, HazardLayout.Sides),
+    ];
+
+    /// <summary>Every fifth spinner tier is an octopus: its tentacle ring turns back when it strikes.</summary>
+    public const int OctopusTierEvery = 5;
+
     private static readonly Color32[] Palette =
     [
         new(236, 87, 79), new(248, 160, 64), new(246, 211, 72), new(126, 206, 90), new(64, 190, 170),

@@ -41,6 +41,7 @@ public static class UnitTemplates
         unit.Tag = GameManager.DragableTag;
         Chain(unit, upperForm, last, tier, NoLevel);
         Player(unit, stats, moveable: true, flag, look);
+        if (Art.OctopusLook.IsOctopusTier(tier)) Art.OctopusLook.Dress(unit, stats, look);
         return unit;
     }
 
