@@ -26,6 +26,7 @@ public sealed class AppOptions
                                 prints what each restart found (damaged stores, failed starts, lost progress)
           --bad-input N         starts the game N times on a played data folder mutated at random (damaged store,
                                 backup and .pso files, out-of-range values, unwritable files) and prints the figures
+          --reminder ID         show the scheduled reminder ID as a desktop notification and exit (session timers use it)
           --help                show this text
         """;
 
@@ -75,6 +76,9 @@ public sealed class AppOptions
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
     public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || IsHarness;
     public bool Help { get; private set; }
+
+    /// <summary>The reminder to show in the reminder-only mode (--reminder), null for a normal start.</summary>
+    public string? Reminder { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -160,6 +164,10 @@ public sealed class AppOptions
                     break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
+                    break;
+                case "--reminder":
+                    if (!TakeValue(args, ref i, arg, out var reminder, out error)) return null;
+                    o.Reminder = reminder;
                     break;
                 case "--help" or "-h":
                     o.Help = true;

@@ -25,6 +25,16 @@ internal sealed class AppRun
 
     private bool IsDemo => _options.Demo;
 
+    /// <summary>
+    /// A development build is a Debug build: there, focus changes schedule and cancel reminders too, as a developer
+    /// tabs away without minimising. A release build reacts only to minimising, restoring and quitting.
+    /// </summary>
+#if DEBUG
+    private const bool DevelopmentBuild = true;
+#else
+    private const bool DevelopmentBuild = false;
+#endif
+
     public int Run()
     {
         string dataDir;
@@ -51,6 +61,7 @@ internal sealed class AppRun
             return 1;
         }
 
+        var reminders = new DesktopReminders(dataDir);
         using (window)
         {
             var host = new GameHost(new HostOptions
@@ -61,6 +72,7 @@ internal sealed class AppRun
                 Input = new RaylibInputSource(),
                 WallClock = new SystemWallClock(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
+                DevelopmentBuild = DevelopmentBuild,
             });
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
@@ -78,12 +90,14 @@ internal sealed class AppRun
             try
             {
                 if (demo) DemoScene.Register(host);
-                else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host) });
+                else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host), Notifications = reminders.Create });
                 return Loop(host, window, renderer, bot);
             }
             finally
             {
                 host.Dispose();
+                // The reminders are handed to the session's scheduler as the game closes; let those calls finish.
+                reminders.WaitUntilHandedOff();
             }
         }
     }
@@ -115,6 +129,7 @@ internal sealed class AppRun
         while (!window.CloseRequested && !host.QuitRequested)
         {
             window.HandleShortcuts();
+            FollowWindowState(host, window);
             double now = clock.Elapsed.TotalSeconds;
             double delta = frame == 0 ? 1.0 / GameWindow.TargetFps : now - last;
             last = now;
@@ -171,6 +186,22 @@ internal sealed class AppRun
         }
         return measured;
     }
+
+    /// <summary>Minimised or hidden is the application's pause; restoring is its resume. Focus is reported as it changes.</summary>
+    private static void FollowWindowState(GameHost host, GameWindow window)
+    {
+        bool background = window.IsInBackground;
+        if (background != host.IsPaused)
+        {
+            host.Log.Info(background ? "app: window minimised; the game pauses" : "app: window restored; the game resumes");
+            host.SetApplicationPaused(background);
+        }
+        host.SetApplicationFocus(window.HasFocus);
+        // Nothing moves while minimised: no need to spin at the full frame rate.
+        if (background) Thread.Sleep(BackgroundFrameSleepMs);
+    }
+
+    private const int BackgroundFrameSleepMs = 50;
 
     private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
 

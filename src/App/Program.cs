@@ -22,6 +22,8 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        // A session timer's start: one notification, no window, no lock on the data folder.
+        if (options.Reminder != null) return ReminderRun.Run(options);
         // The harness verbs start games of their own, each taking its folder as a game does.
         if (options.CrashTest is int kills) return new CrashTest(options).Run(kills);
         if (options.BadInput is int mutations) return new BadInputTest(options).Run(mutations);

@@ -52,6 +52,11 @@ public sealed class GameWindow : IDisposable
 
     public bool CloseRequested => WindowShouldClose();
 
+    /// <summary>Minimised or hidden: the application is in the background.</summary>
+    public bool IsInBackground => IsWindowMinimized() || IsWindowHidden();
+
+    public bool HasFocus => IsWindowFocused();
+
     public bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
 
     /// <summary>Per-frame window keys (F11).</summary>
@@ -64,7 +69,9 @@ public sealed class GameWindow : IDisposable
 
     private void Open(string title, bool antiAliasing)
     {
-        var flags = ConfigFlags.ResizableWindow;
+        // Keep the loop running while minimised: without this the window waits for events there, and the game could
+        // never notice that it went to the background (nor schedule its reminders).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (antiAliasing) flags |= ConfigFlags.Msaa4xHint;
         SetConfigFlags(flags);
         InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, title);

@@ -34,6 +34,9 @@ public sealed class HostOptions
 
     /// <summary>Resets the game's static state: a new host is a new process for the game.</summary>
     public Action? ResetStatics { get; init; }
+
+    /// <summary>A development build: behaviours may react to focus changes that a release build ignores.</summary>
+    public bool DevelopmentBuild { get; init; }
 }
 
 /// <summary>
@@ -54,6 +57,7 @@ public sealed partial class GameHost : IDisposable
     private bool _hookListsDirty;
     private bool _disposed;
     private readonly bool _ownsDataDir;
+    private IAudioBackend _audio;
     private readonly ManualWallClock? _ownWallClock;
 
     public GameHost(HostOptions? options = null)
@@ -77,7 +81,7 @@ public sealed partial class GameHost : IDisposable
         Ui = new UiSystem(this);
         Rendering = new RenderRegistry();
         Renderer = options.Renderer ?? new NullRenderer();
-        Audio = options.Audio ?? new NullAudioBackend();
+        _audio = options.Audio ?? new NullAudioBackend();
         // A host without a data folder gets a private one that goes away with it.
         _ownsDataDir = options.DataDir == null;
         DataDir = options.DataDir ?? Directory.CreateTempSubdirectory("topclash-host-").FullName;
@@ -102,7 +106,18 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Size of the window (or the headless default).</summary>
     public ScreenInfo Screen { get; } = new();
     public IRenderer Renderer { get; set; }
-    public IAudioBackend Audio { get; set; }
+    /// <summary>The sound device; a backend set later takes over the audio pause in force.</summary>
+    public IAudioBackend Audio
+    {
+        get => _audio;
+        set
+        {
+            _audio = value;
+            ApplyAudioPause();
+        }
+    }
+
+    public bool IsDevelopmentBuild => Options.DevelopmentBuild;
     public PrefsStore Prefs { get; }
     /// <summary>Text and data resources shipped with the game.</summary>
     public ResourceLoader Resources { get; } = new();
@@ -112,7 +127,6 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Set by <see cref="Quit"/>; the window loop ends when it sees it.</summary>
     public bool QuitRequested { get; private set; }
 
-    public bool IsPaused { get; private set; }
 
     /// <summary>Raised once when the game quits, after the behaviours heard about it.</summary>
     public event Action? Quitting;
@@ -220,28 +234,7 @@ public sealed partial class GameHost : IDisposable
         if ((b.Hooks & BehaviourHooks.LateUpdate) != 0) _lateUpdaters.Add(b);
     }
 
-    // ---- application events ------------------------------------------------------------------------
-    /// <summary>The application went to the background (true) or came back (false).</summary>
-    public void SetApplicationPaused(bool paused)
-    {
-        if (IsPaused == paused) return;
-        IsPaused = paused;
-        int count = _allBehaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _allBehaviours[i];
-            if (b.IsDestroyed || !b.IsEnableNotified) continue;
-            try
-            {
-                b.OnApplicationPause(paused);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, b.ToString());
-            }
-        }
-    }
-
+    // ---- application events: see GameHost.Pause.cs -------------------------------------------------
     /// <summary>Asks the window loop to end; the quit notifications run in <see cref="Dispose"/>.</summary>
     public void Quit() => QuitRequested = true;
 

@@ -3,6 +3,7 @@ using TopClash.Game.challenges;
 using TopClash.Game.core;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
+using TopClash.Game.platform.desktop;
 using TopClash.Game.rivals;
 using TopClash.Game.scene;
 using TopClash.Game.services;
@@ -17,6 +18,12 @@ public sealed class GameOptions
 
     /// <summary>Ad simulator settings from the command line; the data folder's settings file is read over defaults.</summary>
     public AdSettings? Ads { get; init; }
+
+    /// <summary>
+    /// Makes the reminders' notification platform; the app passes the desktop session's. Without one the reminders
+    /// are kept in the data folder's schedule file and shown by nobody.
+    /// </summary>
+    public NotificationsPlatformFactory? Notifications { get; init; }
 }
 
 /// <summary>
@@ -46,10 +53,15 @@ public static class GameSetup
         Calendar = options.Calendar ?? new WallCalendarClock(host.WallClock);
         host.Resources.AddAssembly(typeof(GameSetup).Assembly);
         OrvaneSDK.Install(host, ads);
-        OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs);
+        OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs, new DesktopReviewService(ads.ReviewRefuses), host.Log);
+        OrvaneNotifications.PlatformFactory = options.Notifications ?? FileOnlyNotifications;
+        OrvaneNotifications.Init(host);
         RegisterScenes(host);
         host.Scenes.LoadScene(0);
     }
+
+    private static IGameNotificationsPlatform FileOnlyNotifications(GameHost host, IReadOnlyList<GameNotificationChannel> channels) =>
+        new DesktopNotificationsPlatform(host, channels, new NoDesktopSession("no desktop session was given"), reminderCommand: null);
 
     private static void RegisterScenes(GameHost host)
     {
@@ -74,6 +86,8 @@ public static class GameSetup
         MissionAssets.Reset();
         OrvaneSDK.Reset();
         OrvaneReviewSystem.Instance = null;
+        OrvaneNotifications.Reset();
+        InterstitialWait.ResetStatics();
         Vibration.Reset();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
     }

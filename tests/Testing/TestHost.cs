@@ -32,6 +32,9 @@ public sealed class TestHostOptions
 
     /// <summary>Runs on every new game host before its first frame (register scenes, add backends).</summary>
     public Action<GameHost>? Setup { get; init; }
+
+    /// <summary>Runs the host as a development build (focus changes reach the reminders).</summary>
+    public bool DevelopmentBuild { get; init; }
 }
 
 /// <summary>
@@ -82,6 +85,7 @@ public sealed class TestHost : IDisposable
             LogSinks = new ILogSink[] { Logs },
             ResetStatics = _options.ResetStatics,
             WallClock = _options.WallClock,
+            DevelopmentBuild = _options.DevelopmentBuild,
         });
         Input.Screen = host.Screen;
         _options.Setup?.Invoke(host);

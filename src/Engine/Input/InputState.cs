@@ -54,6 +54,9 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => !_keys[(int)key] && _keysPrev[(int)key];
 
+    /// <summary>True while any key is held or was pressed this frame.</summary>
+    public bool AnyKey { get; private set; }
+
     /// <summary>Window pixels (top-left origin) to screen pixels (bottom-left origin).</summary>
     public Vector2 WindowToScreen(Vector2 window) => new(window.X, ScreenHeight - window.Y);
 
@@ -72,6 +75,7 @@ public sealed class InputState
         ScreenHeight = Math.Max(1, _frame.WindowHeight > 0 ? _frame.WindowHeight : _screen?.Height ?? 1);
         MousePosition = WindowToScreen(_frame.PointerWindowPosition);
         ScrollDelta = _frame.ScrollDelta;
+        AnyKey = Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_keysPressed, true) >= 0 || _frame.TypedText.Length > 0;
         _typed = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
     }
 }

@@ -63,8 +63,14 @@ public sealed class Clock
     internal float ScaledFrameDelta { get; private set; }
 
     /// <summary>
-    /// The time scale the current frame's time advanced with. A change of <see cref="TimeScale"/> made during a
-    /// frame counts from the next frame on, so what fell due in this one is not held back.
+    /// Set by the host while it holds a pause: game time, fixed steps and scaled tweens stand still, real and
+    /// unscaled time run on. Independent of <see cref="TimeScale"/>, which stays the game's own.
+    /// </summary>
+    public bool Halted { get; internal set; }
+
+    /// <summary>
+    /// The time scale the current frame's time advanced with (0 while halted). A change of <see cref="TimeScale"/>
+    /// made during a frame counts from the next frame on, so what fell due in this one is not held back.
     /// </summary>
     internal float FrameTimeScale { get; private set; } = 1f;
 
@@ -75,8 +81,8 @@ public sealed class Clock
         float unscaled = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = unscaled;
         _unscaledTime += unscaled;
-        FrameTimeScale = _timeScale;
-        ScaledFrameDelta = unscaled * _timeScale;
+        FrameTimeScale = Halted ? 0f : _timeScale;
+        ScaledFrameDelta = unscaled * FrameTimeScale;
         _time += ScaledFrameDelta;
         FrameCount++;
     }

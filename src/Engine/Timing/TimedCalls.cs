@@ -99,7 +99,7 @@ public sealed class TimedCalls
 
     private void RunDue(bool beforeUpdateOnly)
     {
-        if (_clock.FrameTimeScale == 0f) return;
+        if (_clock.FrameTimeScale == 0f || _clock.Halted) return;
         double now = _clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)

@@ -57,6 +57,7 @@ public class DailyRewardsInterface : Behaviour
     public void OnClaimPrize(int day)
     {
         if (dailyRewards == null) return;
+        services.OrvaneNotificationsBehaviour.instance?.ScheduleDailyNotification();
         var reward = dailyRewards.RewardOf(day);
         if (imageReward != null) imageReward.Texture = reward.sprite;
         RewardCaption.SetText(Describe(reward));

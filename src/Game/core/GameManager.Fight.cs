@@ -117,7 +117,8 @@ public partial class GameManager
     {
         Report(ChallengeType.Complete, 1);
         Report(ChallengeType.Streak, 1);
-        if (!OrvaneSDK.Monetization.IsInterstitialAvailable) SoundManager.instance?.LevelWinSound();
+        // The jingle gives way only to an interstitial actually on screen (the simulator always has one available).
+        if (!OrvaneSDK.Monetization.IsInterstitialShowing) SoundManager.instance?.LevelWinSound();
         winPanel.SetShown(true);
     }
 
@@ -128,7 +129,7 @@ public partial class GameManager
         var prefs = Prefs;
         if (prefs.GetInt(ProgressKeys.UniqueSpinner) == 1) prefs.SetInt(ProgressKeys.UniqueSpinner, 0);
         Report(ChallengeType.Streak, 0);
-        if (!OrvaneSDK.Monetization.IsInterstitialAvailable) SoundManager.instance?.LevelFailSound();
+        if (!OrvaneSDK.Monetization.IsInterstitialShowing) SoundManager.instance?.LevelFailSound();
         losePanel.SetShown(true);
     }
 

@@ -24,6 +24,9 @@ public sealed class AdSettings
 
     public AdMode Interstitials { get; set; } = AdMode.Available;
 
+    /// <summary>Whether the store's review service refuses review flows ("review": "fail" in the settings file).</summary>
+    public bool ReviewRefuses { get; set; }
+
     /// <summary>Length of a simulated video; 0 finishes it on the next frame.</summary>
     public float VideoSeconds { get; set; } = 3f;
 
@@ -49,6 +52,7 @@ public sealed class AdSettings
             var root = doc.RootElement;
             if (root.TryGetProperty("ads", out var ads) && TryParseMode(ads.GetString(), out var rewarded)) Rewarded = rewarded;
             if (root.TryGetProperty("interstitials", out var inter) && TryParseMode(inter.GetString(), out var interstitials)) Interstitials = interstitials;
+            if (root.TryGetProperty("review", out var review) && review.ValueKind == JsonValueKind.String) ReviewRefuses = review.GetString() == "fail";
             if (root.TryGetProperty("videoSeconds", out var secs) && secs.TryGetSingle(out float s) && s >= 0f && float.IsFinite(s)) VideoSeconds = s;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)

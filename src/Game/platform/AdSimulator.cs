@@ -39,6 +39,9 @@ public sealed class AdSimulator
 
     public bool IsInterstitialAvailable => _settings.Interstitials != AdMode.Never && !IsShowing;
 
+    /// <summary>Raised when an ad comes on screen (true) and when it goes (false).</summary>
+    public event Action<bool>? ShowingChanged;
+
     /// <summary>Raised from <see cref="Tick"/> when rewarded availability changed since the last tick.</summary>
     public event Action<bool>? RewardedAvailabilityChanged;
 
@@ -54,6 +57,7 @@ public sealed class AdSimulator
         Progress = 0f;
         RewardedShown++;
         _pendingResult = callback;
+        ShowingChanged?.Invoke(true);
     }
 
     public void ShowInterstitial(string placement)
@@ -64,6 +68,7 @@ public sealed class AdSimulator
         Progress = 0f;
         InterstitialsShown++;
         _pendingResult = null;
+        ShowingChanged?.Invoke(true);
     }
 
     /// <summary>The player closed the ad before its end: a rewarded video then reports failure.</summary>
@@ -101,6 +106,7 @@ public sealed class AdSimulator
         Progress = 0f;
         var result = _pendingResult;
         _pendingResult = null;
+        ShowingChanged?.Invoke(false);
         if (rewarded) result?.Invoke(watchedToEnd && _settings.Rewarded != AdMode.Fail);
     }
 }

@@ -1,11 +1,12 @@
+using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Storage;
 
 namespace TopClash.Game.platform;
 
 /// <summary>
 /// The publisher's review system. It decides whether a review request really opens the rating dialog: at most
-/// once per process and never again once the player has rated (kept under its own key). The dialog itself is
-/// drawn by the review overlay.
+/// once per process, never again once the player has rated (kept under its own key), and only when the store's
+/// review flow is ready. The dialog itself is drawn by the review overlay.
 /// </summary>
 public sealed class OrvaneReviewSystem
 {
@@ -14,13 +15,23 @@ public sealed class OrvaneReviewSystem
     public static OrvaneReviewSystem? Instance;
 
     private readonly PrefsStore? _prefs;
+    private readonly IReview _review;
     private bool _rated;
+    private bool _shownThisProcess;
 
-    public OrvaneReviewSystem(PrefsStore? prefs = null)
+    public OrvaneReviewSystem(PrefsStore? prefs, DesktopReviewService service, Log log)
     {
         _prefs = prefs;
         _rated = prefs != null && prefs.GetInt(RatedKey, 0) != 0;
+        Service = service;
+        service.DialogLaunched += () => DialogRequested = true;
+        _review = new DesktopReview(service, log);
     }
+
+    /// <summary>The store's review service this system talks to.</summary>
+    public DesktopReviewService Service { get; }
+
+    public IReview Review => _review;
 
     public bool DialogRequested { get; private set; }
 
@@ -32,8 +43,9 @@ public sealed class OrvaneReviewSystem
     public void ShowReview()
     {
         Requests++;
-        if (_rated || Requests > 1) return;
-        DialogRequested = true;
+        if (_rated || _shownThisProcess || !_review.IsReady) return;
+        _shownThisProcess = true;
+        _review.Show();
     }
 
     /// <summary>The dialog was answered (a rating of 1 to 5) or dismissed (0).</summary>

@@ -20,6 +20,8 @@ public static class OrvaneSDK
         Analytics = new AnalyticsLog(host);
         Ads = new AdSimulator(settings);
         Ads.RewardedAvailabilityChanged += Monetization.RaiseAvailabilityChanged;
+        // A full-screen ad holds the game still, as it does on a phone: no fight runs on behind it.
+        Ads.ShowingChanged += showing => host.SetPaused(PauseReason.Advert, showing);
     }
 
     public static void Reset()
@@ -51,6 +53,9 @@ public static class OrvaneSDK
         public static bool IsRewardedVideoAvailable => Ads?.IsRewardedVideoAvailable ?? false;
 
         public static bool IsInterstitialAvailable => Ads?.IsInterstitialAvailable ?? false;
+
+        /// <summary>True while an interstitial is on screen.</summary>
+        public static bool IsInterstitialShowing => Ads is { IsShowing: true, ShowingRewarded: false };
 
         /// <summary>Shows a rewarded video; <paramref name="callback"/> runs once afterwards, true when it was watched.</summary>
         public static void ShowRewardedVideo(string placementName, OrvaneSDKBehaviour.RewardedVideoResultDelegate callback)

@@ -12,6 +12,8 @@ public class OrvaneSDKBehaviour : Behaviour
 
     protected override void Update()
     {
+        // A video does not play on while the window is minimised.
+        if (LiveHost.IsPaused) return;
         OrvaneSDK.Ads?.Tick(Time.UnscaledDeltaTime);
     }
 }

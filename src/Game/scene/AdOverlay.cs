@@ -13,13 +13,23 @@ public class AdOverlay : Behaviour
     public Text? Caption;
     public Image? Bar;
 
+    private const string InterstitialCaption = "Advertisement\nThe game waits until it ends";
+    private string? _captionFor;
+    private bool _captionRewarded;
+
     protected override void LateUpdate()
     {
         var ads = OrvaneSDK.Simulator;
         bool showing = ads is { IsShowing: true };
         if (Root != null && Root.ActiveSelf != showing) Root.SetActive(showing);
         if (!showing) return;
-        Caption.SetText((ads!.ShowingRewarded ? "Rewarded video\n" : "Advertisement\n") + ads.ShowingPlacement);
+        // The caption is made once per ad, not every frame it is on screen.
+        if (!ReferenceEquals(_captionFor, ads!.ShowingPlacement) || _captionRewarded != ads.ShowingRewarded)
+        {
+            _captionFor = ads.ShowingPlacement;
+            _captionRewarded = ads.ShowingRewarded;
+            Caption.SetText(ads.ShowingRewarded ? "Rewarded video\n" + ads.ShowingPlacement : InterstitialCaption);
+        }
         if (Bar != null) Bar.FillAmount = ads.Progress;
     }
 

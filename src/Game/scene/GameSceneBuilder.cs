@@ -68,6 +68,7 @@ public static class GameSceneBuilder
         // A file is named by its asset's place in this list: new assets go at the end.
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
+        AdPacingObjects.Build(scene);
 
         BuildCamera(scene, gm);
         BuildArena(scene, gm);

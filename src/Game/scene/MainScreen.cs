@@ -177,6 +177,7 @@ public static partial class MainScreen
         var burst = Screens.RewardLayer.Build(scene, gm);
         gm.UpgradeSpinnerPanel = Screens.BossPanel.Build(m, gm, burst);
         gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
+        services.ReviewPromptLevels.AttachTo(gm.winPanel);
         gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);

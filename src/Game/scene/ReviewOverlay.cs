@@ -20,6 +20,8 @@ public class ReviewOverlay : Behaviour
 
     protected override void LateUpdate()
     {
+        // The store's review service answers its requests here, on the main thread.
+        OrvaneReviewSystem.Instance?.Service.DeliverCompletions();
         bool open = OrvaneReviewSystem.Instance is { DialogRequested: true };
         if (Root != null && Root.ActiveSelf != open) Root.SetActive(open);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Game.core;
 using TopClash.Game.platform;
+using TopClash.Game.services;
 using TopClash.Testing;
 
 namespace TopClash.Game.Tests.Scenes;
@@ -9,19 +10,22 @@ namespace TopClash.Game.Tests.Scenes;
 /// <summary>The real game scene on the headless host, with a fixed date and ads that finish at once.</summary>
 public sealed class GameSceneFixture : IDisposable
 {
-    public GameSceneFixture(AdMode ads = AdMode.Available, Action<GameHost>? beforeStart = null)
+    public GameSceneFixture(AdMode ads = AdMode.Available, Action<GameHost>? beforeStart = null,
+        AdMode interstitials = AdMode.Never, NotificationsPlatformFactory? notifications = null, float videoSeconds = 0f, bool reviewRefuses = false, bool developmentBuild = false)
     {
         Calendar = new FixedCalendarClock(new DateOnly(2025, 6, 1));
         Test = new TestHost(new TestHostOptions
         {
             ResetStatics = GameSetup.ResetStatics,
+            DevelopmentBuild = developmentBuild,
             Setup = host =>
             {
                 beforeStart?.Invoke(host);
                 GameSetup.Register(host, new GameOptions
                 {
                     Calendar = Calendar,
-                    Ads = new AdSettings { Rewarded = ads, Interstitials = AdMode.Never, VideoSeconds = 0f },
+                    Ads = new AdSettings { Rewarded = ads, Interstitials = interstitials, VideoSeconds = videoSeconds, ReviewRefuses = reviewRefuses },
+                    Notifications = notifications,
                 });
             },
         });

@@ -1,0 +1,9 @@
+namespace TopClash.Game.platform;
+
+/// <summary>The store's review flow as the review system uses it: show only once it is ready.</summary>
+public interface IReview
+{
+    bool IsReady { get; }
+
+    void Show();
+}

@@ -1,0 +1,10 @@
+namespace TopClash.Game.services;
+
+/// <summary>The unit of a reminder's delay.</summary>
+public enum TimeType
+{
+    Seconds = 0,
+    Minutes = 1,
+    Hours = 2,
+    Days = 3,
+}

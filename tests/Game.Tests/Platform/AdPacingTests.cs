@@ -1,0 +1,114 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Game.platform;
+using TopClash.Game.services;
+using TopClash.Game.Tests.Scenes;
+
+namespace TopClash.Game.Tests.Platform;
+
+[Collection(GameStateCollection.Name)]
+public sealed class AdPacingTests : IDisposable
+{
+    private readonly GameSceneFixture _game = new(interstitials: AdMode.Available);
+
+    // Idle time counts from here.
+    public AdPacingTests() => _game.Host.FindObjectOfType<InactiveAd>()!.LastTime = _game.Host.Clock.RealtimeSinceStartup;
+
+    public void Dispose() => _game.Dispose();
+
+    private AdSimulator Ads => OrvaneSDK.Simulator!;
+
+    private int ShownAfter(double seconds)
+    {
+        _game.Test.StepSeconds(seconds);
+        return Ads.InterstitialsShown;
+    }
+
+    // Untouched, the screen asks every 15 s; an ad shows only for a pending permission (granted every CoolDownTimer s).
+    [Theory]
+    [InlineData(180, 14.9, 0)]
+    [InlineData(180, 15.2, 1)]
+    [InlineData(180, 60.5, 1)]
+    [InlineData(15, 15.2, 1)]
+    [InlineData(15, 30.3, 2)]
+    [InlineData(15, 45.4, 3)]
+    public void An_idle_screen_asks_for_an_interstitial_every_15_seconds(int coolDown, double idleSeconds, int shown)
+    {
+        UsePermissionPeriod(coolDown);
+        Assert.Equal(shown, ShownAfter(idleSeconds));
+    }
+
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("key")]
+    [InlineData("wheel")]
+    public void Activity_keeps_resetting_the_idle_time(string activity)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            _game.Test.StepSeconds(5);
+            switch (activity)
+            {
+                case "pointer": _game.Test.Input.Press(new Vector2(10, 10)); break;
+                case "key": _game.Test.Input.KeyDown(KeyCode.Space); break;
+                default: _game.Test.Input.Scroll(1f); break;
+            }
+            _game.Test.Step();
+            if (activity == "pointer") _game.Test.Input.Release();
+            if (activity == "key") _game.Test.Input.KeyUp(KeyCode.Space);
+        }
+        Assert.Equal(0, Ads.InterstitialsShown);
+        Assert.Equal(1, ShownAfter(15.2));
+    }
+
+    [Fact]
+    public void A_held_pointer_keeps_the_screen_awake()
+    {
+        _game.Test.Input.Press(new Vector2(10, 10));
+        Assert.Equal(0, ShownAfter(40));
+        _game.Test.Input.Release();
+        Assert.Equal(0, ShownAfter(14.8));
+        Assert.Equal(1, ShownAfter(0.5));
+    }
+
+    [Fact]
+    public void The_permission_is_there_at_start_and_one_grant_shows_at_most_one_ad()
+    {
+        Assert.True(InterstitialWait.isInterstitialCanShow);
+        _game.Game.ShowInterstitialIS();
+        Assert.Equal(1, Ads.InterstitialsShown);
+        _game.Test.Step(2);
+        _game.Game.ShowInterstitialIS();
+        _game.Test.Step(2);
+        Assert.Equal(1, Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void The_permission_clock_survives_scene_loads_with_a_single_copy()
+    {
+        var first = InterstitialWait.instance;
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.Step(3);
+        Assert.Same(first, InterstitialWait.instance);
+        Assert.Single(_game.Host.Scenes.Persistent.Roots, o => o.GetComponent<InterstitialWait>() != null);
+        Assert.Null(_game.Host.ActiveScene!.FindObjectOfType<InterstitialWait>());
+    }
+
+    [Fact]
+    public void Coming_back_from_the_background_starts_the_idle_time_afresh()
+    {
+        _game.Test.StepSeconds(10);
+        _game.Host.SetApplicationPaused(true);
+        _game.Test.StepSeconds(30);
+        _game.Host.SetApplicationPaused(false);
+        Assert.Equal(0, ShownAfter(14.8));
+        Assert.Equal(1, ShownAfter(0.5));
+    }
+
+    private void UsePermissionPeriod(int seconds)
+    {
+        var wait = InterstitialWait.instance!;
+        wait.CancelInvoke();
+        wait.InvokeRepeating(nameof(InterstitialWait.InterstitialPermission), seconds, seconds);
+    }
+}
