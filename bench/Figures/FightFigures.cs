@@ -11,8 +11,14 @@ namespace TopClash.Bench.Figures;
 /// <summary>
 /// A 12-against-12 fight in the real game scene on a fixed seed: nine spinners and three turret spinners against
 /// spinner and turret enemies, every fighter made ten times as tough so the fight lasts long enough to measure.
-/// Frames are timed one by one; a copy of the fight's bodies is stepped in a bare library world for one simulated
-/// second, to show what the game, the behaviours and the engine add on top of the physics.
+/// The fight is played five times, each in a fresh host; frames are timed one by one, in CPU time of the main thread
+/// (<see cref="ThreadCpu"/>). The first fight of the process
+/// is the one a player's first fight resembles, so the worst frame and the mean allocation count every run. The
+/// game's start-up compile runs first and is waited for, as the app starts it at launch, seconds before a player
+/// can fight.
+/// A sixth run keeps a bare library world in lock-step with the fight's own (before each fixed step it takes the
+/// live bodies as they are, then steps them), so the overhead compares the whole fight with the library stepping
+/// the same bodies over the same whole fight; the copy's own time is left out of the fight's.
 /// </summary>
 public sealed class FightFigures : IFigureGroup
 {
@@ -21,22 +27,62 @@ public sealed class FightFigures : IFigureGroup
     private const string WorstKey = "fight.frame_cpu_worst";
     private const string AllocKey = "fight.alloc_per_frame";
     private const string OverheadKey = "fight.overhead_ratio";
-    private const int MirrorAfterFrames = 30;
-    // For context: the mean allocation over every frame (hits create labels, sparks and blasts).
     private const string AllocMeanKey = "fight.alloc_mean_per_frame";
+    // For context: the largest allocation of one frame, the collections and the code compiled while fighting.
+    private const string AllocMaxKey = "fight.alloc_max_frame";
+    private const string Gen0Key = "fight.gen0_collections";
+    private const string JitKey = "fight.methods_compiled";
     private const string FramesKey = "fight.frames_measured";
+    // For context: the worst frame by the wall clock, which also counts time the thread was not running.
+    private const string WallWorstKey = "fight.frame_wall_worst";
     // For context: the same scene before the fight starts, to tell the fight's cost from the scene's.
     private const string IdleKey = "fight.idle_frame_cpu_median";
+    // For context: the library's share, from the lock-step run.
+    private const string BareKey = "fight.bare_physics_ms_per_second";
 
+    private const int Runs = 5;
     private const int Side = 12;
     private const double Frame = 1 / 60.0;
     private const int WarmupFrames = 60;
     private const int MaxFrames = 60 * 40;
     private const float Toughness = 10f;
 
-    public IReadOnlyList<string> Keys { get; } = [RealtimeKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, FramesKey, IdleKey];
+    public IReadOnlyList<string> Keys { get; } =
+        [RealtimeKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
+    {
+        // The app compiles the game's code in the background from its first frame on; a player reaches the first
+        // fight seconds later, so the fights start once that is done.
+        GameCode.Warm().Wait(TimeSpan.FromSeconds(60));
+        var runs = new List<FightRun>(Runs);
+        double idle = 0;
+        for (int r = 0; r < Runs; r++)
+        {
+            var run = Fight(lockStep: false, out double idleMedian);
+            runs.Add(run);
+            if (r == 0) idle = idleMedian;
+        }
+        var overhead = NeedsLockStep(wanted) ? Fight(lockStep: true, out _) : null;
+        return Report(wanted, runs, overhead, idle);
+    }
+
+    private static bool NeedsLockStep(IReadOnlySet<string> wanted) => wanted.Contains(OverheadKey) || wanted.Contains(BareKey);
+
+    /// <summary>The measured frames of one fight; with the lock-step copy, its step time is kept apart.</summary>
+    private sealed class FightRun
+    {
+        public readonly List<double> Times = new(MaxFrames);
+        public readonly List<long> Allocs = new(MaxFrames);
+        public int Gen0;
+        public long Compiled;
+        public double MirrorMs;
+        public double WallWorst;
+        public double FightMs;
+        public double Total => Sum(Times);
+    }
+
+    private static FightRun Fight(bool lockStep, out double idleMedian)
     {
         string dir = Directory.CreateTempSubdirectory("topclash-bench-fight-").FullName;
         try
@@ -65,15 +111,9 @@ public sealed class FightFigures : IFigureGroup
                 idle[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
             Array.Sort(idle);
+            idleMedian = idle[idle.Length / 2];
             gm.StartFight();
-            // Let the fight get going so the mirrored bodies are moving and touching, as in the measured frames.
-            for (int i = 0; i < MirrorAfterFrames; i++) host.RunFrame(Frame);
-            double bare = BareSecond(host);
-
-            var (times, allocs) = RunFight(host, gm);
-            var figures = Report(wanted, times, allocs, bare);
-            if (wanted.Contains(IdleKey)) figures.Add(new Figure(IdleKey, idle[idle.Length / 2], "ms"));
-            return figures;
+            return lockStep ? RunLockStep(host, gm) : RunFight(host, gm);
         }
         finally
         {
@@ -99,69 +139,137 @@ public sealed class FightFigures : IFigureGroup
         host.RunFrame(Frame);
     }
 
-    private static (List<double> Times, List<long> Allocs) RunFight(GameHost host, GameManager gm)
+    private static FightRun RunFight(GameHost host, GameManager gm)
     {
-        var times = new List<double>(MaxFrames);
-        var allocs = new List<long>(MaxFrames);
+        var run = new FightRun();
+        int gen0 = 0;
+        long compiled = 0;
         for (int f = 0; f < MaxFrames && !gm.once; f++)
         {
+            int collections = GC.CollectionCount(0);
+            long jitted = System.Runtime.JitInfo.GetCompiledMethodCount(false);
             long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long start = Stopwatch.GetTimestamp();
+            long wallStart = Stopwatch.GetTimestamp();
+            double start = ThreadCpu.NowMs();
             host.RunFrame(Frame);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double ms = ThreadCpu.NowMs() - start;
+            double wall = Stopwatch.GetElapsedTime(wallStart).TotalMilliseconds;
             long used = GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (f < WarmupFrames) continue;
-            times.Add(ms);
-            allocs.Add(used);
+            run.WallWorst = Math.Max(run.WallWorst, wall);
+            run.Times.Add(ms);
+            run.Allocs.Add(used);
+            gen0 += GC.CollectionCount(0) - collections;
+            compiled += System.Runtime.JitInfo.GetCompiledMethodCount(false) - jitted;
         }
-        return (times, allocs);
+        run.Gen0 = gen0;
+        run.Compiled = compiled;
+        return run;
     }
 
-    /// <summary>
-    /// The library alone stepping a copy of the live fight's bodies (same shapes, poses, velocities, masses, motion
-    /// locks and collision filters) for one simulated second: 50 steps of 0.02 s, median of fresh copies.
-    /// </summary>
-    private static double BareSecond(GameHost host)
+    /// <summary>The fight with the bare copy stepped inside each of its fixed steps; the copy's time is taken out.</summary>
+    private static FightRun RunLockStep(GameHost host, GameManager gm)
     {
-        var runs = new double[7];
-        for (int r = 0; r < runs.Length; r++)
+        var run = new FightRun();
+        var library = host.Physics.Library;
+        using var mirror = BareWorldMirror.From(host.Physics);
+        double inside = 0, stepping = 0;
+        void StepCopy(Jitter2.TimeStep step)
         {
-            using var mirror = BareWorldMirror.From(host.Physics);
-            for (int s = 0; s < 10; s++) mirror.Step(0.02f);
-            long start = Stopwatch.GetTimestamp();
-            for (int s = 0; s < 50; s++) mirror.Step(0.02f);
-            runs[r] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double t0 = ThreadCpu.NowMs();
+            mirror.Follow();
+            double t1 = ThreadCpu.NowMs();
+            mirror.Step(step.StepDt);
+            double t2 = ThreadCpu.NowMs();
+            inside += t2 - t0;
+            stepping += t2 - t1;
         }
-        Array.Sort(runs);
-        return runs[runs.Length / 2];
+        library.PreStep += StepCopy;
+        try
+        {
+            double fight = 0, mirrored = 0;
+            for (int f = 0; f < MaxFrames && !gm.once; f++)
+            {
+                double insideBefore = inside, steppingBefore = stepping;
+                double start = ThreadCpu.NowMs();
+                host.RunFrame(Frame);
+                double elapsed = ThreadCpu.NowMs() - start;
+                if (f < WarmupFrames) continue;
+                fight += elapsed - (inside - insideBefore);
+                mirrored += stepping - steppingBefore;
+                run.Times.Add(0);
+            }
+            run.FightMs = fight;
+            run.MirrorMs = mirrored;
+        }
+        finally
+        {
+            library.PreStep -= StepCopy;
+        }
+        return run;
     }
 
-    private static List<Figure> Report(IReadOnlySet<string> wanted, List<double> times, List<long> allocs, double bareSecondMs)
+    private static List<Figure> Report(IReadOnlySet<string> wanted, List<FightRun> runs, FightRun? lockStep, double idleMedian)
     {
         var figures = new List<Figure>();
-        if (times.Count == 0) return figures;
-        var sorted = times.ToArray();
-        Array.Sort(sorted);
-        double total = 0;
-        foreach (var t in times) total += t;
-        double meanFrame = total / times.Count;
-        var allocSorted = allocs.ToArray();
-        Array.Sort(allocSorted);
-        double allocMean = 0;
-        foreach (var a in allocs) allocMean += a;
-        allocMean /= allocs.Count;
-
         void Add(string key, double value, string unit)
         {
             if (wanted.Contains(key)) figures.Add(new Figure(key, value, unit));
         }
-        Add(RealtimeKey, times.Count * Frame / (total / 1000.0), "");
-        Add(MedianKey, sorted[sorted.Length / 2], "ms");
-        Add(WorstKey, sorted[^1], "ms");
-        Add(AllocKey, allocSorted[allocSorted.Length / 2], "B");
-        Add(OverheadKey, meanFrame * 60.0 / bareSecondMs, "");
-        Add(AllocMeanKey, allocMean, "B");
-        Add(FramesKey, times.Count, "");
+        var factors = new double[runs.Count];
+        var medians = new double[runs.Count];
+        double worst = 0, wallWorst = 0, allocSum = 0;
+        long allocMax = 0;
+        int frames = 0, gen0 = 0;
+        long compiled = 0;
+        var allAllocs = new List<long>();
+        for (int r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            if (run.Times.Count == 0) continue;
+            factors[r] = run.Times.Count * Frame / (run.Total / 1000.0);
+            var sorted = run.Times.ToArray();
+            Array.Sort(sorted);
+            medians[r] = sorted[sorted.Length / 2];
+            worst = Math.Max(worst, sorted[^1]);
+            wallWorst = Math.Max(wallWorst, run.WallWorst);
+            foreach (var a in run.Allocs)
+            {
+                allocSum += a;
+                allocMax = Math.Max(allocMax, a);
+                allAllocs.Add(a);
+            }
+            frames += run.Times.Count;
+            gen0 += run.Gen0;
+            compiled += run.Compiled;
+        }
+        if (frames == 0) return figures;
+        Array.Sort(factors);
+        Array.Sort(medians);
+        allAllocs.Sort();
+        Add(RealtimeKey, factors[factors.Length / 2], "");
+        Add(MedianKey, medians[medians.Length / 2], "ms");
+        Add(WorstKey, worst, "ms");
+        Add(AllocKey, allAllocs[allAllocs.Count / 2], "B");
+        if (lockStep != null && lockStep.MirrorMs > 0)
+        {
+            Add(OverheadKey, lockStep.FightMs / lockStep.MirrorMs, "");
+            Add(BareKey, lockStep.MirrorMs / (lockStep.Times.Count * Frame), "ms");
+        }
+        Add(AllocMeanKey, allocSum / frames, "B");
+        Add(AllocMaxKey, allocMax, "B");
+        Add(Gen0Key, gen0, "");
+        Add(JitKey, compiled, "");
+        Add(FramesKey, runs[0].Times.Count, "");
+        Add(WallWorstKey, wallWorst, "ms");
+        Add(IdleKey, idleMedian, "ms");
         return figures;
+    }
+
+    private static double Sum(List<double> values)
+    {
+        double total = 0;
+        foreach (var v in values) total += v;
+        return total;
     }
 }

@@ -12,7 +12,9 @@ namespace TopClash.Bench.Figures;
 /// <summary>
 /// The fixed step of a fight-sized arena: 40 spinning, upright tops inside four walls, kicked towards each other every
 /// second, with a behaviour on each top that hears its collisions. The same bodies are also stepped in a bare library
-/// world, interleaved step by step, to show what the engine's synchronisation, filters and messages add.
+/// world, interleaved step by step, to show what the engine's synchronisation, filters and messages add; and in a
+/// mirror of the engine's own library world kept in lock-step (before each step it takes the engine's bodies as they
+/// are), so both step the very same state.
 /// </summary>
 public sealed class PhysicsFigures : IFigureGroup
 {
@@ -30,12 +32,20 @@ public sealed class PhysicsFigures : IFigureGroup
     private const float Dt = 0.02f;
     private const int WarmupSteps = 3000;
     private const int MeasuredSteps = 5000;
+    /// <summary>
+    /// The engine's allocation is counted over a second block of measured steps, after a first one that takes the
+    /// library's contact and island buffers to their high-water mark: what the second allocates is what a step
+    /// costs, not the buffers' one-time growth, which the first block's figure shows beside it.
+    /// </summary>
+    private const string FirstPassAllocKey = "physics.alloc_per_step_first_pass";
+    // For context: of the second block's allocation, what falls outside the library's own step (sync, pairs, messages).
+    private const string EngineAllocKey = "physics.engine_alloc_per_step";
     private const int KickEvery = 50;
     private const float TopRadius = 0.5f;
     private const float TopHeight = 0.6f;
     private const float ArenaHalf = 10f;
 
-    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, OverheadKey, BareStepKey, BareAllocKey, MirrorOverheadKey, MirrorStepKey];
+    public IReadOnlyList<string> Keys { get; } = [StepKey, AllocKey, FirstPassAllocKey, EngineAllocKey, OverheadKey, BareStepKey, BareAllocKey, MirrorOverheadKey, MirrorStepKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -46,19 +56,26 @@ public sealed class PhysicsFigures : IFigureGroup
         var scene = host.ActiveScene!;
         var bodies = BuildEngineArena(scene);
         var bare = new BareArena();
-        // Copied once the engine has built its bodies; the copy then gets the same kicks.
+        // Copied once the engine has built its bodies; from then on it follows them step by step.
         host.Physics.Step(Dt);
         using var mirror = BareWorldMirror.From(host.Physics);
-        var mirrorTops = MirrorTops(mirror, bodies);
         var mirrored = new double[MeasuredSteps];
 
         var kicks = new Vector3[Tops];
         var random = new EngineRandom(5);
         var whole = new double[MeasuredSteps];
         var library = new double[MeasuredSteps];
-        long allocated = 0, bareAllocated = 0;
+        long allocated = 0, firstAllocated = 0, bareAllocated = 0, libraryAllocated = 0, libraryStart = 0;
+        bool counting = false;
+        void LibraryStarts(Jitter2.TimeStep _) => libraryStart = GC.GetAllocatedBytesForCurrentThread();
+        void LibraryEnds(Jitter2.TimeStep _)
+        {
+            if (counting) libraryAllocated += GC.GetAllocatedBytesForCurrentThread() - libraryStart;
+        }
+        host.Physics.Library.PreStep += LibraryStarts;
+        host.Physics.Library.PostStep += LibraryEnds;
 
-        for (int step = 0; step < WarmupSteps + MeasuredSteps; step++)
+        for (int step = 0; step < WarmupSteps + 2 * MeasuredSteps; step++)
         {
             if (step % KickEvery == 0)
             {
@@ -69,13 +86,14 @@ public sealed class PhysicsFigures : IFigureGroup
                     bodies[i].AngularVelocity = new Vector3(0, 30, 0);
                 }
                 bare.Kick(kicks);
-                for (int i = 0; i < Tops; i++)
-                {
-                    mirrorTops[i].ApplyImpulse(kicks[i]);
-                    mirrorTops[i].AngularVelocity = new JVector(0, 30, 0);
-                }
             }
 
+            // The copy takes the engine's bodies as they are before each step, so both step the very same state.
+            mirror.Follow();
+            long t3 = Stopwatch.GetTimestamp();
+            mirror.Step(Dt);
+            long t4 = Stopwatch.GetTimestamp();
+            counting = step >= WarmupSteps + MeasuredSteps;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Physics.Step(Dt);
@@ -85,12 +103,14 @@ public sealed class PhysicsFigures : IFigureGroup
             bare.Step();
             long t2 = Stopwatch.GetTimestamp();
             long a2 = GC.GetAllocatedBytesForCurrentThread();
-            long t3 = Stopwatch.GetTimestamp();
-            mirror.Step(Dt);
-            long t4 = Stopwatch.GetTimestamp();
 
             if (step < WarmupSteps) continue;
-            int m = step - WarmupSteps;
+            if (step < WarmupSteps + MeasuredSteps)
+            {
+                firstAllocated += a1 - a0;
+                continue;
+            }
+            int m = step - WarmupSteps - MeasuredSteps;
             whole[m] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
             library[m] = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             mirrored[m] = Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
@@ -102,21 +122,17 @@ public sealed class PhysicsFigures : IFigureGroup
         double wholeMedian = Median(whole);
         var figures = new List<Figure>();
         if (wanted.Contains(StepKey)) figures.Add(new Figure(StepKey, wholeMedian, "ms"));
+        if (wanted.Contains(AllocKey))
+            Console.Error.WriteLine($"{AllocKey}: steps {WarmupSteps + MeasuredSteps}..{WarmupSteps + 2 * MeasuredSteps}, after {WarmupSteps + MeasuredSteps} steps grew the library's buffers ({FirstPassAllocKey}); what remains is the library's rare growth, the engine's share is {EngineAllocKey}");
         if (wanted.Contains(AllocKey)) figures.Add(new Figure(AllocKey, (double)allocated / MeasuredSteps, "B"));
+        if (wanted.Contains(EngineAllocKey)) figures.Add(new Figure(EngineAllocKey, (double)(allocated - libraryAllocated) / MeasuredSteps, "B"));
+        if (wanted.Contains(FirstPassAllocKey)) figures.Add(new Figure(FirstPassAllocKey, (double)firstAllocated / MeasuredSteps, "B"));
         if (wanted.Contains(OverheadKey)) figures.Add(new Figure(OverheadKey, wholeMedian / Median(library), ""));
         if (wanted.Contains(BareStepKey)) figures.Add(new Figure(BareStepKey, Median(library), "ms"));
         if (wanted.Contains(MirrorOverheadKey)) figures.Add(new Figure(MirrorOverheadKey, wholeMedian / Median(mirrored), ""));
         if (wanted.Contains(MirrorStepKey)) figures.Add(new Figure(MirrorStepKey, Median(mirrored), "ms"));
         if (wanted.Contains(BareAllocKey)) figures.Add(new Figure(BareAllocKey, (double)bareAllocated / MeasuredSteps, "B"));
         return figures;
-    }
-
-    private static RigidBody[] MirrorTops(BareWorldMirror mirror, Rigidbody[] bodies)
-    {
-        var copies = new RigidBody[bodies.Length];
-        for (int i = 0; i < bodies.Length; i++)
-            copies[i] = mirror.CopyOf(bodies[i]) ?? throw new InvalidOperationException($"top {i} has no copy in the mirror");
-        return copies;
     }
 
     /// <summary>An impulse towards the middle of the arena with some spread, so tops keep meeting.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.RegularExpressions;
 
 namespace TopClash.Bench.Figures;
@@ -16,7 +17,7 @@ public sealed partial class RenderFigures : IFigureGroup
     /// <summary>Frames timed at most; level 1's fight is decided sooner, and its own length is what is timed.</summary>
     private const int MeasuredFrames = 600;
 
-    public IReadOnlyList<string> Keys { get; } = new[] { "startup.first_frame", "render.frame", "render.bare_frame", "render.demo_frame" };
+    public IReadOnlyList<string> Keys { get; } = new[] { "startup.first_frame", "startup.first_frame_published", "render.frame", "render.bare_frame", "render.demo_frame" };
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -32,10 +33,14 @@ public sealed partial class RenderFigures : IFigureGroup
             string app = LocateApp(work.FullName);
             if (wanted.Contains("startup.first_frame"))
             {
-                var runs = new double[StartupRuns];
-                for (int i = 0; i < StartupRuns; i++) runs[i] = FirstFrame(app, Path.Combine(work.FullName, $"data{i}"));
-                Array.Sort(runs);
-                figures.Add(new Figure("startup.first_frame", runs[StartupRuns / 2], "ms"));
+                Console.Error.WriteLine($"startup.first_frame: dotnet {app} (the Release build that dotnet run --project src/App -c Release starts)");
+                figures.Add(new Figure("startup.first_frame", MedianFirstFrame("dotnet", app, work.FullName, "data"), "ms"));
+            }
+            if (wanted.Contains("startup.first_frame_published"))
+            {
+                string published = Publish(work.FullName);
+                Console.Error.WriteLine($"startup.first_frame_published: {published} (dotnet publish src/App -c Release -r {RuntimeInformation.RuntimeIdentifier}, ReadyToRun)");
+                figures.Add(new Figure("startup.first_frame_published", MedianFirstFrame(published, null, work.FullName, "published-data"), "ms"));
             }
             string frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
             if (wanted.Contains("render.frame") || wanted.Contains("render.bare_frame"))
@@ -57,19 +62,30 @@ public sealed partial class RenderFigures : IFigureGroup
         return figures;
     }
 
-    private static double FirstFrame(string app, string dataDir)
+    private static double MedianFirstFrame(string program, string? app, string work, string dataName)
+    {
+        var runs = new double[StartupRuns];
+        for (int i = 0; i < StartupRuns; i++) runs[i] = FirstFrame(program, app, Path.Combine(work, dataName + i));
+        Array.Sort(runs);
+        return runs[StartupRuns / 2];
+    }
+
+    private static double FirstFrame(string program, string? app, string dataDir)
     {
         long launched = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var output = RunApp(app, dataDir, "--demo", "--frames", "1", "--report-first-frame");
+        var output = Run(program, app, dataDir, "--demo", "--frames", "1", "--report-first-frame");
         var m = FirstFrameLine().Match(output);
         if (!m.Success) throw new InvalidOperationException("the app did not report its first frame:\n" + output);
         return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) - launched;
     }
 
-    private static string RunApp(string app, string dataDir, params string[] args)
+    private static string RunApp(string app, string dataDir, params string[] args) => Run("dotnet", app, dataDir, args);
+
+    /// <summary>Runs <paramref name="program"/> (the dotnet host with the app's dll, or a published executable).</summary>
+    private static string Run(string program, string? app, string dataDir, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        info.ArgumentList.Add(app);
+        var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (app != null) info.ArgumentList.Add(app);
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
@@ -120,6 +136,25 @@ public sealed partial class RenderFigures : IFigureGroup
         var built = Path.Combine(work, "artifacts", "bin", "App", "release", "TopClash.dll");
         if (p.ExitCode != 0 || !File.Exists(built)) throw new InvalidOperationException("building the app failed:\n" + log);
         return built;
+    }
+
+    /// <summary>Publishes the app as a player's folder would be made, and returns its executable.</summary>
+    private static string Publish(string work)
+    {
+        var repo = FindRepository(AppContext.BaseDirectory) ?? FindRepository(Environment.CurrentDirectory)
+            ?? throw new FileNotFoundException("cannot find the app: run the bench from the repository");
+        string output = Path.Combine(work, "published");
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "publish", Path.Combine(repo, "src", "App", "App.csproj"), "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "false",
+                     "-o", output, "--artifacts-path", Path.Combine(work, "publish-artifacts") })
+            info.ArgumentList.Add(a);
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet publish did not start");
+        var errors = p.StandardError.ReadToEndAsync();
+        string log = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        string executable = Path.Combine(output, OperatingSystem.IsWindows() ? "TopClash.exe" : "TopClash");
+        if (p.ExitCode != 0 || !File.Exists(executable)) throw new InvalidOperationException("publishing the app failed:\n" + log + errors.Result);
+        return executable;
     }
 
     private static string? FindRepository(string start)

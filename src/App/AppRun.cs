@@ -145,6 +145,8 @@ internal sealed class AppRun
 
             RunFrame(host, delta);
             frame++;
+            // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
+            if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);
 
             if (frame == 1 && _options.ReportFirstFrame)
                 Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));

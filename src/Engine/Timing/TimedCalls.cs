@@ -29,7 +29,8 @@ public sealed class TimedCalls
 
     private readonly Clock _clock;
     private readonly Log _log;
-    private readonly List<Entry> _entries = new(64);
+    // Room for a fight's worth of pending calls (destroys, spin resets), so the list does not grow mid-fight.
+    private readonly List<Entry> _entries = new(256);
     private int _cancelledCount;
 
     internal TimedCalls(Clock clock, Log log)

@@ -45,7 +45,7 @@ public partial class Boss
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (UnitTouchedBy(collision) is { } unit) Shove(unit, BodyPush, Transform.Forward);
+        if (UnitTouchedBy(collision) is { } unit) Shove(unit, BodyPush, Facing);
     }
 
     protected override void OnDestroy()

@@ -23,6 +23,6 @@ public class BossAttack : Behaviour
         unit.health = Strike(unit.health);
         Fighter.Shove(unit, StrikePush, Transform.Forward);
         if (spark != null && collision.ContactCount > 0)
-            Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);
+            EffectPool.Spawn(this, spark, collision.GetContact(0).Point, spark.Transform.Rotation);
     }
 }

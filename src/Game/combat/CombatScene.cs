@@ -15,12 +15,16 @@ namespace TopClash.Game.combat;
 public static class CombatScene
 {
     private static readonly Vector2 RightMiddle = new(1f, 0.5f);
-    private const float FloorTop = -0.05f, BedDepth = 1f;
 
     public static void Build(Scene scene, GameManager gm)
     {
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
+        var fx = CombatTemplates.Effects;
+        EffectPool.Prewarm(scene, fx.Spark, 24);
+        EffectPool.Prewarm(scene, fx.FloatCoins, 24);
+        EffectPool.Prewarm(scene, fx.Blast, 8);
+        EffectPool.Prewarm(scene, fx.SlimeBurst, 4);
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
@@ -65,11 +69,6 @@ public static class CombatScene
         var end = new Vector3(2f * farHalf + 2f * thickness, height, thickness);
         Wall(rim, "Near", new Vector3(0f, height / 2f - 0.05f, near - thickness / 2f), 0f, new Vector3(2f * nearHalf + 2f * thickness, height, thickness));
         Wall(rim, "Far", new Vector3(0f, height / 2f - 0.05f, far + thickness / 2f), 0f, end);
-
-        // A deep bed under the thin floor: a top squeezed down by a boss's fist cannot be pressed through it.
-        var bed = new GameObject("FloorBed", rim.Transform);
-        bed.Transform.LocalPosition = new Vector3(0f, FloorTop - BedDepth / 2f, midZ);
-        bed.AddComponent<Engine.Physics.BoxCollider>().Size = new Vector3(2f * farHalf, BedDepth, depth);
     }
 
     private static void Wall(GameObject rim, string name, Vector3 at, float yaw, Vector3 size)

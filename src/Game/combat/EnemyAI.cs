@@ -129,7 +129,7 @@ public class EnemyAI : Fighter
         var unit = UnitTouchedBy(collision);
         if (unit == null) return;
         if (manager is not { isFreezeMode: true }) unit.health -= damage;
-        Shove(unit, HitPush, Transform.Forward);
+        Shove(unit, HitPush, Facing);
         if (Moveable) RecoilFrom(collision);
     }
 

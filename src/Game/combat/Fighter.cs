@@ -54,8 +54,12 @@ public abstract class Fighter : Behaviour
     [NonSerialized] private Collider? _collider;
     [NonSerialized] private Projectile? _projectile;
     [NonSerialized] private Recoil _recoil;
+    [NonSerialized] private FighterFacing? _facing;
 
     protected Collider? FighterCollider => _collider;
+
+    /// <summary>The way the fighter faces: its hits and its knock-out push along it. Its object never turns.</summary>
+    public Vector3 Facing => _facing?.Forward ?? Transform.Forward;
 
     /// <summary>Finds the fighter's body, collider and shell and the game manager; the first step when it first runs.</summary>
     protected void FindParts()
@@ -63,6 +67,7 @@ public abstract class Fighter : Behaviour
         _body = GetComponent<Rigidbody>();
         _collider = GetComponent<Collider>();
         _projectile = GetComponentInChildren<Projectile>(includeInactive: true);
+        _facing = new FighterFacing(Transform, GetComponentInChildren<SpinChar>(includeInactive: true)?.Transform);
         manager = GameManager.instance;
     }
 
@@ -100,7 +105,7 @@ public abstract class Fighter : Behaviour
     // ---- moving and turning --------------------------------------------------------------------------------
     /// <summary>Faces the target about the vertical and closes in on it, backing off for a moment after a hit.</summary>
     protected void Chase(Vector3 goal) =>
-        FighterDrive.Toward(Transform, _body, _collider, goal, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
+        FighterDrive.Toward(Transform, _facing, _body, _collider, goal, moveSpeed, Time.DeltaTime, StopDistance, _recoil, Time.Time);
 
     /// <summary>Stops the fighter's own drive; knocks and shoves from others still move it.</summary>
     protected void Brake() => FighterDrive.Brake(_body, _collider, Time.DeltaTime);
@@ -110,7 +115,7 @@ public abstract class Fighter : Behaviour
     {
         var t = Transform;
         var touched = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Collider.Transform.Position;
-        FighterDrive.StartRecoil(ref _recoil, t.Position, touched, t.Forward, Time.Time);
+        FighterDrive.StartRecoil(ref _recoil, t.Position, touched, Facing, Time.Time);
     }
 
     /// <summary>
@@ -154,7 +159,7 @@ public abstract class Fighter : Behaviour
         if (_body != null)
         {
             if (releaseBody) _body.IsKinematic = false;
-            _body.AddForce(-DeathPushBack * t.Forward, ForceMode.Impulse);
+            _body.AddForce(-DeathPushBack * Facing, ForceMode.Impulse);
             _body.AddForce(DeathLift * t.Up, ForceMode.Impulse);
         }
         if (_collider != null) _collider.IsTrigger = true;
@@ -172,7 +177,7 @@ public abstract class Fighter : Behaviour
     /// <summary>Leaves <paramref name="explosion"/> where the fighter stands (when there is one) and hides it.</summary>
     protected void ExplodeWith(GameObject? explosion)
     {
-        if (explosion != null) Instantiate(explosion, Transform.Position, Quaternion.Identity);
+        if (explosion != null) EffectPool.Spawn(this, explosion, Transform.Position, Quaternion.Identity);
         GameObject.SetActive(false);
     }
 

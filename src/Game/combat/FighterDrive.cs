@@ -20,8 +20,11 @@ public static class FighterDrive
     /// <summary>How long a fighter backs off after a hit, and how fast, as a share of its approach speed.</summary>
     public const float RecoilSeconds = 0.2f, RecoilSpeed = 0.5f;
 
-    /// <summary>Faces the target (turning about the vertical only) and closes in by at most speed × dt.</summary>
-    public static void Toward(Transform self, Rigidbody? body, Collider? collider, Vector3 goal, float speed, float dt, float stopDistance, in Recoil recoil, float now)
+    /// <summary>
+    /// Faces the target (turning about the vertical only) and closes in by at most speed × dt. With a
+    /// <paramref name="facing"/> the turn is the fighter's logical facing; without one the object itself turns.
+    /// </summary>
+    public static void Toward(Transform self, FighterFacing? facing, Rigidbody? body, Collider? collider, Vector3 goal, float speed, float dt, float stopDistance, in Recoil recoil, float now)
     {
         var at = self.Position;
         bool drives = Drives(body, collider);
@@ -36,7 +39,11 @@ public static class FighterDrive
             return;
         }
         var flatGoal = new Vector3(goal.X, at.Y, goal.Z);
-        if (flatGoal != at) self.LookAt(flatGoal);
+        if (flatGoal != at)
+        {
+            if (facing != null) facing.Face(flatGoal - at);
+            else self.LookAt(flatGoal);
+        }
         if (!drives)
         {
             self.Position = MathUtil.MoveTowards(at, goal, speed * dt);

@@ -13,18 +13,33 @@ public class MissileGuide : Behaviour
     public const float LockRadius = 0.45f;
     public const float LockHeight = 0.35f;
 
+    /// <summary>
+    /// A homing missile whose target drifts can fall into a circle round it, its turn too wide to close in. After
+    /// this long in the air its turn tightens (by its own rate again every <see cref="TightenSeconds"/>), so the
+    /// circle shrinks onto the target and the strike always comes.
+    /// </summary>
+    public const float TightenAfter = 1.5f, TightenSeconds = 1f;
+
     public GameObject? ArrivalEffect;
 
     [NonSerialized] private homingMissile? _missile;
     [NonSerialized] private GameObject? _lock;
     [NonSerialized] private bool _arrived;
+    [NonSerialized] private float _baseTurn;
+    [NonSerialized] private float _flight;
 
-    protected override void Start() => _missile = GetComponent<homingMissile>();
+    protected override void Start()
+    {
+        _missile = GetComponent<homingMissile>();
+        _baseTurn = _missile?.rotatingSpeed ?? 0f;
+    }
 
     protected override void FixedUpdate()
     {
         var target = _missile?.target;
         if (!target.Exists()) return;
+        _flight += Time.DeltaTime;
+        if (_flight > TightenAfter) _missile!.rotatingSpeed = _baseTurn * (1f + (_flight - TightenAfter) / TightenSeconds);
         var goal = target.Transform.Position;
         var t = Transform;
         var at = t.Position;

@@ -30,7 +30,7 @@ public partial class PlayerAI
         if (enemy != null) enemy.health -= damage;
         EarnRewardOnHit(other);
         if (enemy != null && enemy.health > 0f)
-            other.GetComponent<Rigidbody>()?.AddForce(HitPush * Transform.Forward, ForceMode.Impulse);
+            other.GetComponent<Rigidbody>()?.AddForce(HitPush * Facing, ForceMode.Impulse);
         var octopus = FindOctopusChild();
         if (octopus != null)
         {
@@ -53,7 +53,7 @@ public partial class PlayerAI
         if (Moveable) RecoilFrom(collision);
         if (GameManager.isVibration) Vibration.VibratePop();
         if (spark != null && collision.ContactCount > 0)
-            Instantiate(spark, collision.GetContact(0).Point, spark.Transform.Rotation);
+            EffectPool.Spawn(this, spark, collision.GetContact(0).Point, spark.Transform.Rotation);
     }
 
     /// <summary>The spinning part named for octopus units, when this unit is one.</summary>
@@ -76,8 +76,7 @@ public partial class PlayerAI
         if (FloatCoins != null && other.Exists())
         {
             var t = other.Transform;
-            var label = Instantiate(FloatCoins, t.Position + new Vector3(0f, FloatCoinsHeight, 0f), t.Rotation);
-            Destroy(label, FloatCoinsLifetime);
+            var label = EffectPool.Spawn(this, FloatCoins, t.Position + new Vector3(0f, FloatCoinsHeight, 0f), t.Rotation, FloatCoinsLifetime);
             var text = label.GetComponentInChildren<TextLabel>(includeInactive: true);
             if (text != null) text.Text = _reward.Text;
         }

@@ -147,7 +147,7 @@ public class Projectile : Behaviour
         if (obj.CompareTag(CombatTags.Dragable) && eAI != null)
         {
             Log.Info(eAI.Blast?.Name ?? "no blast");
-            if (eAI.Blast != null) Instantiate(eAI.Blast, obj.Transform.Position, obj.Transform.Rotation);
+            if (eAI.Blast != null) EffectPool.Spawn(this, eAI.Blast, obj.Transform.Position, obj.Transform.Rotation);
             var unit = obj.GetComponent<PlayerAI>();
             if (unit != null) unit.health -= eAI.damage;
             obj.GetComponent<Rigidbody>()?.AddForce(HitPush * Transform.Forward, ForceMode.Impulse);
@@ -165,7 +165,7 @@ public class Projectile : Behaviour
         if (obj.CompareTag(CombatTags.Enemy) && pAI != null)
         {
             if (GameManager.isVibration) Vibration.VibratePop();
-            if (pAI.Blast != null) Instantiate(pAI.Blast, obj.Transform.Position, obj.Transform.Rotation);
+            if (pAI.Blast != null) EffectPool.Spawn(this, pAI.Blast, obj.Transform.Position, obj.Transform.Rotation);
             var enemy = obj.GetComponent<EnemyAI>();
             if (enemy != null) enemy.health -= pAI.damage;
             pAI.EarnRewardOnHit(obj);

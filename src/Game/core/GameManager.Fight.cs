@@ -16,6 +16,7 @@ public partial class GameManager
     public const float FightCameraZ = -5.75f;
 
     [NonSerialized] private readonly WaitForSeconds _coinInterval = new(0.025f);
+    [NonSerialized] private readonly HeldBalance _heldBalance = new();
     [NonSerialized] private bool _leaving;
 
     /// <summary>The fight button: the board closes and the units become physical bodies.</summary>
@@ -24,6 +25,7 @@ public partial class GameManager
         startFight = true;
         HUD.SetShown(false);
         grid.SetShown(false);
+        BoardSlotAreas.SetCollidersEnabled(postions, false);
         for (int i = 0; i < players.Count; i++)
         {
             var body = players[i].Exists() ? players[i].GetComponent<Rigidbody>() : null;
@@ -55,6 +57,21 @@ public partial class GameManager
         }
 
         FreezeTick();
+        if (once || _heldBalance.IsDue(LiveHost.Clock.RealtimeAsDouble)) WriteHeldBalance();
+    }
+
+    /// <summary>Writes a balance held back during the fight; nothing when none is held.</summary>
+    private void WriteHeldBalance()
+    {
+        if (!_heldBalance.IsHeld || Host is not { } host) return;
+        host.Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
+        _heldBalance.Written();
+    }
+
+    private void WriteBalance()
+    {
+        Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
+        _heldBalance.Written();
     }
 
     /// <summary>The freeze's countdown during the fight; the power-ups fill it in.</summary>
@@ -180,7 +197,8 @@ public partial class GameManager
     public void AddMoney(int value)
     {
         coinCount = CoinMath.Add(coinCount, value);
-        Prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
+        // Mid-fight the hits' coins are written in batches; everywhere else at once.
+        if (!startFight || once || _heldBalance.Hold(LiveHost.Clock.RealtimeAsDouble)) WriteBalance();
         Report(ChallengeType.Earn, value);
         ShowBalanceAndPrices();
     }

@@ -202,14 +202,21 @@ public partial class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
+        WriteHeldBalance();
         // The ad service outlives the scene; a controller that is gone must not hear about availability again.
         if (_availabilityHandler != null) OrvaneSDK.Monetization.RewardedVideoAvailabilityChanged -= _availabilityHandler;
         _availabilityHandler = null;
         if (instance == this) instance = null;
     }
 
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WriteHeldBalance();
+    }
+
     protected override void OnApplicationQuit()
     {
+        WriteHeldBalance();
         if (Prefs.GetInt(ProgressKeys.FirstTime, 0) == 0) Prefs.SetInt(ProgressKeys.FirstTime, 1);
     }
 

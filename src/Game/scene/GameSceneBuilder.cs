@@ -18,6 +18,9 @@ namespace TopClash.Game.scene;
 /// </summary>
 public static class GameSceneBuilder
 {
+    /// <summary>Depth of the floor's collider under its face.</summary>
+    public const float FloorDepth = 1f;
+
     public static readonly float[] BoardColumns = [-2.25f, -0.75f, 0.75f, 2.25f];
     public static readonly float[] BoardRows = [0.25f, 1.75f, 3.25f];
     public static readonly float[] EnemyRows = [6.25f, 7.75f, 9.25f];
@@ -104,7 +107,11 @@ public static class GameSceneBuilder
         var floor = new GameObject("Floor", arena.Transform);
         floor.Transform.LocalPosition = new Vector3(0f, -0.1f, 4.75f);
         Art.ArenaLook.Floor(floor, MeshBuilder.Box(9f, 0.1f, 13f), 9f, 13f);
-        floor.AddComponent<BoxCollider>().Size = new Vector3(9f, 0.1f, 13f);
+        // One deep box: its top is the floor's face, and its depth keeps a top squeezed down by a boss's fist from
+        // being pressed through it.
+        var floorBody = floor.AddComponent<BoxCollider>();
+        floorBody.Size = new Vector3(9f, FloorDepth, 13f);
+        floorBody.Center = new Vector3(0f, 0.05f - FloorDepth / 2f, 0f);
         var playerSide = new GameObject("PlayerSide", arena.Transform);
         playerSide.Transform.LocalPosition = new Vector3(0f, -0.045f, 1.75f);
         Art.ArenaLook.Side(playerSide, MeshBuilder.Box(7f, 0.01f, 4.5f), player: true);

@@ -126,6 +126,30 @@ public class ParticleEmissionTests
     }
 
     [Fact]
+    public void A_small_burst_takes_room_for_its_own_particles_and_a_larger_emit_still_reaches_the_cap()
+    {
+        using var fx = new EffectsHost();
+        var ps = LongLived(fx);
+        ps.Main.MaxParticles = 1000;
+        ps.Emission.AddBurst(0f, 14);
+        fx.Frames(1);
+        Assert.Equal(14, ps.ParticleCount);
+
+        // A second copy of the effect: its first frame allocates its buffer, sized to the burst, not to the cap.
+        var copy = LongLived(fx);
+        copy.Main.MaxParticles = 1000;
+        copy.Emission.AddBurst(0f, 14);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fx.Frames(1);
+        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(14, copy.ParticleCount);
+        Assert.True(used < 8_000, $"a 14-particle burst allocated {used} B");
+
+        ps.Emit(2000);
+        Assert.Equal(1000, ps.ParticleCount);
+    }
+
+    [Fact]
     public void A_disabled_emission_module_emits_nothing_but_emit_still_works()
     {
         using var fx = new EffectsHost();

@@ -196,11 +196,9 @@ public sealed partial class ParticleSystem
 
     private void EmitNow(int count, in EmitterFrame frame)
     {
-        var particles = _particles!;
         var random = _random!;
-        int capacity = Math.Min(Main.MaxParticles, particles.Length);
         var lifetimeLook = new LifetimeLook(this);
-        for (int n = 0; n < count && _count < capacity; n++)
+        for (int n = 0; n < count && MakeRoom(); n++)
         {
             // The draw order is fixed so a seed always gives the same effect.
             ParticleShapes.Sample(Shape, random, out var position, out var direction);
@@ -212,7 +210,7 @@ public sealed partial class ParticleSystem
             float spin = RotationOverLifetime.Enabled ? RotationOverLifetime.AngularVelocity.Pick(random) : 0f;
             if (lifetime <= 0f) continue;
 
-            ref var p = ref particles[_count++];
+            ref var p = ref _particles![_count++];
             p = default;
             if (frame.World)
             {
@@ -254,7 +252,7 @@ public sealed partial class ParticleSystem
         _random = new EngineRandom(seed);
     }
 
-    /// <summary>Buffers sized to <see cref="MainModule.MaxParticles"/>; they only grow when the cap is raised.</summary>
+    /// <summary>Buffers sized to what the system can hold at once, never past <see cref="MainModule.MaxParticles"/>.</summary>
     private void EnsureRuntime()
     {
         EnsureRandom();
@@ -264,9 +262,40 @@ public sealed partial class ParticleSystem
             _reseedPending = false;
             if (!UseAutoRandomSeed) _random!.Reseed(RandomSeed);
         }
-        int capacity = Math.Max(0, Main.MaxParticles);
-        if (_particles == null) _particles = new Particle[capacity];
-        else if (_particles.Length < capacity) Array.Resize(ref _particles, capacity);
-        if (_count > capacity) _count = capacity;
+        int cap = Math.Max(0, Main.MaxParticles);
+        int wanted = Math.Min(cap, ExpectedLive());
+        if (_particles == null) _particles = new Particle[wanted];
+        else if (_particles.Length < wanted) Array.Resize(ref _particles, wanted);
+        if (_count > cap) _count = cap;
+    }
+
+    /// <summary>
+    /// How many particles this system can have alive at once: its bursts of a cycle, plus what its rate gives over
+    /// the longest lifetime. A burst of fourteen sparks needs fourteen places, not the cap's thousand.
+    /// </summary>
+    private int ExpectedLive()
+    {
+        long live = 0;
+        var bursts = Emission.Bursts;
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            var b = bursts[i];
+            int cycles = b.Cycles > 0 ? b.Cycles : (int)Math.Min(1000, Math.Ceiling(Main.Duration / Math.Max(b.Interval, 1e-3f)));
+            live += (long)Math.Max(b.MinCount, b.MaxCount) * Math.Max(1, cycles);
+        }
+        float rate = Emission.RateOverTime;
+        if (rate > 0f) live += (long)Math.Ceiling(rate * Math.Max(0f, Main.StartLifetime.Max)) + 1;
+        return (int)Math.Clamp(live, 1, int.MaxValue);
+    }
+
+    /// <summary>Room for one more particle: the buffer grows (doubling) while it is under the cap.</summary>
+    private bool MakeRoom()
+    {
+        var particles = _particles!;
+        int cap = Main.MaxParticles;
+        if (_count < particles.Length) return _count < cap;
+        if (particles.Length >= cap) return false;
+        Array.Resize(ref _particles, (int)Math.Min(cap, Math.Max(4L, 2L * particles.Length)));
+        return true;
     }
 }
