@@ -81,6 +81,7 @@ public static class GameSetup
         MultiplayerUsername.instance = null;
         MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
+        scene.ChallengeContent.Reset();
         PersistableSO.instance = null;
         QuestManager.ResetStatics();
         MissionAssets.Reset();

@@ -1,23 +1,62 @@
 using TopClash.Engine;
+using TopClash.Game.core;
+using TopClash.Game.missions;
 
 namespace TopClash.Game.challenges;
 
 /// <summary>
-/// The scene's challenge controller: every game event that counts towards challenges reports here. Reports are
-/// always accepted; progress only counts for kinds that a challenge slot shows, and until slots exist none does.
+/// The scene's challenge controller. Every game event that counts towards challenges reports here; progress counts
+/// for the kinds that a slot shows. After every report, claim and skip the challenge list is saved and the slots are
+/// filled again from it: active challenges first, then waiting ones, then completed ones coming round again.
+/// It sits on an object that stays active, so play time counts on every screen of the game scene.
 /// </summary>
 public partial class NewChallengeHandler : Behaviour
 {
     public static NewChallengeHandler? Instance;
+
+    public GameObject? ChallengePanel;
+    public Challenge? SO_Challenge;
+    public ChallengeItem[] Items = [];
+    public GameObject? CoinMove;
+    public Transform? Target;
+    public GameObject? NotificationImg;
+    public bool TimeMission;
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
+    public float time;
+    #pragma warning restore IDE1006
+
+    /// <summary>The authored challenge list, which a damaged file falls back on.</summary>
+    public List<ChallengeInfo> AuthoredChallenges = new();
+
+    [NonSerialized] public List<ChallengeInfo> CanPlay = new();
+    #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
+    [NonSerialized] public List<ChallengeInfo> isPlaying = new();
+    #pragma warning restore IDE1006
+    [NonSerialized] public List<ChallengeInfo> Played_CanPlay = new();
+
+    [NonSerialized] private bool _checked;
 
     protected override void Awake()
     {
         Instance = this;
     }
 
+    protected override void Start() => LoadChallenges();
+
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!TimeMission) return;
+        time += Time.DeltaTime;
+        if (time >= 1f)
+        {
+            CheckLevelProgression(ChallengeType.PlayTime, 1);
+            time = 0f;
+        }
     }
 
     /// <summary>Reports <paramref name="progress"/> units of <paramref name="type"/>; never fails.</summary>
@@ -34,8 +73,132 @@ public partial class NewChallengeHandler : Behaviour
         }
     }
 
-    partial void ApplyProgress(ChallengeType type, int progress);
-
     /// <summary>Reports through the live controller, if the scene has one.</summary>
     public static void Report(ChallengeType type, int progress) => Instance?.CheckLevelProgression(type, progress);
+
+    /// <summary>One second of play time.</summary>
+    public void TimerPlayed() => CheckLevelProgression(ChallengeType.PlayTime, 1);
+
+    private void ApplyProgress(ChallengeType type, int progress)
+    {
+        var list = Challenges();
+        for (int s = 0; s < Items.Length; s++)
+        {
+            var item = Items[s];
+            if (item == null || item.PrizeTxt == null || item.PrizeTxt.Value.Length == 0) continue;
+            if (item.Type != type) continue;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c.Type != type) continue;
+                c.ProgressQuantity = type == ChallengeType.Streak && progress < 1 ? 0 : ChallengeRules.Add(c.ProgressQuantity, progress);
+            }
+        }
+        SaveAndRefill();
+    }
+
+    /// <summary>The selection pass: sorts the list by state and fills every slot, then sets the badge.</summary>
+    public void LoadChallenges()
+    {
+        var list = Challenges();
+        CanPlay.Clear();
+        isPlaying.Clear();
+        Played_CanPlay.Clear();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsWaiting) CanPlay.Add(c);
+            else if (c.IsActive) isPlaying.Add(c);
+            else if (c.IsCompleted) Played_CanPlay.Add(c);
+        }
+        if (CanPlay.Count == 0)
+        {
+            // Nothing new is left: every completed challenge comes round again, as waiting, from the next pass on.
+            for (int i = 0; i < Played_CanPlay.Count; i++)
+            {
+                var c = Played_CanPlay[i];
+                c.Lock = true;
+                c.Playing = false;
+                c.Played = false;
+            }
+        }
+
+        int levelsWon = Math.Max(0, LiveHost.Prefs.GetInt(ProgressKeys.LevelNoInfinity, 0));
+        for (int s = 0; s < Items.Length; s++)
+        {
+            var item = Items[s];
+            if (item == null) continue;
+            if (isPlaying.Count > 0 && !isPlaying[0].Playing)
+            {
+                var c = isPlaying[0];
+                Place(item, c, levelsWon, s);
+                Log.Info("isPlaying");
+                isPlaying.RemoveAt(0);
+            }
+            else if (CanPlay.Count > 0 && !CanPlay[0].Playing)
+            {
+                var c = CanPlay[0];
+                c.Lock = false;
+                Place(item, c, levelsWon, s);
+                Log.Info("CanPlay");
+                CanPlay.RemoveAt(0);
+            }
+            else if (Played_CanPlay.Count > 0 && !Played_CanPlay[0].Playing)
+            {
+                var c = Played_CanPlay[0];
+                c.Lock = false;
+                c.Played = false;
+                Place(item, c, levelsWon, s);
+                Played_CanPlay.RemoveAt(0);
+            }
+            item.UpdateChallengeInfo();
+        }
+
+        if (Items.Length > 0)
+        {
+            bool claimable = false;
+            for (int s = 0; s < Items.Length && !claimable; s++) claimable = Items[s] != null && Items[s].CanClaim;
+            if (NotificationImg != null && NotificationImg.Exists() && NotificationImg.ActiveSelf != claimable) NotificationImg.SetActive(claimable);
+        }
+
+        for (int i = 0; i < list.Count; i++) list[i].Playing = false;
+    }
+
+    private static void Place(ChallengeItem item, ChallengeInfo c, int levelsWon, int slot)
+    {
+        item.ChallengeIcon = c.ChallengeIcon;
+        item.Type = c.Type;
+        item.Quantity = c.Quantity;
+        item.MissionDescription = c.MissionDescription;
+        item.ProgressQuantity = c.ProgressQuantity;
+        item.Prize = ChallengeRules.SlotPrize(c.Prize, levelsWon, slot);
+        c.Playing = true;
+    }
+
+    private void SaveAndRefill()
+    {
+        var persister = PersistableSO.instance;
+        if (persister != null) persister.SaveData();
+        LoadChallenges();
+    }
+
+    /// <summary>The asset's list, checked once per scene before its first use (a restored file may be damaged).</summary>
+    private List<ChallengeInfo> Challenges()
+    {
+        SO_Challenge ??= Challenge.Of(AuthoredChallenges);
+        if (!_checked)
+        {
+            _checked = true;
+            ChallengeRepair.Repair(SO_Challenge, AuthoredChallenges, Host?.Log);
+        }
+        return SO_Challenge.Challenges;
+    }
+
+    private ChallengeInfo? Find(string? description)
+    {
+        var list = Challenges();
+        for (int i = 0; i < list.Count; i++)
+            if (string.Equals(list[i].MissionDescription, description, StringComparison.Ordinal)) return list[i];
+        return null;
+    }
 }

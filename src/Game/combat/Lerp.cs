@@ -19,10 +19,13 @@ public class Lerp : Behaviour
     protected override void Update()
     {
         if (!Boo || Target == null || !Target.Exists()) return;
+        // Steps are measured in the parent's units: the same as world units in the arena, and on a screen layer
+        // whatever size that layer gives one unit, so a coin burst on the challenge panel flies at a visible pace.
         var t = Transform;
-        var goal = Target.Position;
-        t.Position = MathUtil.MoveTowards(t.Position, goal, Speed * Time.DeltaTime);
-        if (System.Numerics.Vector3.Distance(t.Position, goal) < ArrivalDistance)
+        var parent = t.Parent;
+        var goal = parent == null ? Target.Position : parent.InverseTransformPoint(Target.Position);
+        t.LocalPosition = MathUtil.MoveTowards(t.LocalPosition, goal, Speed * Time.DeltaTime);
+        if (System.Numerics.Vector3.Distance(t.LocalPosition, goal) < ArrivalDistance)
         {
             Boo = false;
             Destroy(GameObject);

@@ -249,7 +249,8 @@ public partial class GameManager
                     spawnCost = next;
                     prefs.SetInt(ProgressKeys.SpawnCost, spawnCost);
                     prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
-                    Report(ChallengeType.Spend, coinCount);
+                    // What the purchase cost, not the balance left: a large balance must not finish a spending challenge at once.
+                    Report(ChallengeType.Spend, price);
                 }
                 ShowBalanceAndPrices();
                 PlaceBought(template, slot);

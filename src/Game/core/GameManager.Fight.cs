@@ -157,8 +157,11 @@ public partial class GameManager
         var prefs = Prefs;
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
         Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
+        int before = coinCount;
         coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
-        Report(ChallengeType.Earn, tempCoins);
+        // Only what the booking adds (the multiplier's bonus) is newly earned: the fight's credits were counted as
+        // they came, and the balance at the fight start was never earned in this level.
+        if (coinCount > before) Report(ChallengeType.Earn, CoinMath.Subtract(coinCount, before));
         prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
     }
 

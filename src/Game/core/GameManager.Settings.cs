@@ -50,8 +50,10 @@ public partial class GameManager
         {
             if (!success || !this.Exists() || !SpawnUpgradeOffered()) return;
             var prefs = Prefs;
-            coinCount = CoinMath.Subtract(coinCount, PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0)));
-            Report(ChallengeType.Spend, coinCount);
+            int price = PriceRules.SpawnUpgradePrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
+            coinCount = CoinMath.Subtract(coinCount, price);
+            // What the upgrade cost, not the balance left.
+            Report(ChallengeType.Spend, price);
             prefs.SetInt(ProgressKeys.TotalCoins, coinCount);
             ShowBalanceAndPrices();
             UpgradeSpawnBlade();

@@ -65,10 +65,13 @@ public static class GameSceneBuilder
             sm.LevelLose = sounds.LevelLose;
             sm.BossFightWin = sounds.BossFightWin;
         });
-        scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
+        var challenges = scene.CreateObject("Challenges").AddComponent<NewChallengeHandler>();
+        challenges.SO_Challenge = ChallengeContent.Asset;
+        challenges.AuthoredChallenges = ChallengeContent.Authored();
         var persister = scene.CreateObject("Persister").AddComponent<PersistableSO>();
         persister.persisterName = "Challenges";
         // A file is named by its asset's place in this list: new assets go at the end.
+        persister.objectsToPersist.Add(ChallengeContent.Asset);
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
         AdPacingObjects.Build(scene);
@@ -84,6 +87,7 @@ public static class GameSceneBuilder
         gm.nameTemplate = nameTemplate;
 
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
         SavingNotice.Build(scene);
     }

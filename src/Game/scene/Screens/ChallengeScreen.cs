@@ -1,0 +1,188 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.Tweens;
+using TopClash.Engine.UI;
+using TopClash.Game.challenges;
+using TopClash.Game.combat;
+using TopClash.Game.core;
+using TopClash.Game.scene.Art;
+using UiAnchor = TopClash.Engine.UI.TextAnchor;
+
+namespace TopClash.Game.scene.Screens;
+
+/// <summary>
+/// The challenge panel and its button on the main screen. The panel is a card with a ribbon, the balance and the
+/// countdown under it, and one row per slot: the kind's picture, the description, the prize, the progress bar with
+/// its figure, and the claim button or the skip-by-video button. A claim sends a burst of coins to the balance.
+/// </summary>
+public static class ChallengeScreen
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
+    private static readonly Color32 CardFace = new(250, 248, 255), RowFace = new(236, 234, 250), Ribbon = new(70, 140, 235);
+
+    public static ChallengePanelView Build(Scene scene, NewChallengeHandler handler, GameManager gm)
+    {
+        var modal = scene.Find("ModalCanvas")?.Transform ?? UiKit.Canvas(scene, "ChallengeCanvas", 20).Transform;
+
+        var shade = UiKit.Panel(modal, "ChallengePanel", new Color32(10, 12, 24, 170));
+        shade.RaycastTarget = true;
+        var panel = shade.GameObject;
+        var card = UiKit.Rounded(panel.Transform, "Card", UiArt.Card, 60, Centre, new Vector2(980, 1420), new Vector2(0, -20), CardFace);
+        card.RaycastTarget = true;
+        var c = card.Transform;
+
+        // ---- ribbon, balance and countdown -------------------------------------------------------------------
+        var ribbon = UiKit.Rounded(c, "Ribbon", UiArt.Button, 48, Top, new Vector2(640, 150), new Vector2(0, 30), Ribbon);
+        var title = UiKit.Label(ribbon.Transform, "Title", "Challenges", 104, Centre, new Vector2(600, 130), new Vector2(0, 6));
+        title.OutlineColor = ColorUtil.Lerp(Ribbon, ColorUtil.Black, 0.5f);
+        title.OutlineWidth = 3f;
+        title.Wrap = false;
+        title.BestFit = true;
+        CloseButton(c, panel);
+
+        var view = panel.AddComponent<ChallengePanelView>();
+        var coins = panel.AddComponent<ChallengePanel>();
+        UiKit.Rounded(c, "CoinChip", UiArt.Rounded, 44, Top, new Vector2(380, 96), new Vector2(-220, -150), UiKit.Dim);
+        UiKit.Picture(c, "CoinIcon", IconArt.Coin, Top, new Vector2(84, 84), new Vector2(-360, -150));
+        coins.CoinText = UiKit.Label(c, "Coins", "0", 72, Top, new Vector2(260, 90), new Vector2(-190, -150), align: UiAnchor.MiddleLeft);
+        coins.CoinText.BestFit = true;
+        coins.CoinText.Wrap = false;
+        var target = new GameObject("CoinTarget", c);
+        UiKit.Place(target, Top, new Vector2(10, 10), new Vector2(-360, -150));
+
+        UiKit.Rounded(c, "TimerChip", UiArt.Rounded, 44, Top, new Vector2(300, 96), new Vector2(260, -150), UiKit.Dim);
+        UiKit.Picture(c, "ClockIcon", ChallengeArt.Clock, Top, new Vector2(80, 80), new Vector2(160, -150));
+        var timer = panel.AddComponent<challenges.Timer>();
+        timer.timeText = UiKit.Label(c, "Countdown", challenges.Timer.Format(challenges.Timer.StartSeconds - 1f), 72, Top, new Vector2(180, 90),
+            new Vector2(290, -150), align: UiAnchor.MiddleLeft);
+
+        // ---- the slots ---------------------------------------------------------------------------------------
+        var items = new ChallengeItem[ChallengeContent.Slots];
+        for (int i = 0; i < items.Length; i++)
+            items[i] = Row(c, i, new Vector2(0, 330 - i * 320), handler);
+
+        // ---- back to the board: the countdown's end makes it call for attention ----------------------------
+        var back = UiKit.Button(c, "Back", "Back to the board", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110),
+            () => panel.SetActive(false));
+        view.Back = back.Transform;
+        view.Countdown = timer;
+        view.Card = c;
+        view.Shade = panel.AddComponent<CanvasGroup>();
+        timer.RanOut = view.CallBack;
+
+        handler.ChallengePanel = panel;
+        handler.Items = items;
+        handler.Target = target.Transform;
+        handler.CoinMove = CoinBurst();
+
+        OpenButton(gm.HUD != null ? gm.HUD.Transform : modal, panel, handler);
+        panel.SetActive(false);
+        return view;
+    }
+
+    private static ChallengeItem Row(Transform card, int index, Vector2 offset, NewChallengeHandler handler)
+    {
+        var row = UiKit.Rounded(card, "Slot" + MainScreen.Num(index), UiArt.Rounded, 40, Centre, new Vector2(900, 290), offset, RowFace);
+        var r = row.Transform;
+        var item = row.GameObject.AddComponent<ChallengeItem>();
+        item.Pictures = ChallengeArt.For;
+
+        UiKit.Rounded(r, "IconTile", UiArt.Rounded, 36, Centre, new Vector2(190, 190), new Vector2(-335, 10), ColorUtil.White);
+        item.Icon = UiKit.Picture(r, "Icon", ChallengeArt.Trophy, Centre, new Vector2(150, 150), new Vector2(-335, 10));
+
+        var description = UiKit.Label(r, "Description", "", 52, Centre, new Vector2(440, 120), new Vector2(-15, 70), UiKit.Ink, UiAnchor.MiddleLeft);
+        description.OutlineColor = ColorUtil.Clear;
+        description.BestFit = true;
+        description.MinFontSize = 36f;
+        item.DescriptionTxt = description;
+
+        UiKit.Rounded(r, "BarTrack", UiArt.Rounded, 24, Centre, new Vector2(430, 48), new Vector2(-20, -10), new Color32(60, 60, 90));
+        var fill = UiKit.Picture(r, "BarFill", ChallengeArt.BarFill, Centre, new Vector2(414, 32), new Vector2(-20, -10));
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        item.FillProgress = fill;
+        var figure = UiKit.Label(r, "Figure", "", 36, Centre, new Vector2(400, 44), new Vector2(-20, -8));
+        figure.OutlineColor = new Color32(40, 40, 60, 220);
+        figure.OutlineWidth = 3f;
+        figure.Wrap = false;
+        figure.BestFit = true;
+        item.FigureTxt = figure;
+
+        UiKit.Picture(r, "PrizeCoin", IconArt.Coin, Centre, new Vector2(64, 64), new Vector2(-205, -88));
+        var prize = UiKit.Label(r, "Prize", "", 72, Centre, new Vector2(280, 80), new Vector2(-25, -88), UiKit.Gold, UiAnchor.MiddleLeft);
+        prize.OutlineColor = new Color32(150, 90, 0);
+        prize.OutlineWidth = 3f;
+        prize.Wrap = false;
+        prize.BestFit = true;
+        item.PrizeTxt = prize;
+
+        var claim = UiKit.Button(r, "Claim", "Claim", UiKit.Green, Centre, new Vector2(230, 130), new Vector2(315, 0), () => handler.CompleteLevel(item));
+        var pulse = claim.GameObject.AddComponent<TweenAnimation>();
+        pulse.Kind = TweenAnimationKind.Scale;
+        pulse.EndValue = new Vector3(1.08f);
+        pulse.Duration = 0.45f;
+        pulse.Loops = -1;
+        pulse.LoopType = LoopType.Yoyo;
+        pulse.Ease = Ease.InOutSine;
+        claim.GameObject.AddComponent<services.ClickSound>().CollectSomething = true;
+        claim.GameObject.SetActive(false);
+        item.ClaimButton = claim.GameObject;
+
+        var skip = UiKit.Button(r, "Skip", "", ChallengeArt.Video, Centre, new Vector2(230, 130), new Vector2(315, 0), () => handler.SkipCompleteLevel(item));
+        UiKit.Picture(skip.Transform, "Film", ChallengeArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
+        var skipCaption = UiKit.Label(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(110, 80), new Vector2(40, 6));
+        skipCaption.OutlineColor = ColorUtil.Lerp(ChallengeArt.Video, ColorUtil.Black, 0.5f);
+        skipCaption.OutlineWidth = 3f;
+        skip.GameObject.AddComponent<services.ClickSound>().Click = true;
+        item.SkipButton = skip.GameObject;
+        return item;
+    }
+
+    private static void CloseButton(Transform card, GameObject panel)
+    {
+        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(96, 96), new Vector2(-24, -24), () => panel.SetActive(false));
+        UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
+    }
+
+    /// <summary>
+    /// The trophy button at the head of the left column of buttons, above the rival button and clear of the board's
+    /// slots, with the badge while a slot can be claimed.
+    /// </summary>
+    private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
+    {
+        var button = UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.5f), new Vector2(150, 130),
+            new Vector2(100, 370), () => panel.SetActive(true));
+        button.GameObject.AddComponent<services.ClickSound>().Click = true;
+        UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
+        var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(138, 40), new Vector2(0, -36));
+        caption.OutlineColor = new Color32(150, 90, 10);
+        caption.OutlineWidth = 3f;
+        caption.Wrap = false;
+        caption.BestFit = true;
+        var badge = UiKit.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
+        badge.GameObject.SetActive(false);
+        handler.NotificationImg = badge.GameObject;
+    }
+
+    /// <summary>Ten coins in a ring; one screen unit of the burst is 60 canvas units, so the coins cross the card in about a second.</summary>
+    private static GameObject CoinBurst()
+    {
+        var burst = new GameObject("CoinMove");
+        UiKit.Place(burst, Centre, Vector2.Zero, Vector2.Zero);
+        burst.Transform.LocalScale = new Vector3(60f);
+        for (int i = 0; i < 10; i++)
+        {
+            float angle = i * MathF.Tau / 10f;
+            float radius = i % 2 == 0 ? 1.3f : 2f;
+            var coin = new GameObject("Coin" + MainScreen.Num(i), burst.Transform);
+            UiKit.Place(coin, Centre, new Vector2(1.1f, 1.1f), new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius));
+            var image = coin.AddComponent<Image>();
+            image.Texture = IconArt.Coin;
+            image.RaycastTarget = false;
+            coin.AddComponent<Lerp>();
+        }
+        return burst;
+    }
+}
