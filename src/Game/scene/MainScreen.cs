@@ -182,20 +182,12 @@ public static partial class MainScreen
         gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
         services.ReviewPromptLevels.AttachTo(gm.winPanel);
         gm.losePanel = Screens.LosePanel.Build(m, gm);
-        gm.leaderBoard = Screens.RivalWinPanel.Build(m, gm);
+        gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
         Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
         Screens.StageBar.Build(h, gm.Bosses.Count, -272);
     }
 
-    private static void RivalOffer(Transform m, GameManager gm)
-    {
-        var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);
-        UiKit.Button(mp, "Start", "Start match", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), () =>
-        {
-            gm.GenerateEnemyForMultiplayer();
-            rival.SetActive(false);
-        });
-        gm.MultiplayerCanvas = rival;
-    }
+    /// <summary>The rival screen before a match (the leaderboard after a won one is a level-end screen).</summary>
+    private static void RivalOffer(Transform m, GameManager gm) => gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
 }
