@@ -10,6 +10,7 @@ public sealed class AppOptions
           --data-dir DIR        keep prefs, log and saved files in DIR (default: the per-user data folder)
           --screenshot PATH     save a PNG of the last frame (with --frames) or of the frame 2 s after start
           --frames N            quit after N frames
+          --size WxH            open the window W x H pixels (each side 360..3840) instead of the remembered size
           --seed N              seed of the game's random numbers (default: drawn from the system's entropy and
                                 logged; 1 for --balance and --soak, so their reports repeat)
           --demo                run the engine demo scene instead of the game
@@ -22,6 +23,7 @@ public sealed class AppOptions
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
+          --write-icon DIR      write the game's icon as DIR/topclash.png and DIR/topclash.ico, then exit
           --crash-test N        kills a headless autoplaying game N times at random moments on one data folder and
                                 prints what each restart found (damaged stores, failed starts, lost progress)
           --bad-input N         starts the game N times on a played data folder mutated at random (damaged store,
@@ -58,6 +60,10 @@ public sealed class AppOptions
     /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
+    /// <summary>The folder --write-icon writes the icon files to.</summary>
+    public string? IconDir { get; private set; }
+    /// <summary>The window size asked for by --size, null for the remembered one.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>Kills of the crash test (--crash-test), null when none is asked for.</summary>
     public int? CrashTest { get; private set; }
@@ -162,6 +168,19 @@ public sealed class AppOptions
                 case "--no-msaa":
                     o.AntiAliasing = false;
                     break;
+                case "--write-icon":
+                    if (!TakeValue(args, ref i, arg, out var iconDir, out error)) return null;
+                    o.IconDir = iconDir;
+                    break;
+                case "--size":
+                    if (!TakeValue(args, ref i, arg, out var sizeText, out error)) return null;
+                    if (!TryParseSize(sizeText, out var size))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT, each side 360..3840, not '{sizeText}'";
+                        return null;
+                    }
+                    o.WindowSize = size;
+                    break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
                     break;
@@ -188,6 +207,19 @@ public sealed class AppOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>"380x900" to (380, 900), within the window sizes the game lays out for.</summary>
+    public static bool TryParseSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x <= 0) return false;
+        if (!int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)) return false;
+        if (!int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)) return false;
+        if (w < 360 || h < 360 || w > 3840 || h > 3840) return false;
+        size = (w, h);
+        return true;
     }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, out string value, out string? error)

@@ -53,7 +53,7 @@ internal sealed class AppRun
         GameWindow window;
         try
         {
-            window = new GameWindow("TopClash", _options.AntiAliasing, uncappedFrameRate: false);
+            window = new GameWindow("TopClash", _options.AntiAliasing, uncappedFrameRate: false, placement: StartPlacement(dataDir));
         }
         catch (InvalidOperationException e)
         {
@@ -64,6 +64,7 @@ internal sealed class AppRun
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {
+            window.SetIcon(Game.scene.Art.AppIcon.Paint());
             var host = new GameHost(new HostOptions
             {
                 Seed = _options.Seed,
@@ -95,12 +96,18 @@ internal sealed class AppRun
             }
             finally
             {
+                // A size given on the command line is a one-off (screenshots, tests); it is not remembered.
+                if (_options.WindowSize == null && !window.Placement.Equals(StartPlacement(dataDir))) window.Placement.TryWrite(dataDir);
                 host.Dispose();
                 // The reminders are handed to the session's scheduler as the game closes; let those calls finish.
                 reminders.WaitUntilHandedOff();
             }
         }
     }
+
+    /// <summary>Where the window opens: the size from --size, else where it was left last time.</summary>
+    private WindowPlacement StartPlacement(string dataDir) =>
+        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : WindowPlacement.Read(dataDir);
 
     /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
     private AdSettings AdSettingsFor(GameHost host)
@@ -128,7 +135,6 @@ internal sealed class AppRun
 
         while (!window.CloseRequested && !host.QuitRequested)
         {
-            window.HandleShortcuts();
             FollowWindowState(host, window);
             double now = clock.Elapsed.TotalSeconds;
             double delta = frame == 0 ? 1.0 / GameWindow.TargetFps : now - last;
@@ -144,6 +150,7 @@ internal sealed class AppRun
             }
 
             RunFrame(host, delta);
+            ApplyWindowRequests(host, window);
             frame++;
             // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
             if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);
@@ -206,6 +213,15 @@ internal sealed class AppRun
     private const int BackgroundFrameSleepMs = 50;
 
     private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
+
+    /// <summary>F11 in every scene, and the full-screen switch of the game's menu.</summary>
+    private static void ApplyWindowRequests(GameHost host, GameWindow window)
+    {
+        if (host.Input.GetKeyDown(KeyCode.F11)) host.Screen.ToggleFullScreen();
+        if (!host.Screen.TakeFullScreenRequest(out bool on)) return;
+        window.SetFullScreen(on);
+        host.Screen.FullScreen = window.IsFullScreen;
+    }
 
     internal static void RunFrame(GameHost host, double delta)
     {

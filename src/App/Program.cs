@@ -22,6 +22,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        if (options.IconDir != null) return WriteIcon(options.IconDir);
         // A session timer's start: one notification, no window, no lock on the data folder.
         if (options.Reminder != null) return ReminderRun.Run(options);
         // The harness verbs start games of their own, each taking its folder as a game does.
@@ -47,6 +48,25 @@ public static class Program
         using (folderLock)
         {
             return window ? new AppRun(options).Run() : new HeadlessRun(options).Run();
+        }
+    }
+
+    /// <summary>The icon files of the install (the desktop entry's PNG, the Windows program's ICO), from the same painting as the window's icon.</summary>
+    private static int WriteIcon(string folder)
+    {
+        try
+        {
+            var icon = Game.scene.Art.AppIcon.Paint();
+            byte[] png = Game.combat.PngEncoder.Encode(icon.Pixels, icon.Width, icon.Height);
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "topclash.png"), png);
+            File.WriteAllBytes(Path.Combine(folder, "topclash.ico"), Game.scene.Art.AppIcon.Ico(png));
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"TopClash: cannot write the icon: {e.Message}");
+            return 1;
         }
     }
 }

@@ -1,18 +1,23 @@
 using Raylib_cs;
 using TopClash.Engine.Rendering;
 using static Raylib_cs.Raylib;
+using EngineTexture = TopClash.Engine.Rendering.Texture;
 
 namespace TopClash.Engine.Raylib;
 
 /// <summary>
-/// The native window: portrait by default (540 × 960, shrunk to fit smaller monitors), resizable, F11 for
-/// borderless full screen, 60 frames per second with vertical sync off.
+/// The native window: portrait by default (540 × 960, shrunk to fit smaller monitors), resizable, borderless full
+/// screen on request, 60 frames per second with vertical sync off. It opens where it was last left (see
+/// <see cref="WindowPlacement"/>), clamped onto the monitor it opens on.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
     public const int TargetFps = 60;
 
     private bool _open;
+    private bool _fullScreen;
+    /// <summary>The windowed size and place to go back to when full screen ends.</summary>
+    private WindowPlacement _windowed = WindowPlacement.Default;
 
     /// <summary>True when a graphical display is reachable; opening a window without one crashes the process.</summary>
     public static bool HasDisplay() =>
@@ -23,7 +28,7 @@ public sealed class GameWindow : IDisposable
     /// 4× multisampling: on (true), off (false), or null to use it unless the display can only rasterise in
     /// software, where it doubles the cost of every frame.
     /// </param>
-    public GameWindow(string title, bool? antiAliasing = null, bool uncappedFrameRate = false)
+    public GameWindow(string title, bool? antiAliasing = null, bool uncappedFrameRate = false, WindowPlacement? placement = null)
     {
         if (!HasDisplay()) throw new InvalidOperationException("No graphical display is available.");
         SetTraceLogLevel(TraceLogLevel.Warning);
@@ -34,8 +39,8 @@ public sealed class GameWindow : IDisposable
         IsSoftwareRenderer = GraphicsInfo.IsSoftware(RendererName);
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(uncappedFrameRate ? 0 : TargetFps);
-        SetWindowMinSize(270, 320);
-        FitToMonitor();
+        SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Place(placement ?? WindowPlacement.Default);
     }
 
     /// <summary>The GL renderer string ("llvmpipe (LLVM 15...)", a GPU's name), or "" when unknown.</summary>
@@ -57,12 +62,55 @@ public sealed class GameWindow : IDisposable
 
     public bool HasFocus => IsWindowFocused();
 
-    public bool IsFullScreen => IsWindowState(ConfigFlags.BorderlessWindowMode) || IsWindowFullscreen();
+    public bool IsFullScreen => _fullScreen;
 
-    /// <summary>Per-frame window keys (F11).</summary>
-    public void HandleShortcuts()
+    /// <summary>The place to remember: the windowed size and position, and whether full screen was on.</summary>
+    public WindowPlacement Placement
     {
-        if (IsKeyPressed(KeyboardKey.F11)) ToggleBorderlessWindowed();
+        get
+        {
+            if (_fullScreen) return _windowed with { FullScreen = true };
+            var at = GetWindowPosition();
+            return new WindowPlacement(GetScreenWidth(), GetScreenHeight(), (int)at.X, (int)at.Y, false);
+        }
+    }
+
+    /// <summary>
+    /// Borderless full screen on the window's monitor, or back to the windowed place it left. The state is the
+    /// window's own, not read back from the desktop, so every request acts at once and a toggle never lands
+    /// on a half-finished change.
+    /// </summary>
+    public void SetFullScreen(bool on)
+    {
+        if (on == _fullScreen) return;
+        if (on)
+        {
+            _windowed = Placement;
+            int monitor = GetCurrentMonitor();
+            var origin = GetMonitorPosition(monitor);
+            int w = GetMonitorWidth(monitor), h = GetMonitorHeight(monitor);
+            if (w <= 0 || h <= 0) return;
+            SetWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
+            SetWindowPosition((int)origin.X, (int)origin.Y);
+            SetWindowSize(w, h);
+        }
+        else
+        {
+            ClearWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
+            SetWindowSize(_windowed.Width, _windowed.Height);
+            if (_windowed.X is int x && _windowed.Y is int y) SetWindowPosition(x, y);
+        }
+        _fullScreen = on;
+        SetWindowFocused();
+    }
+
+    /// <summary>The window's icon (title bar, task bar) from RGBA pixels, top row first.</summary>
+    public unsafe void SetIcon(EngineTexture picture)
+    {
+        fixed (byte* pixels = picture.Pixels)
+        {
+            SetWindowIcon(new Image { Data = pixels, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     public void SetUncappedFrameRate(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
@@ -79,17 +127,16 @@ public sealed class GameWindow : IDisposable
         if (!_open) throw new InvalidOperationException("The window could not be opened.");
     }
 
-    // A portrait window taller than the monitor would put the buttons at the bottom out of reach.
-    private static void FitToMonitor()
+    // A window bigger than the monitor, or left on a monitor since gone, would put buttons out of reach.
+    private void Place(WindowPlacement wanted)
     {
         int monitor = GetCurrentMonitor();
-        int monitorHeight = GetMonitorHeight(monitor);
-        int monitorWidth = GetMonitorWidth(monitor);
-        if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        float room = MathF.Min((monitorHeight - 64) / (float)ScreenInfo.DefaultHeight, (monitorWidth - 32) / (float)ScreenInfo.DefaultWidth);
-        if (room >= 1f) return;
-        float scale = MathF.Max(room, 0.3f);
-        SetWindowSize((int)(ScreenInfo.DefaultWidth * scale), (int)(ScreenInfo.DefaultHeight * scale));
+        var origin = GetMonitorPosition(monitor);
+        var fitted = wanted.ClampTo((int)origin.X, (int)origin.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        if (fitted.Width != GetScreenWidth() || fitted.Height != GetScreenHeight()) SetWindowSize(fitted.Width, fitted.Height);
+        if (fitted.X is int x && fitted.Y is int y) SetWindowPosition(x, y);
+        _windowed = fitted with { FullScreen = false };
+        if (fitted.FullScreen) SetFullScreen(true);
     }
 
     public void Dispose()

@@ -8,6 +8,7 @@ public sealed class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly KeyboardKey[] ToRaylib = BuildLookup();
+    private static readonly int[] FromRaylib = BuildReverseLookup();
 
     public void Poll(InputFrame frame)
     {
@@ -24,6 +25,13 @@ public sealed class RaylibInputSource : IInputSource
             frame.KeysHeld[(int)key] = IsKeyDown(raylib);
             if (IsKeyPressed(raylib) || IsKeyPressedRepeat(raylib)) frame.KeysPressed[(int)key] = true;
         }
+        // A tap shorter than a frame is down and up again by the time the state is read: the window's queue of
+        // pressed keys still has it, so no short press of Escape or F11 is ever lost.
+        for (var k = (KeyboardKey)GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)GetKeyPressed())
+        {
+            int index = (int)k < FromRaylib.Length ? FromRaylib[(int)k] : 0;
+            if (index > 0) frame.KeysPressed[index] = true;
+        }
         for (int c = GetCharPressed(); c != 0; c = GetCharPressed())
         {
             if (c < 0x20 || c > 0x10FFFF) continue;
@@ -39,6 +47,15 @@ public sealed class RaylibInputSource : IInputSource
     {
         var lookup = new KeyboardKey[(int)KeyCode.Count];
         foreach (var (key, raylib) in Keys) lookup[(int)key] = raylib;
+        return lookup;
+    }
+
+    private static int[] BuildReverseLookup()
+    {
+        int size = 0;
+        foreach (var (_, raylib) in Keys) size = Math.Max(size, (int)raylib + 1);
+        var lookup = new int[size];
+        foreach (var (key, raylib) in Keys) lookup[(int)raylib] = (int)key;
         return lookup;
     }
 

@@ -217,7 +217,14 @@ internal static class TextDrawing
         float x = topLeft.X;
         foreach (var rune in text.EnumerateRunes())
         {
-            atlas.TryGetGlyph(rune.Value, out var g);
+            if (!atlas.TryGetGlyph(rune.Value, out var g))
+            {
+                // A character the font lacks (an emoji, another script, a control character) shows as a hollow box
+                // the width of the fallback glyph, so it is seen and the measured layout still holds.
+                MissingGlyph(x, topLeft.Y, g.Advance * scale, size, tint, pivot, cos, sin, rotationDegrees);
+                x += g.Advance * scale + spacing;
+                continue;
+            }
             if (rune.Value != ' ' && g.Source.Width > 0f)
             {
                 var corner = new Vector2(x + g.OffsetX * scale, topLeft.Y + g.OffsetY * scale);
@@ -231,5 +238,19 @@ internal static class TextDrawing
             }
             x += g.Advance * scale + spacing;
         }
+    }
+
+    private static void MissingGlyph(float x, float top, float advance, float size, Color tint, Vector2 pivot, float cos, float sin, float rotationDegrees)
+    {
+        float w = MathF.Max(2f, advance * 0.8f), h = size * 0.72f;
+        var corner = new Vector2(x + (advance - w) * 0.5f, top + size * 0.2f);
+        if (rotationDegrees != 0f)
+        {
+            var r = corner - pivot;
+            corner = pivot + new Vector2(r.X * cos - r.Y * sin, r.X * sin + r.Y * cos);
+            DrawRectanglePro(new Rectangle(corner.X, corner.Y, w, h), Vector2.Zero, rotationDegrees, tint with { A = (byte)(tint.A / 2) });
+            return;
+        }
+        DrawRectangleLinesEx(new Rectangle(corner.X, corner.Y, w, h), MathF.Max(1f, size * 0.07f), tint);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using TopClash.Engine.Audio;
+using TopClash.Engine.Content;
 using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
@@ -118,6 +119,8 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsDevelopmentBuild => Options.DevelopmentBuild;
     public PrefsStore Prefs { get; }
+    /// <summary>Text and data resources shipped with the game.</summary>
+    public ResourceLoader Resources { get; } = new();
     /// <summary>The folder for the prefs store and the game's files.</summary>
     public string DataDir { get; }
 

@@ -51,6 +51,7 @@ public static class GameSetup
             ads.ReadFile(host.DataDir, host.Log);
         }
         Calendar = options.Calendar ?? new WallCalendarClock(host.WallClock);
+        host.Resources.AddAssembly(typeof(GameSetup).Assembly);
         OrvaneSDK.Install(host, ads);
         OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs, new DesktopReviewService(ads.ReviewRefuses), host.Log);
         OrvaneNotifications.PlatformFactory = options.Notifications ?? FileOnlyNotifications;

@@ -9,14 +9,16 @@ public static class DataFolders
 
     /// <summary>
     /// <paramref name="overrideDir"/> when given (the <c>--data-dir</c> option), else
-    /// <c>$XDG_DATA_HOME/TopClash</c>, else <c>~/.local/share/TopClash</c>. The folder is created; when that
+    /// <c>$XDG_DATA_HOME/TopClash</c> (on Windows <c>%LOCALAPPDATA%\TopClash</c>), else <c>~/.local/share/TopClash</c>. The folder is created; when that
     /// fails the path is still returned (and the failure logged): every store copes with an unusable folder by
     /// itself, and the game must start regardless.
     /// </summary>
     public static string Resolve(string? overrideDir, Log? log = null) =>
         Resolve(
             overrideDir,
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+            // On Windows the per-user data home is the local application data folder (%LOCALAPPDATA%).
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME") ??
+                (OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) : null),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             log);
 

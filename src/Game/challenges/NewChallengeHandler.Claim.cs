@@ -105,7 +105,11 @@ public partial class NewChallengeHandler
 
     protected override void OnDisable() => PayOwed(_owed);
 
-    protected override void OnApplicationQuit() => PayOwed(_owed);
+    protected override void OnApplicationQuit()
+    {
+        WriteHeldProgress();
+        PayOwed(_owed);
+    }
 
     private void PlayCoinBurst(ChallengeItem from)
     {

@@ -36,6 +36,12 @@ public partial class NewChallengeHandler : Behaviour
 
     [NonSerialized] private bool _checked;
 
+    // Kills and the coins of every hit report here many times a second during a fight, and writing the challenge file
+    // costs a millisecond or more, so while a fight runs the progress is counted at once but the list is saved and the
+    // slots filled only when the fight is decided, the game pauses or quits, or the scene goes. Nobody sees the slots
+    // mid-fight; a crash in mid-fight loses that fight's challenge progress, never the progress saved before it.
+    [NonSerialized] private readonly HeldBalance _heldSave = new();
+
     protected override void Awake()
     {
         Instance = this;
@@ -45,11 +51,18 @@ public partial class NewChallengeHandler : Behaviour
 
     protected override void OnDestroy()
     {
+        WriteHeldProgress();
         if (Instance == this) Instance = null;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WriteHeldProgress();
     }
 
     protected override void Update()
     {
+        if (_heldSave.IsHeld && !InFight) WriteHeldProgress();
         if (!TimeMission) return;
         time += Time.DeltaTime;
         if (time >= 1f)
@@ -94,7 +107,19 @@ public partial class NewChallengeHandler : Behaviour
                 c.ProgressQuantity = type == ChallengeType.Streak && progress < 1 ? 0 : ChallengeRules.Add(c.ProgressQuantity, progress);
             }
         }
-        SaveAndRefill();
+        if (!InFight) SaveAndRefill();
+        else _heldSave.Hold(Now);
+    }
+
+    /// <summary>A fight is running and not yet decided: saves of the list wait for the next batch.</summary>
+    private static bool InFight => GameManager.instance is { startFight: true, once: false };
+
+    private double Now => LiveHost.Clock.RealtimeAsDouble;
+
+    /// <summary>Saves and refills for progress held back during a fight; nothing when none is held.</summary>
+    private void WriteHeldProgress()
+    {
+        if (_heldSave.IsHeld) SaveAndRefill();
     }
 
     /// <summary>The selection pass: sorts the list by state and fills every slot, then sets the badge.</summary>
@@ -177,6 +202,7 @@ public partial class NewChallengeHandler : Behaviour
 
     private void SaveAndRefill()
     {
+        _heldSave.Written();
         var persister = PersistableSO.instance;
         if (persister != null) persister.SaveData();
         LoadChallenges();

@@ -15,7 +15,8 @@ namespace TopClash.Game.combat;
 /// </summary>
 public static class CombatScene
 {
-    private static readonly Vector2 RightMiddle = new(1f, 0.5f);
+    // Above the middle: in a tall window the board below the column gets the whole width.
+    private static readonly Vector2 RightMiddle = new(1f, 0.62f);
 
     public static void Build(Scene scene, GameManager gm)
     {
@@ -45,7 +46,7 @@ public static class CombatScene
 
     private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)
     {
-        var button = UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press);
+        var button = UiKit.KeepClear(UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
         var b = button.Transform;
         UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
         var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));

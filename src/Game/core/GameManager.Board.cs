@@ -186,6 +186,8 @@ public partial class GameManager
         if (prefs.GetInt(ProgressKeys.FirstTime, 0) == 0)
         {
             TutorialPanel.SetShown(false);
+            // The hand pointed at this first merge: with it done, the pointer goes too.
+            TutHand.SetShown(false);
             prefs.SetInt(ProgressKeys.FirstTime, 1);
             if (SpawnRV_Robotics == null || !SpawnRV_Robotics.ActiveInHierarchy) Spawn_Robotics.SetShown(true);
         }

@@ -156,11 +156,15 @@ public partial class GameManager
     public void AssignNames()
     {
         string name = MultiplayerUsername.instance?.EnemyName ?? "";
+        var flag = MultiplayerUsername.instance?.EnemyFlag;
         for (int i = 0; i < enemies.Count; i++)
         {
             if (!enemies[i].Exists()) continue;
             var ai = enemies[i].GetComponentInChildren<EnemyAI>(includeInactive: true);
             if (ai?.TMP_Name != null) ai.TMP_Name.Text = name;
+            // The rival's team flies the rival's colours.
+            var pole = flag != null ? enemies[i].Transform.Find("Flag")?.GetComponent<Engine.Rendering.SpriteRenderer>() : null;
+            if (pole != null) pole.Sprite = flag;
         }
     }
 

@@ -38,8 +38,9 @@ public partial class GameManager
     {
         if (cam != null)
         {
-            var at = cam.Transform.Position;
-            cam.Transform.Position = Engine.MathUtil.MoveTowards(at, new Vector3(at.X, at.Y, FightCameraZ), Time.DeltaTime);
+            // In the camera's own frame: the window's framing move (the camera's parent) comes on top of this one.
+            var at = cam.Transform.LocalPosition;
+            cam.Transform.LocalPosition = Engine.MathUtil.MoveTowards(at, new Vector3(at.X, at.Y, FightCameraZ), Time.DeltaTime);
         }
 
         if (enemies.Count == 0 && !once)

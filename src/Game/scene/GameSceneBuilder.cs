@@ -8,7 +8,6 @@ using TopClash.Game.challenges;
 using TopClash.Game.core;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
-using TopClash.Game.rivals;
 using TopClash.Game.services;
 
 namespace TopClash.Game.scene;
@@ -75,11 +74,12 @@ public static class GameSceneBuilder
         persister.objectsToPersist.Add(ChallengeContent.Asset);
         persister.objectsToPersist.Add(MissionAssets.Ledger);
         scene.CreateObject("EventManager").AddComponent<EventManager>();
-        scene.CreateObject("Rival").AddComponent<MultiplayerUsername>();
         AdPacingObjects.Build(scene);
 
-        BuildCamera(scene, gm);
+        var fit = BuildCamera(scene, gm);
         BuildArena(scene, gm);
+        fit.Targets.AddRange(gm.postions!);
+        fit.Targets.AddRange(gm.Enemypostions!);
         HazardZoneBuilder.Build(scene, HazardZones.ForLevel(prefs.GetInt(ProgressKeys.LevelNo, 0)));
         gm.confettiSFX = Effects.Confetti(scene);
         var units = scene.CreateObject("Units");
@@ -91,20 +91,26 @@ public static class GameSceneBuilder
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         Screens.ChallengeScreen.Build(scene, challenges, gm);
         combat.CombatScene.Build(scene, gm);
+        Desktop.DesktopControls.HintPowerUps(scene);
+        Screens.TurretNote.Build(scene, gm);
         SavingNotice.Build(scene);
     }
 
-    private static void BuildCamera(Scene scene, GameManager gm)
+    private static Layout.CameraFit BuildCamera(Scene scene, GameManager gm)
     {
         var rig = scene.CreateObject("CameraRig");
         rig.AddComponent<VibrationShake>();
-        var camObj = new GameObject("Main Camera", rig.Transform) { Tag = Camera.MainCameraTag };
+        // Between the shake and the camera: the framing move that keeps the board clear of the HUD at any window shape.
+        var fit = new GameObject("CameraFit", rig.Transform).AddComponent<Layout.CameraFit>();
+        var camObj = new GameObject("Main Camera", fit.Transform) { Tag = Camera.MainCameraTag };
         camObj.Transform.LocalPosition = new Vector3(0f, 8.5f, -7.5f);
         camObj.Transform.LookAt(new Vector3(0f, 0f, 4.2f));
         var cam = camObj.AddComponent<Camera>();
         cam.FieldOfView = 55f;
         cam.BackgroundColor = new Color32(92, 150, 220);
+        fit.Camera = cam;
         gm.cam = cam;
+        return fit;
     }
 
     private static void BuildArena(Scene scene, GameManager gm)
@@ -193,22 +199,17 @@ public static class GameSceneBuilder
         bossPoint.AddComponent<SpawnPoint>();
         gm.Bosspostions = bossPoint.Transform;
 
-        gm.CustomSpinnerPoints = [Layout(scene, "Line", Line), Layout(scene, "Arc", Arc), Layout(scene, "Wedge", Wedge)];
+        gm.CustomSpinnerPoints = RivalLayouts.All.Select(layout => Layout(scene, layout.Name, layout.Points)).ToArray();
     }
 
-    // Ten points each: enough for the largest level of the rival mode; bosses use the first two or three.
-    private static Vector3 Line(int i) => new(i % 2 == 0 ? -1.6f : 1.6f, 0f, 6.2f + 0.4f * i);
-    private static Vector3 Arc(int i) => new(2.8f * MathF.Cos(MathF.PI * (0.15f + 0.7f * i / 9f)), 0f, 6f + 3f * MathF.Sin(MathF.PI * (0.15f + 0.7f * i / 9f)));
-    private static Vector3 Wedge(int i) => new((i % 2 == 0 ? -1f : 1f) * (0.4f + 0.3f * i), 0f, 9.5f - 0.35f * i);
-
-    private static SubArray Layout(Scene scene, string name, Func<int, Vector3> at)
+    private static SubArray Layout(Scene scene, string name, Vector2[] at)
     {
         var root = scene.CreateObject("Points" + name);
-        var points = new Transform[10];
+        var points = new Transform[at.Length];
         for (int i = 0; i < points.Length; i++)
         {
             var point = new GameObject(name + Num(i), root.Transform);
-            point.Transform.LocalPosition = at(i);
+            point.Transform.LocalPosition = new Vector3(at[i].X, 0f, at[i].Y);
             point.AddComponent<SpawnPoint>();
             points[i] = point.Transform;
         }

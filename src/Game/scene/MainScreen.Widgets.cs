@@ -16,6 +16,7 @@ public static partial class MainScreen
         var icon = name == "Sound" ? IconArt.Speaker : IconArt.Vibrate;
         var holder = new GameObject(name + "Toggle", parent);
         UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(100, 100), offset);
+        UiKit.KeepClear(holder);
         var on = UiKit.Button(holder.Transform, name + "On", "", UiKit.Blue, Centre, new Vector2(100, 100), Vector2.Zero, onClick);
         UiKit.Picture(on.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4));
         cross = UiKit.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(100, 100), Vector2.Zero, onClick).GameObject;
@@ -28,7 +29,7 @@ public static partial class MainScreen
     private static GameObject BuyButton(Transform parent, string name, Vector2 offset, Color32 color, Texture unit, Action onClick, out Text price,
         out GameObject picture)
     {
-        var button = UiKit.Button(parent, name, "", color, Bottom, new Vector2(300, 170), offset, onClick);
+        var button = UiKit.KeepClear(UiKit.Button(parent, name, "", color, Bottom, new Vector2(300, 170), offset, onClick));
         AddClick(button.GameObject);
         picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(128, 128), new Vector2(-76, 10)).GameObject;
         UiKit.Picture(button.Transform, "CoinIcon", IconArt.Coin, Centre, new Vector2(48, 48), new Vector2(20, 6));
@@ -40,7 +41,7 @@ public static partial class MainScreen
 
     private static GameObject RewardedButton(Transform parent, string name, Vector2 offset, Texture unit, Action onClick, out GameObject picture)
     {
-        var button = UiKit.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick);
+        var button = UiKit.KeepClear(UiKit.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick));
         AddClick(button.GameObject);
         picture = UiKit.Picture(button.Transform, "Picture", unit, Centre, new Vector2(100, 100), new Vector2(-86, 6)).GameObject;
         UiKit.Picture(button.Transform, "Film", RewardArt.Film, Centre, new Vector2(64, 64), new Vector2(-6, 6));

@@ -36,23 +36,24 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        var paintButton = UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true));
+        var paintButton = UiKit.KeepClear(UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
         ButtonIcons.Stack(paintButton, ActionArt.Brush, 60);
         DailyWindow.Build(scene, main, gm);
+        Desktop.DesktopControls.Build(scene, t, gm);
     }
 
     /// <summary>The balance, the level caption and the kill bar between the current and the next level.</summary>
     private static void TopBar(Transform t, GameManager gm)
     {
-        UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim);
+        UiKit.KeepClear(UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim));
         UiKit.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
         gm.coinTMP = UiKit.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
         gm.targetPos = new GameObject("CoinTarget", t).Transform;
         UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
 
-        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(400, 96), new Vector2(0, -80));
+        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(360, 96), new Vector2(0, -80));
         gm.LevelTxt.OutlineWidth = 4f;
-        UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim);
+        UiKit.KeepClear(UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim));
         gm.LevelFiller = UiKit.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));
         gm.LevelFiller.Type = ImageType.Filled;
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
@@ -104,7 +105,7 @@ public static partial class MainScreen
     /// <summary>The fight button and the arrow over it that shakes when a merge is refused.</summary>
     private static void FightButton(Transform h, GameManager gm)
     {
-        var fight = UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight);
+        var fight = UiKit.KeepClear(UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight));
         ButtonIcons.Add(fight, ActionArt.Swords, 84);
         AddClick(fight.GameObject);
         var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
@@ -116,6 +117,7 @@ public static partial class MainScreen
         shakeTween.Loops = 4;
         shakeTween.LoopType = LoopType.Yoyo;
         shakeTween.Id = "GoShake";
+        UiKit.KeepClear(shake);
         shake.GameObject.SetActive(false);
         gm.GoShakeObject = shake.GameObject;
     }
@@ -123,14 +125,14 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm)
     {
-        var rival = UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.5f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart);
+        var rival = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart));
         ButtonIcons.Stack(rival, ActionArt.Swords, 84);
         gm.MultiplayerBtn = rival.GameObject;
-        var missions = UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.5f), new Vector2(150, 110), new Vector2(100, 40), null);
+        var missions = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null));
         ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
         gm.MissionBtn = missions.GameObject;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.5f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 
@@ -141,6 +143,7 @@ public static partial class MainScreen
         var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
+        UiKit.KeepClear(tutorial);
         var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);
@@ -188,20 +191,12 @@ public static partial class MainScreen
         gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
         services.ReviewPromptLevels.AttachTo(gm.winPanel);
         gm.losePanel = Screens.LosePanel.Build(m, gm);
-        gm.leaderBoard = Screens.RivalWinPanel.Build(m, gm);
+        gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
         Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
         Screens.StageBar.Build(h, gm.Bosses.Count, -272);
     }
 
-    private static void RivalOffer(Transform m, GameManager gm)
-    {
-        var rival = Dialog(m, "MultiplayerCanvas", "A rival appears!", out var mp);
-        UiKit.Button(mp, "Start", "Start match", UiKit.Green, Centre, new Vector2(400, 130), new Vector2(0, -120), () =>
-        {
-            gm.GenerateEnemyForMultiplayer();
-            rival.SetActive(false);
-        });
-        gm.MultiplayerCanvas = rival;
-    }
+    /// <summary>The rival screen before a match (the leaderboard after a won one is a level-end screen).</summary>
+    private static void RivalOffer(Transform m, GameManager gm) => gm.MultiplayerCanvas = Screens.RivalScreen.Build(m, gm);
 }

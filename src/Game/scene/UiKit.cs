@@ -25,8 +25,23 @@ public static class UiKit
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.MatchWidthOrHeight = 0.5f;
+        // The whole 1080 × 1920 layout stays inside any window: a narrow window gets a taller canvas, a wide one
+        // a wider canvas, with the controls held at its edges and corners.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         return obj;
+    }
+
+    /// <summary>Marks a HUD control that the board and the fight are framed clear of.</summary>
+    public static T KeepClear<T>(T control) where T : Component
+    {
+        control.GameObject.AddComponent<Layout.KeepClear>();
+        return control;
+    }
+
+    public static GameObject KeepClear(GameObject control)
+    {
+        control.AddComponent<Layout.KeepClear>();
+        return control;
     }
 
     /// <summary>Places <paramref name="obj"/> at <paramref name="anchor"/> of its parent, <paramref name="size"/> big, moved by <paramref name="offset"/>.</summary>

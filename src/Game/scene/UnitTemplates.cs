@@ -214,7 +214,10 @@ public static class UnitTemplates
         var name = new GameObject("Name", unit.Transform);
         name.Transform.LocalPosition = new Vector3(0f, BarTop(look) + 0.3f, 0f);
         ai.TMP_Name = name.AddComponent<TextLabel>();
-        ai.TMP_Name.Size = 0.32f;
+        // Big and edged enough to read a rival's name over the enemy side from the board.
+        ai.TMP_Name.Size = 0.44f;
+        ai.TMP_Name.OutlineColor = new Color32(90, 20, 30);
+        ai.TMP_Name.OutlineWidth = 0.05f;
         Body(unit);
     }
 

@@ -115,6 +115,38 @@ public sealed class SavedChallengesTests
         }
     }
 
+    private static byte[] Saved(ChallengeSceneFixture f) => File.Exists(f.PsoFile) ? File.ReadAllBytes(f.PsoFile) : [];
+
+    // During an undecided fight the progress counts at once but the file waits for the decision.
+    [Fact]
+    public void Progress_during_a_fight_is_saved_when_the_fight_is_decided()
+    {
+        var f = new ChallengeSceneFixture();
+        try
+        {
+            f.Game.CloseDailyWindow();
+            f.Game.Test.StepSeconds(0.5);
+            var game = f.Game.Game;
+            game.SpawnChar(false);
+            f.Game.Test.Step(1);
+            var before = Saved(f);
+            game.StartFight();
+            f.Handler.CheckLevelProgression(ChallengeType.Kill, 2);
+            f.Game.Test.Step(3);
+            Assert.Equal(2, f.Asset.Single(c => c.Type == ChallengeType.Kill).ProgressQuantity);
+            Assert.Equal(before, Saved(f));
+
+            game.once = true;
+            f.Game.Test.Step(1);
+            Assert.NotEqual(before, Saved(f));
+            Assert.Equal(2, f.Slots().Single(s => s.Description == "Kill 5 Spinners").Progress);
+        }
+        finally
+        {
+            f.Dispose();
+        }
+    }
+
     // Spending counts the price paid and a level's booking counts only what it adds, not the balance.
     [Fact]
     public void Spending_and_earning_count_the_coins_that_changed_hands()

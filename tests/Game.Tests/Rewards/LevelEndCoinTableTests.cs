@@ -35,6 +35,9 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
         BossPaidUpgrade,
         BossUpgradeTooDear,
         BossUpgradeAtTopTier,
+        RivalWon,
+        RivalWonTrophiesCollected,
+        RivalNextWhileCounting,
     }
 
     [Theory]
@@ -50,6 +53,10 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
     [InlineData(Way.BossUpgradeTooDear, 5, 500, 0, 0, 0)]
     // Purchases already make the last spinner: the upgrade would charge for nothing.
     [InlineData(Way.BossUpgradeAtTopTier, 5, 100000, 19, 0, 19)]
+    // A won rival match books its coins on the leaderboard's Next; the trophies never touch the balance.
+    [InlineData(Way.RivalWon, 0, 1000, 0, 0, 0)]
+    [InlineData(Way.RivalWonTrophiesCollected, 0, 1000, 0, 0, 0)]
+    [InlineData(Way.RivalNextWhileCounting, 0, 1000, 0, 0, 0)]
     public void The_next_scene_starts_with_the_fight_booked_once(Way way, int levelNo, int balance, int spawnBlade, int paid, int spawnBladeAfter)
     {
         var prefs = _game.Host.Prefs;
@@ -64,6 +71,7 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
         Assert.Equal(balance, gm.coinCount);
         _game.Test.Logs.Clear();
 
+        gm.isMultiplayer = way is Way.RivalWon or Way.RivalWonTrophiesCollected or Way.RivalNextWhileCounting;
         gm.StartFight();
         gm.AddMoney(Earned);
         if (way == Way.Lost) gm.players.Clear();
@@ -109,6 +117,8 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
                 return 1;
         }
 
+        if (gm.isMultiplayer) return LeaveLeaderboard(way, gm);
+
         test.StepUntil(() => gm.winPanel!.ActiveSelf, 90, "the win panel");
         var skip = SceneButtons.Named(gm.winPanel, "Next")!;
         var claim = SceneButtons.Named(gm.winPanel, "Claim")!;
@@ -138,6 +148,30 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
                 Assert.InRange(m, 2, 5);
                 return m;
         }
+    }
+
+    private int LeaveLeaderboard(Way way, GameManager gm)
+    {
+        var test = _game.Test;
+        test.StepUntil(() => gm.leaderBoard!.ActiveSelf, 90, "the leaderboard");
+        var next = SceneButtons.Named(gm.leaderBoard, "Next")!;
+        if (way == Way.RivalNextWhileCounting)
+        {
+            // Next's action as the panel opens, before the match's coins have counted up.
+            test.Step();
+            next.OnClick.Invoke();
+            return 1;
+        }
+        var buttons = gm.leaderBoard!.GetComponentInChildren<rivals.AutoScroller>()!.NextBtn!.Transform;
+        test.StepUntil(() => MathF.Abs(buttons.LocalScale.X - 1f) < 1e-3f, 600, "the leaderboard's buttons");
+        if (way == Way.RivalWonTrophiesCollected)
+        {
+            test.ClickOn(SceneButtons.Named(gm.leaderBoard, "Collect")!);
+            test.StepUntil(() => _game.Int(ProgressKeys.Coins) == rivals.AutoScroller.TrophiesPerMatch, 200, "the trophies");
+            test.StepUntil(() => MathF.Abs(buttons.LocalScale.X - 1f) < 1e-3f, 120, "Next coming back");
+        }
+        test.ClickOn(next);
+        return 1;
     }
 
     private int Lines(Regex line)

@@ -1,0 +1,86 @@
+using System.Globalization;
+using System.Text.Json;
+using TopClash.Engine.Storage;
+
+namespace TopClash.Engine.Rendering;
+
+/// <summary>
+/// Where the window was and how big, kept between runs in a small file of the data folder. Whatever the file
+/// says is bounded when read, and a remembered place is clamped onto the monitor the window opens on, so a
+/// window closed on a monitor since unplugged comes back whole and reachable.
+/// </summary>
+public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool FullScreen)
+{
+    public const string FileName = "window.json";
+    public const int MinWidth = 360;
+    public const int MinHeight = 360;
+    public const int MaxSide = 8192;
+
+    /// <summary>The first start: the portrait default, placed by the desktop.</summary>
+    public static WindowPlacement Default { get; } = new(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, null, null, false);
+
+    /// <summary>
+    /// This placement fitted to a monitor at (<paramref name="monitorX"/>, <paramref name="monitorY"/>) of the given
+    /// size: no wider or taller than the monitor leaves room for (a title bar and a panel), kept above the
+    /// minimum, and moved so that the whole window lies on the monitor. A monitor the backend cannot measure
+    /// leaves the size bounded but the position to the desktop.
+    /// </summary>
+    public WindowPlacement ClampTo(int monitorX, int monitorY, int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth < MinWidth || monitorHeight < MinHeight)
+            return this with { Width = Bound(Width, MinWidth, MaxSide), Height = Bound(Height, MinHeight, MaxSide), X = null, Y = null };
+        int roomW = Math.Max(MinWidth, monitorWidth - 32), roomH = Math.Max(MinHeight, monitorHeight - 64);
+        int w = Bound(Width, MinWidth, roomW), h = Bound(Height, MinHeight, roomH);
+        if (X is not int x || Y is not int y) return this with { Width = w, Height = h };
+        x = Math.Clamp(x, monitorX, monitorX + monitorWidth - w);
+        // Leave the title bar on the monitor: a window above its top edge could not be dragged back.
+        y = Math.Clamp(y, monitorY + Math.Min(32, monitorHeight - h), monitorY + monitorHeight - h);
+        return new WindowPlacement(w, h, x, y, FullScreen);
+    }
+
+    /// <summary>Reads the placement file; a missing, damaged or absurd file gives <see cref="Default"/>.</summary>
+    public static WindowPlacement Read(string folder)
+    {
+        try
+        {
+            if (!AtomicFile.TryReadAllBytes(Path.Combine(folder, FileName), out var bytes) || bytes.Length > 4096) return Default;
+            using var doc = JsonDocument.Parse(bytes);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Default;
+            int? w = Int(root, "width"), h = Int(root, "height");
+            if (w == null || h == null) return Default;
+            int? x = Int(root, "x"), y = Int(root, "y");
+            bool full = root.TryGetProperty("fullScreen", out var f) && f.ValueKind == JsonValueKind.True;
+            // Positions far outside any desktop are noise; the clamp onto the monitor deals with the rest.
+            if (x is < -100000 or > 100000 || y is < -100000 or > 100000) x = y = null;
+            return new WindowPlacement(Bound(w.Value, MinWidth, MaxSide), Bound(h.Value, MinHeight, MaxSide), x, y, full);
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return Default;
+        }
+    }
+
+    /// <summary>Writes the placement file whole; a folder that cannot be written costs only the memory of the place.</summary>
+    public bool TryWrite(string folder)
+    {
+        string text = string.Create(CultureInfo.InvariantCulture,
+            $"{{\"width\":{Width},\"height\":{Height},\"x\":{Json(X)},\"y\":{Json(Y)},\"fullScreen\":{(FullScreen ? "true" : "false")}}}");
+        try
+        {
+            AtomicFile.WriteAllText(Path.Combine(folder, FileName), text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static string Json(int? value) => value is int v ? v.ToString(CultureInfo.InvariantCulture) : "null";
+
+    private static int? Int(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
+
+    private static int Bound(int value, int min, int max) => Math.Clamp(value, min, Math.Max(min, max));
+}

@@ -1,0 +1,152 @@
+using TopClash.Engine;
+using TopClash.Engine.UI;
+using TopClash.Game.core;
+using TopClash.Game.platform;
+using TopClash.Game.scene.Desktop;
+using TopClash.Game.Tests.Scenes;
+
+namespace TopClash.Game.Tests.Desktop;
+
+/// <summary>The keyboard on the game screen: Escape, the pause menu and the shortcuts.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class DesktopKeysTests : IDisposable
+{
+    private readonly GameSceneFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private PauseMenu Menu => _game.Host.FindObjectOfType<PauseMenu>()!;
+
+    private void Key(KeyCode key)
+    {
+        _game.Test.Input.KeyDown(key);
+        _game.Test.Step();
+        _game.Test.Input.KeyUp(key);
+        _game.Test.Step();
+    }
+
+    [Fact]
+    public void Escape_pauses_time_and_sound_and_escape_again_gives_them_back()
+    {
+        _game.CloseDailyWindow();
+        Key(KeyCode.Escape);
+        Assert.True(Menu.IsOpen);
+        Assert.Equal(PauseReason.Menu, _game.Host.PauseReasons);
+        Assert.True(_game.Host.Audio.Paused);
+        float before = _game.Host.Clock.Time;
+        _game.Test.StepSeconds(1.0);
+        Assert.Equal(before, _game.Host.Clock.Time);
+
+        Key(KeyCode.Escape);
+        Assert.False(Menu.IsOpen);
+        Assert.Equal(PauseReason.None, _game.Host.PauseReasons);
+        Assert.False(_game.Host.Audio.Paused);
+    }
+
+    [Fact]
+    public void Muting_from_the_menu_stays_muted_after_it_closes()
+    {
+        _game.CloseDailyWindow();
+        Key(KeyCode.Escape);
+        Menu.ToggleSound();
+        Assert.False(GameManager.isSound);
+        Assert.True(_game.Host.Audio.Paused);
+        Key(KeyCode.Escape);
+        Assert.True(_game.Host.Audio.Paused);
+        Assert.Equal("False", _game.Host.Prefs.GetString(ProgressKeys.Sound, ""));
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_panel_before_it_opens_the_menu()
+    {
+        // The daily reward greets the start; behind it waits the offline-earnings offer.
+        Key(KeyCode.Escape);
+        Assert.False(_game.Host.Find("DailyRewardsCanvas/Shade")?.ActiveInHierarchy ?? false);
+        Assert.False(Menu.IsOpen);
+        _game.Game.awakePanel!.SetActive(true);
+        Key(KeyCode.Escape);
+        Assert.False(_game.Game.awakePanel.ActiveSelf);
+        Assert.False(Menu.IsOpen);
+        Key(KeyCode.Escape);
+        Assert.True(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void An_ad_closed_by_escape_is_not_watched()
+    {
+        _game.CloseDailyWindow();
+        OrvaneSDK.Simulator!.Settings.VideoSeconds = 5f;
+        int units = _game.Game.players.Count;
+        _game.Game.SpawnCharRV(false);
+        _game.Test.Step();
+        Assert.True(OrvaneSDK.Simulator.IsShowing);
+        Key(KeyCode.Escape);
+        _game.Test.StepSeconds(6);
+        Assert.False(OrvaneSDK.Simulator.IsShowing);
+        Assert.Equal(units, _game.Game.players.Count);
+        Assert.False(Menu.IsOpen);
+    }
+
+    [Fact]
+    public void Shortcuts_press_the_buttons_and_stay_off_behind_a_panel()
+    {
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        Key(KeyCode.B);
+        Assert.Single(gm.players);
+        gm.awakePanel!.SetActive(true);
+        Key(KeyCode.B);
+        Assert.Single(gm.players);
+        gm.awakePanel.SetActive(false);
+        Key(KeyCode.B);
+        Assert.Equal(2, gm.players.Count);
+        // Space and R belong to the turrets; they buy and fight nothing.
+        Key(KeyCode.Space);
+        Key(KeyCode.R);
+        Assert.Equal(2, gm.players.Count);
+        Assert.False(gm.startFight);
+        Key(KeyCode.F);
+        Assert.True(gm.startFight);
+    }
+
+    [Fact]
+    public void A_purchase_out_of_reach_looks_it_and_the_merge_hand_leaves_after_the_merge()
+    {
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        var face = gm.Spawn!.GetComponent<Image>()!;
+        var affordable = face.Color;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        Assert.True(gm.TutHand!.ActiveSelf);
+        gm.coinCount = gm.spawnCost - 1;
+        _game.Test.Step();
+        Assert.NotEqual(affordable, face.Color);
+        gm.coinCount = gm.spawnCost;
+        _game.Test.Step();
+        Assert.Equal(affordable, face.Color);
+
+        _game.DragUnit(gm.players[0], gm.postions[1]);
+        _game.Test.Step(3);
+        Assert.False(gm.TutHand.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_board_says_turrets_serve_one_level_while_one_stands_on_it()
+    {
+        _game.Host.Prefs.SetInt(ProgressKeys.FirstTime, 1);
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        var line = _game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!.BoardLine!;
+        gm.SpawnChar(false);
+        _game.Test.Step();
+        Assert.False(line.ActiveSelf);
+        gm.SpawnChar(true);
+        _game.Test.Step();
+        Assert.True(line.ActiveSelf);
+        Assert.NotNull(gm.Spawn_Robotics!.Transform.Find("LevelTag"));
+        gm.StartFight();
+        _game.Test.Step();
+        Assert.False(line.ActiveSelf);
+    }
+}

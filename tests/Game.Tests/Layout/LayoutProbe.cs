@@ -1,0 +1,84 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.UI;
+
+namespace TopClash.Game.Tests.Layout;
+
+/// <summary>
+/// Looks at whatever every canvas shows right now, at the host's window size, and lists what a player would call
+/// broken: a shown element reaching past the window, two controls the pointer can reach lying over each other,
+/// and points of the 3D view (the board's slots) that sit under a control.
+/// </summary>
+internal static class LayoutProbe
+{
+    /// <summary>Pixels an element may stick out (rounding of the layout).</summary>
+    private const float Slack = 1.5f;
+
+    public static List<string> Faults(GameHost host, IEnumerable<Vector2>? viewPoints = null)
+    {
+        var faults = new List<string>();
+        float w = host.Screen.Width, h = host.Screen.Height;
+        var controls = new List<(Button Button, UiRect Rect)>();
+        foreach (var canvas in host.Ui.Canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            Walk(canvas.GameObject, 1f, faults, controls, w, h);
+        }
+        // Only what the pointer can reach counts: a control under an open dialog's shade is out of play.
+        controls.RemoveAll(c => !Reachable(host, c.Button, c.Rect));
+        for (int i = 0; i < controls.Count; i++)
+        {
+            for (int j = i + 1; j < controls.Count; j++)
+            {
+                var (a, ra) = controls[i];
+                var (b, rb) = controls[j];
+                if (IsUnder(a.Transform, b.Transform) || IsUnder(b.Transform, a.Transform)) continue;
+                var common = ra.Intersect(rb);
+                if (common.Width > Slack && common.Height > Slack) faults.Add($"'{Path(a.GameObject)}' overlaps '{Path(b.GameObject)}'");
+            }
+        }
+        foreach (var p in viewPoints ?? [])
+        {
+            if (p.X < 0f || p.Y < 0f || p.X > w || p.Y > h) faults.Add($"view point {p} is off the window");
+            foreach (var (button, rect) in controls)
+                if (rect.Contains(p)) faults.Add($"view point {p} is under '{Path(button.GameObject)}'");
+        }
+        return faults;
+    }
+
+    private static void Walk(GameObject obj, float alpha, List<string> faults, List<(Button, UiRect)> controls, float w, float h)
+    {
+        if (!obj.ActiveSelf) return;
+        var group = obj.GetComponent<CanvasGroup>();
+        if (group is { Enabled: true }) alpha *= group.Alpha;
+        if (alpha <= 0.01f) return;
+        var rect = RectTransform.Of(obj).ScreenRect;
+        bool shown = false;
+        foreach (var g in obj.GetComponents<Graphic>())
+            shown |= g.Enabled && g.Color.A > 3 && !(g is Engine.UI.Text t && string.IsNullOrWhiteSpace(t.Value));
+        // Pieces made at run time that take no pointer (coins bursting out, sparks) are effects, free to fly past the edge.
+        bool effect = obj.Name.EndsWith("(Clone)", StringComparison.Ordinal) && obj.GetComponent<Graphic>() is { RaycastTarget: false };
+        if (shown && !effect && (rect.XMin < -Slack || rect.YMin < -Slack || rect.XMax > w + Slack || rect.YMax > h + Slack))
+            faults.Add($"'{Path(obj)}' leaves the {w}x{h} window: {rect}");
+        var button = obj.GetComponent<Button>();
+        if (button is { Enabled: true } && button.IsInteractable()) controls.Add((button, rect));
+        // What a mask clips cannot leave the window through it; the mask itself was checked above.
+        if (obj.GetComponent<RectMask>() is { Enabled: true }) return;
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Walk(obj.Transform.GetChild(i).GameObject, alpha, faults, controls, w, h);
+    }
+
+    private static bool Reachable(GameHost host, Button button, UiRect rect)
+    {
+        var hit = host.Ui.Raycast(rect.Center);
+        return hit != null && (hit.GameObject == button.GameObject || IsUnder(hit.Transform, button.Transform));
+    }
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t.Parent; p != null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private static string Path(GameObject obj) => obj.Transform.Parent is { } p ? Path(p.GameObject) + "/" + obj.Name : obj.Name;
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.UI;
+using TopClash.Game.core;
+using TopClash.Game.Tests.Scenes;
+
+namespace TopClash.Game.Tests.Layout;
+
+/// <summary>
+/// Every screen of the game scene at window sizes from a small phone-shaped window to a 4K monitor, portrait and
+/// landscape: nothing shown leaves the window, no two reachable controls overlap, and the board (before the
+/// fight) and every live unit (during it) stay in view and clear of the controls.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class WindowSizeLayoutTests
+{
+    public static TheoryData<int, int> Sizes => new()
+    {
+        { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1920, 1080 }, { 3840, 2160 },
+    };
+
+    private static GameSceneFixture Open(int width, int height, int level = 0) => new(beforeStart: host =>
+    {
+        host.Screen.Width = width;
+        host.Screen.Height = height;
+        if (level > 0) host.Prefs.SetInt(ProgressKeys.LevelNo, level);
+    });
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_main_screen_and_every_panel_fit_the_window(int width, int height)
+    {
+        using var game = Open(width, height);
+        var faults = new List<string>();
+        faults.AddRange(Tagged("first start", LayoutProbe.Faults(game.Host)));
+        game.CloseDailyWindow();
+        game.Test.StepSeconds(0.5);
+        faults.AddRange(Tagged("board", LayoutProbe.Faults(game.Host, SlotPoints(game))));
+
+        // Each panel a canvas holds, opened on its own over the board as the game opens it.
+        foreach (var panel in Panels(game.Host))
+        {
+            panel.SetActive(true);
+            game.Test.StepSeconds(0.8);
+            if (panel.ActiveInHierarchy) faults.AddRange(Tagged(panel.Name, LayoutProbe.Faults(game.Host)));
+            panel.SetActive(false);
+            game.Test.Step();
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_fight_keeps_every_live_unit_in_view(int width, int height)
+    {
+        // A boss level: a long fight, with units on the board's outer columns from the start.
+        using var game = Open(width, height, level: 5);
+        game.CloseDailyWindow();
+        var gm = game.Game;
+        gm.coinCount = 400;
+        for (int i = 0; i < 6; i++) gm.SpawnChar(false);
+        game.Test.Step();
+        gm.StartFight();
+        var faults = new List<string>();
+        for (int check = 0; check < 16; check++)
+        {
+            game.Test.StepSeconds(0.5);
+            var units = new List<Vector2>();
+            foreach (var unit in gm.players.Concat(gm.enemies))
+            {
+                if (!unit.Exists() || unit.Transform.Position.Y < -0.5f) continue;
+                // Both sides of its rim, not only its middle: half a top cut off by the window edge reads as broken too.
+                float rim = 0.6f * unit.Transform.LocalScale.Y;
+                units.Add(game.ScreenOf(unit.Transform.Position + new Vector3(-rim, 0.3f, 0f)));
+                units.Add(game.ScreenOf(unit.Transform.Position + new Vector3(rim, 0.3f, 0f)));
+            }
+            faults.AddRange(Tagged($"fight {check * 0.5 + 0.5:0.0} s", LayoutProbe.Faults(game.Host, units)));
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    [Fact]
+    public void The_fight_camera_moves_in_by_design_and_the_framing_comes_on_top()
+    {
+        using var game = Open(380, 900);
+        game.CloseDailyWindow();
+        var gm = game.Game;
+        gm.SpawnChar(false);
+        gm.StartFight();
+        game.Test.StepSeconds(2.5);
+        var fit = game.Host.FindObjectOfType<TopClash.Game.scene.Layout.CameraFit>()!;
+        Assert.Equal(GameManager.FightCameraZ, gm.cam!.Transform.LocalPosition.Z, 2);
+        Assert.Equal(GameManager.FightCameraZ + fit.Transform.LocalPosition.Z, gm.cam.Transform.Position.Z, 2);
+    }
+
+    private static IEnumerable<Vector2> SlotPoints(GameSceneFixture game) => game.Game.postions!.Select(s => game.ScreenOf(s.Position));
+
+    /// <summary>The hidden panels straight under each canvas (dialogs and screens), whoever built them.</summary>
+    private static List<GameObject> Panels(GameHost host)
+    {
+        var panels = new List<GameObject>();
+        foreach (var canvas in host.Ui.Canvases)
+        {
+            if (!canvas.IsRootCanvas) continue;
+            var t = canvas.Transform;
+            for (int i = 0; i < t.ChildCount; i++)
+            {
+                var child = t.GetChild(i).GameObject;
+                if (!child.ActiveSelf && child.GetComponent<Image>() != null) panels.Add(child);
+            }
+        }
+        return panels;
+    }
+
+    private static IEnumerable<string> Tagged(string where, List<string> faults) => faults.Select(f => $"[{where}] {f}");
+}
