@@ -111,9 +111,9 @@ public static class Tuning
         Body: Palette[(i * 3 + 5) % Palette.Length],
         Rim: Rims[i / 2 % Rims.Length],
         Health: TurretHealth * MathF.Pow(Growth, i),
-        // A shell hits as hard as nearly two spinner blows: turrets stand off the bosses' shoves and fists, and the
-        // late boss stages, two and three casters at once, are won or lost on what the board lands from afar.
-        Damage: HitDamage(2.8f, i),
+        // A shell hits as hard as two spinner blows: turrets stand off the bosses' shoves and fists, and the late
+        // boss stages, two and three casters at once, are won or lost on what the board lands from afar.
+        Damage: HitDamage(3.2f, i),
         Speed: 0f);
 
     /// <summary>
