@@ -140,11 +140,13 @@ public static partial class MainScreen
     private static void MergeTutorial(Transform h, GameManager gm)
     {
         // Below the stage bar.
-        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(960, 160), new Vector2(0, -420),
+        // Between the left column of buttons and the power-ups, clear of both.
+        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(700, 160), new Vector2(0, -420),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
         UiKit.KeepClear(tutorial);
-        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(900, 150), Vector2.Zero);
+        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(660, 150), Vector2.Zero);
+        hint.BestFit = true;
         hint.OutlineColor = ColorUtil.Clear;
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
