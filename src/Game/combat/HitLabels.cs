@@ -9,16 +9,18 @@ namespace TopClash.Game.combat;
 /// <summary>
 /// The coin labels that rise over struck enemies. A crowd of tops lands many hits a second, and one label per hit
 /// piles into an unreadable "2k 2k 3k" stack; so hits on a target whose label is still young add to that label,
-/// which grows a little and starts its rise again, and a full ring of labels folds new hits into the nearest one.
+/// which grows a little and drops back to the first part of its rise, a new label next to a young one (another
+/// target in the same crowd) starts above it instead of on it, and a full ring folds new hits into the nearest one.
 /// The labels are a fixed ring made on the first hit and reused, so a fight makes no new objects for them.
 /// </summary>
 public sealed class HitLabels : Behaviour
 {
     /// <summary>How long a label keeps taking the hits on its target.</summary>
-    public const float MergeSeconds = 0.45f;
+    public const float MergeSeconds = 0.7f;
     public const float LifeSeconds = 1f;
     public const int Capacity = 10;
     private const float Rise = 0.9f, BaseSize = 0.42f, GrowthPerHit = 0.06f, MaxGrowth = 0.5f;
+    private const float RestartAge = 0.2f, Neighbourhood = 0.9f, StackStep = 0.5f;
 
     private static readonly ConditionalWeakTable<Scene, HitLabels> PerScene = new();
 
@@ -32,7 +34,7 @@ public sealed class HitLabels : Behaviour
         public Transform? Label;
         public GameObject? Target;
         public Vector3 At;
-        public float Born, Merged, Amount;
+        public float Born, Merged, Amount, Lift;
         public int Hits;
         public bool Live;
     }
@@ -88,7 +90,8 @@ public sealed class HitLabels : Behaviour
             s.Amount += amount;
             s.Hits++;
             s.Merged = now;
-            s.Born = now;
+            // Back to the first part of the rise, not to its start, so the label does not jump far.
+            s.Born = MathF.Max(s.Born, now - RestartAge);
             if (s.Text != null)
             {
                 s.Text.Text = TextOf(s.Amount);
@@ -100,6 +103,7 @@ public sealed class HitLabels : Behaviour
         s.Target = target;
         s.At = at;
         s.Born = s.Merged = now;
+        s.Lift = LiftOver(at, index);
         s.Amount = amount;
         s.Hits = 0;
         if (s.Root == null) return;
@@ -111,6 +115,20 @@ public sealed class HitLabels : Behaviour
             s.Text.Size = BaseSize;
         }
         if (!s.Root.ActiveSelf) s.Root.SetActive(true);
+    }
+
+    // A label starting where a young one still stands goes up a step per such neighbour, two steps at most.
+    private float LiftOver(Vector3 at, int self)
+    {
+        float now = Time.Time, lift = 0f;
+        for (int i = 0; i < _slots.Length; i++)
+        {
+            ref var o = ref _slots[i];
+            if (i == self || !o.Live || now - o.Born > LifeSeconds * 0.5f) continue;
+            float dx = o.At.X - at.X, dz = o.At.Z - at.Z;
+            if (dx * dx + dz * dz < Neighbourhood * Neighbourhood && o.Lift >= lift) lift = o.Lift + StackStep;
+        }
+        return MathF.Min(lift, 2f * StackStep);
     }
 
     private int FindYoung(GameObject target, float now)
@@ -191,7 +209,7 @@ public sealed class HitLabels : Behaviour
             }
             float k = age / LifeSeconds;
             // Out-quad rise, as the single label always rose.
-            float y = Rise * (1f - (1f - k) * (1f - k));
+            float y = s.Lift + Rise * (1f - (1f - k) * (1f - k));
             if (s.Label != null) s.Label.LocalPosition = new Vector3(0f, y, 0f);
         }
     }
