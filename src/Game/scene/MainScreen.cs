@@ -139,15 +139,14 @@ public static partial class MainScreen
     /// <summary>The merge hint and hand; they belong to the pre-fight controls, so they go when the fight starts.</summary>
     private static void MergeTutorial(Transform h, GameManager gm)
     {
-        // Below the stage bar.
-        // Between the left column of buttons and the power-ups, clear of both.
-        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(700, 160), new Vector2(0, -420),
+        // Below the stage bar, between the two columns of side buttons.
+        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(680, 200), new Vector2(0, -440),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
         UiKit.KeepClear(tutorial);
-        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(660, 150), Vector2.Zero);
-        hint.BestFit = true;
+        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(640, 184), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
+        hint.BestFit = true;
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
         var hand = UiKit.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);

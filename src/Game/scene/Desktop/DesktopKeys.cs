@@ -31,7 +31,9 @@ public sealed class DesktopKeys : Behaviour
         if (OrvaneSDK.Simulator is { IsShowing: true } || Host!.Ui.HasKeyboardFocus) return;
         if (input.GetKeyDown(KeyCode.M)) Press(Mute != null && Mute.GameObject.ActiveInHierarchy ? Mute : Unmute);
         // Game keys reach only the game screen: with a panel open they would act behind it.
-        if (TopPanel() != null) return;
+        // Looking for an open panel walks every canvas, so it waits for one of the game keys.
+        if (!(input.GetKeyDown(KeyCode.F) || input.GetKeyDown(KeyCode.B) || input.GetKeyDown(KeyCode.T) || input.GetKeyDown(KeyCode.Alpha1)
+            || input.GetKeyDown(KeyCode.Alpha2) || input.GetKeyDown(KeyCode.Alpha3)) || TopPanel() != null) return;
         if (input.GetKeyDown(KeyCode.F)) Press(Fight);
         if (input.GetKeyDown(KeyCode.B)) Press(BuySpinner);
         if (input.GetKeyDown(KeyCode.T)) Press(BuyTurret);

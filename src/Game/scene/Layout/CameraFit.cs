@@ -19,6 +19,16 @@ public sealed class CameraFit : Behaviour
     private const float Margin = 0.03f;
     private const float MinPull = -4f, MaxPull = 60f;
 
+    /// <summary>
+    /// How often, in unscaled seconds, the framing is solved again while the window keeps its size. Solving it looks at
+    /// every unit against every control, which costs more than the rest of a fight frame; the view eases towards the
+    /// last solution every frame, so ten solutions a second look the same as sixty.
+    /// </summary>
+    private const float SolveInterval = 0.1f;
+
+    /// <summary>During the fight, where dozens of units are framed, the view is solved every 0.4 s; the easing hides it.</summary>
+    private const float FightSolveInterval = 0.4f;
+
     public Camera? Camera;
 
     /// <summary>What stays in view before the fight (the slots), and always on a screen without a fight.</summary>
@@ -35,6 +45,9 @@ public sealed class CameraFit : Behaviour
     [NonSerialized] private int _count;
     [NonSerialized] private bool _placed;
     [NonSerialized] private int _width, _height;
+    [NonSerialized] private Vector3 _target;
+    [NonSerialized] private float _sinceSolve;
+    [NonSerialized] private bool _wasFight;
 
     /// <summary>The part of the window the view was framed into last, in pixels (bottom-left origin).</summary>
     public UiRect SafeRect { get; private set; }
@@ -48,14 +61,37 @@ public sealed class CameraFit : Behaviour
         int width = Host!.Screen.Width, height = Host.Screen.Height;
         if (width <= 0 || height <= 0) return;
 
-        _count = 0;
         var game = GameManager.instance;
         bool fight = game != null && game.Exists() && game.startFight;
         // The board never slides under a held pointer: a drag lands on the slot it was aimed at.
         if (!fight && _placed && Input.GetMouseButton(0) && width == _width && height == _height) return;
+
+        // A new window size, the first frame and the fight's start are framed at once; changes within a scene are eased.
+        bool snap = !_placed || width != _width || height != _height;
+        _sinceSolve += Time.UnscaledDeltaTime;
+        if (snap || fight != _wasFight || _sinceSolve >= (fight ? FightSolveInterval : SolveInterval))
+        {
+            if (!Solve(cam, width, height, game, fight)) return;
+            _sinceSolve = 0f;
+            _wasFight = fight;
+        }
+        _placed = true;
+        _width = width;
+        _height = height;
+        // Once the view has arrived it is left alone, so the camera (and all that faces it) does not move every frame.
+        var at = Transform.LocalPosition;
+        if (at == _target) return;
+        float t = snap ? 1f : 1f - MathF.Exp(-Follow * Time.UnscaledDeltaTime);
+        Transform.LocalPosition = Vector3.DistanceSquared(at, _target) < 1e-6f ? _target : Vector3.Lerp(at, _target, t);
+    }
+
+    /// <summary>Finds the camera move that frames what matters now into the window's free part; false when nothing is to be framed.</summary>
+    private bool Solve(Camera cam, int width, int height, GameManager? game, bool fight)
+    {
+        _count = 0;
         if (fight) AddFight(game!);
         else for (int i = 0; i < Targets.Count; i++) AddUnit(Targets[i], 1f);
-        if (_count == 0) return;
+        if (_count == 0) return false;
 
         var controls = ControlRects();
         SafeRect = SafeArea.Compute(width, height, controls, Margin);
@@ -72,14 +108,8 @@ public sealed class CameraFit : Behaviour
         var below = Widen(points, controls, basis, tanHalf, aspect, safe, ViewFit.Solve(points, basis, tanHalf, aspect, wide, MinPull, MaxPull), width, height);
         if (Clear(points, controls, basis, below, tanHalf, aspect, width, height) && Vector3.Dot(below, basis.Forward) > Vector3.Dot(target, basis.Forward))
             target = below;
-
-        // A new window size or the first frame is framed at once; changes within a scene are eased.
-        bool snap = !_placed || width != _width || height != _height;
-        _placed = true;
-        _width = width;
-        _height = height;
-        float t = snap ? 1f : 1f - MathF.Exp(-Follow * Time.UnscaledDeltaTime);
-        Transform.LocalPosition = Vector3.Lerp(Transform.LocalPosition, target, t);
+        _target = target;
+        return true;
     }
 
     /// <summary>
@@ -172,7 +202,7 @@ public sealed class CameraFit : Behaviour
         float r = MathF.Max(0.8f, 1.3f * scale), h = 0.6f + 2f * scale;
         AddPoint(p + new Vector3(r, 0f, 0f));
         AddPoint(p - new Vector3(r, 0f, 0f));
-        AddPoint(p + new Vector3(0f, 0f, r));
+        // The far edge stays under the bar's point above it; the near edge is the one the window's bottom can cut.
         AddPoint(p - new Vector3(0f, 0f, r));
         AddPoint(p + new Vector3(0f, h, 0f));
     }

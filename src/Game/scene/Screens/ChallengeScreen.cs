@@ -152,9 +152,8 @@ public static class ChallengeScreen
     /// </summary>
     private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
-        // On the left column's own anchor, so it stays above the rival button when the column moves.
         var button = UiKit.KeepClear(UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(150, 130),
-            new Vector2(100, 365), () => panel.SetActive(true)));
+            new Vector2(100, 370), () => panel.SetActive(true)));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
         UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
         var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(138, 40), new Vector2(0, -36));
