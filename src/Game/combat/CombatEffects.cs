@@ -46,6 +46,23 @@ public sealed class CombatEffects
     {
         var obj = new GameObject(name);
         var ps = obj.AddComponent<ParticleSystem>();
+        SetUpBurst(ps, count, lifetime, speed, size, a, b, gravity);
+        if (stretched)
+        {
+            ps.RenderMode = ParticleRenderMode.StretchedBillboard;
+            ps.VelocityScale = 0.06f;
+        }
+        obj.AddComponent<EffectLifetime>().Seconds = keep;
+        return obj;
+    }
+
+    /// <summary>
+    /// A one-shot burst of soft, additive dots flung out of a small sphere, shrinking and fading as they go: the look
+    /// of every spark, blast and explosion of the fight.
+    /// </summary>
+    public static void SetUpBurst(ParticleSystem ps, int count, float lifetime, float speed, float size, Color32 a, Color32 b,
+        float gravity, float radius = 0.1f)
+    {
         ps.Main.Looping = false;
         ps.Main.Duration = lifetime;
         ps.Main.StartLifetime = FloatRange.Between(lifetime * 0.6f, lifetime);
@@ -55,19 +72,12 @@ public sealed class CombatEffects
         ps.Main.GravityModifier = gravity;
         ps.Main.SimulationSpace = ParticleSimulationSpace.World;
         ps.Shape.Kind = ParticleShapeKind.Sphere;
-        ps.Shape.Radius = 0.1f;
+        ps.Shape.Radius = radius;
         ps.Emission.RateOverTime = 0f;
         ps.Emission.AddBurst(0f, count);
         ps.SizeOverLifetime.Enabled = true;
         ps.ColorOverLifetime.Enabled = true;
-        if (stretched)
-        {
-            ps.RenderMode = ParticleRenderMode.StretchedBillboard;
-            ps.VelocityScale = 0.06f;
-        }
-        ps.Material = new Material { Name = name, Texture = TextureFactory.SoftDot(), Unlit = true, Additive = true };
-        obj.AddComponent<EffectLifetime>().Seconds = keep;
-        return obj;
+        ps.Material = new Material { Name = ps.GameObject.Name, Texture = TextureFactory.SoftDot(), Unlit = true, Additive = true };
     }
 
     /// <summary>The "250k" that rises over a struck enemy.</summary>

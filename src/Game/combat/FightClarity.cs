@@ -112,25 +112,12 @@ public sealed class FightClarity : Behaviour
         var obj = new GameObject(name, Transform);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Main.PlayOnAwake = false;
-        ps.Main.Looping = false;
-        ps.Main.Duration = lifetime;
-        ps.Main.StartLifetime = FloatRange.Between(lifetime * 0.6f, lifetime);
-        ps.Main.StartSpeed = FloatRange.Between(speed * 0.4f, speed);
-        ps.Main.StartSize = FloatRange.Between(size * 0.5f, size);
-        ps.Main.StartColor = ColorRange.Between(a, b);
-        ps.Main.GravityModifier = 0.4f;
-        ps.Main.SimulationSpace = ParticleSimulationSpace.World;
-        ps.Shape.Kind = ParticleShapeKind.Sphere;
-        ps.Shape.Radius = 0.2f;
-        ps.Emission.RateOverTime = 0f;
-        ps.Emission.AddBurst(0f, count);
-        ps.SizeOverLifetime.Enabled = true;
-        ps.ColorOverLifetime.Enabled = true;
+        CombatEffects.SetUpBurst(ps, count, lifetime, speed, size, a, b, gravity: 0.4f, radius: 0.2f);
+        // Slowed by drag and drawn as streaks, so the last blow reads as a shock wave rather than a spark.
         ps.Damping.Enabled = true;
         ps.Damping.Drag = 2.5f;
         ps.RenderMode = ParticleRenderMode.StretchedBillboard;
         ps.VelocityScale = 0.05f;
-        ps.Material = new Material { Name = name, Texture = TextureFactory.SoftDot(), Unlit = true, Additive = true };
         return ps;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using TopClash.Engine.Content;
 using TopClash.Engine.Diagnostics;
 
 namespace TopClash.Game.services;
@@ -13,27 +14,23 @@ public static class NotificationsConfigReader
     /// <summary>Longest delay a reminder may have.</summary>
     public static readonly TimeSpan MaxDelay = TimeSpan.FromDays(365);
 
-    private const string ResourcePrefix = "TopClash.Game.Resources.";
+    /// <summary>The game's own resources, for callers without a host.</summary>
+    private static readonly ResourceLoader GameResources = CreateGameResources();
 
-    public static NotificationsConfig? LoadResource(string path, Log? log)
+    /// <summary>The configuration at <paramref name="path"/> ("OrvaneNotifications/Settings") among the game's resources, or null.</summary>
+    public static NotificationsConfig? LoadResource(string path, Log? log) => LoadResource(GameResources, path, log);
+
+    public static NotificationsConfig? LoadResource(ResourceLoader resources, string path, Log? log)
     {
-        string? text = ReadResourceText(path);
+        string? text = resources.LoadText(path + ".json")?.Text;
         return text == null ? null : Parse(text, path, log);
     }
 
-    /// <summary>The embedded text at <paramref name="path"/> ("OrvaneNotifications/Settings"), or null.</summary>
-    public static string? ReadResourceText(string path)
+    private static ResourceLoader CreateGameResources()
     {
-        var assembly = typeof(NotificationsConfigReader).Assembly;
-        string wanted = ResourcePrefix + path + ".json";
-        string? name = null;
-        foreach (var candidate in assembly.GetManifestResourceNames())
-            if (candidate.Replace('\\', '/') == wanted) name = candidate;
-        if (name == null) return null;
-        using var stream = assembly.GetManifestResourceStream(name);
-        if (stream == null) return null;
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
+        var loader = new ResourceLoader();
+        loader.AddAssembly(typeof(NotificationsConfigReader).Assembly);
+        return loader;
     }
 
     public static NotificationsConfig? Parse(string json, string source, Log? log)

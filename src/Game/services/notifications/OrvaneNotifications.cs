@@ -38,5 +38,5 @@ public static class OrvaneNotifications
         ConfigLoader = DefaultConfigLoader;
     }
 
-    private static NotificationsConfig? DefaultConfigLoader(string path, GameHost host) => NotificationsConfigReader.LoadResource(path, host.Log);
+    private static NotificationsConfig? DefaultConfigLoader(string path, GameHost host) => NotificationsConfigReader.LoadResource(host.Resources, path, host.Log);
 }
