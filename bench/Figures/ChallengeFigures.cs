@@ -22,12 +22,7 @@ public sealed class ChallengeFigures : IFigureGroup
         string dir = Directory.CreateTempSubdirectory("topclash-bench-challenges-").FullName;
         try
         {
-            using var host = new GameHost(new HostOptions { DataDir = dir, ResetStatics = GameSetup.ResetStatics });
-            GameSetup.Register(host, new GameOptions
-            {
-                Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1)),
-                Ads = new AdSettings { VideoSeconds = 0f },
-            });
+            using var host = BenchGame.Create(dir);
             host.RunFrame(1 / 60.0);
             host.Scenes.LoadScene(GameSetup.GameSceneName);
             for (int i = 0; i < 20; i++) host.RunFrame(1 / 60.0);

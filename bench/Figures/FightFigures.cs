@@ -87,12 +87,7 @@ public sealed class FightFigures : IFigureGroup
         string dir = Directory.CreateTempSubdirectory("topclash-bench-fight-").FullName;
         try
         {
-            using var host = new GameHost(new HostOptions { DataDir = dir, Seed = 12, ResetStatics = GameSetup.ResetStatics });
-            GameSetup.Register(host, new GameOptions
-            {
-                Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1)),
-                Ads = new AdSettings { VideoSeconds = 0f },
-            });
+            using var host = BenchGame.Create(dir, seed: 12);
             host.RunFrame(Frame);
             host.Prefs.SetInt(ProgressKeys.LevelNo, 18);
             host.Prefs.SetInt(ProgressKeys.Spinner, 4);
