@@ -212,7 +212,7 @@ public static class UnitTemplates
         AddFlag(unit, flag, look);
         Bar(unit, EnemyBarColor, look);
         var name = new GameObject("Name", unit.Transform);
-        name.Transform.LocalPosition = new Vector3(0f, BarTop(look) + 0.3f, 0f);
+        name.Transform.LocalPosition = new Vector3(0f, BarTop(look) + 0.45f, 0f);
         ai.TMP_Name = name.AddComponent<TextLabel>();
         // Big and edged enough to read a rival's name over the enemy side from the board.
         ai.TMP_Name.Size = 0.44f;
