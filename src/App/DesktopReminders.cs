@@ -1,6 +1,7 @@
 using TopClash.Engine;
 using TopClash.Game.platform.desktop;
 using TopClash.Game.services;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.App;
 

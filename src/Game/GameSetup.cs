@@ -7,6 +7,9 @@ using TopClash.Game.platform.desktop;
 using TopClash.Game.rivals;
 using TopClash.Game.scene;
 using TopClash.Game.services;
+using TopClash.Game.platform.review;
+using TopClash.Game.services.notifications;
+using TopClash.Game.services.pacing;
 
 namespace TopClash.Game;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
 using ScottPlot;
+using TopClash.Game.core;
 
 // Reads the balance reports of several seeds (the lines "level N: tries T, coins C, fight F s" that
 // `--balance` prints), draws tries, coins and fight length per level with one line per seed, and writes a short
@@ -111,7 +112,7 @@ internal static class Bosses
     /// table and starts again, and the set-ups 5, 11, 17 … are boss levels.
     /// </summary>
     public static bool Is(int level) =>
-        TopClash.Game.core.EnemyRules.IsBossLevel((level - 1) % TopClash.Game.scene.Tuning.LevelsNo.Length);
+        TopClash.Game.core.EnemyRules.IsBossLevel((level - 1) % TopClash.Game.core.Tuning.LevelsNo.Length);
 }
 
 internal static class Summary

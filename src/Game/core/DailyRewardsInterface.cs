@@ -3,6 +3,7 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering.Particles;
 using TopClash.Engine.UI;
 using TopClash.Game.platform;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.core;
 
@@ -61,7 +62,7 @@ public class DailyRewardsInterface : Behaviour
     public void OnClaimPrize(int day)
     {
         if (dailyRewards == null) return;
-        services.OrvaneNotificationsBehaviour.instance?.ScheduleDailyNotification();
+        services.notifications.OrvaneNotificationsBehaviour.instance?.ScheduleDailyNotification();
         var reward = dailyRewards.RewardOf(day);
         if (imageReward != null) imageReward.Texture = reward.sprite;
         RewardCaption.SetText(Describe(reward));

@@ -1,5 +1,6 @@
 using TopClash.Game.platform;
 using TopClash.Game.services;
+using TopClash.Game.services.pacing;
 
 namespace TopClash.Game.core;
 

@@ -91,7 +91,7 @@ public partial class GameManager
         int enemyIndex = SafeIndex.Clamp(prefs.GetInt(ProgressKeys.Spinner, 0), EnemyPrefeb.Count);
         var enemy = enemyIndex < 0 ? null : EnemyPrefeb[enemyIndex].GetComponentInChildren<EnemyAI>(includeInactive: true);
         var ai = unit.GetComponent<PlayerAI>();
-        if (enemy != null && ai != null) ai.health = UniqueSpinnerRules.Health(enemy.health, day, scene.Tuning.HealthPerPoint);
+        if (enemy != null && ai != null) ai.health = UniqueSpinnerRules.Health(enemy.health, day, core.Tuning.HealthPerPoint);
     }
 
     /// <summary>Puts up to three spinners of the unlocked tiers, best first, on free slots. Stores nothing.</summary>

@@ -1,5 +1,6 @@
 using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Storage;
+using TopClash.Game.platform.review;
 
 namespace TopClash.Game.platform;
 

@@ -9,6 +9,9 @@ using TopClash.Game.core;
 using TopClash.Game.missions;
 using TopClash.Game.platform;
 using TopClash.Game.services;
+using TopClash.Game.scene.Arena;
+using TopClash.Game.services.pacing;
+using TopClash.Game.scene.Combat;
 
 namespace TopClash.Game.scene;
 
@@ -90,7 +93,7 @@ public static class GameSceneBuilder
 
         MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
         Screens.ChallengeScreen.Build(scene, challenges, gm);
-        combat.CombatScene.Build(scene, gm);
+        Combat.CombatScene.Build(scene, gm);
         Desktop.DesktopControls.HintPowerUps(scene);
         Screens.TurretNote.Build(scene, gm);
         SavingNotice.Build(scene);
@@ -267,7 +270,7 @@ public sealed class TemplateSet
             Puff = Effects.Puff(),
             Pictures = pictures,
         };
-        combat.CombatTemplates.Equip(set);
+        Combat.CombatTemplates.Equip(set);
         return set;
     }
 }

@@ -6,6 +6,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Look;
+using TopClash.Game.scene.Paint;
+using TopClash.Game.services.review;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 namespace TopClash.Game.scene;
@@ -190,7 +192,7 @@ public static partial class MainScreen
         var burst = Screens.RewardLayer.Build(scene, gm);
         gm.UpgradeSpinnerPanel = Screens.BossPanel.Build(m, gm, burst);
         gm.winPanel = Screens.WinPanel.Build(m, gm, burst);
-        services.ReviewPromptLevels.AttachTo(gm.winPanel);
+        services.review.ReviewPromptLevels.AttachTo(gm.winPanel);
         gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);

@@ -5,6 +5,8 @@ using TopClash.Game.combat;
 using TopClash.Game.core;
 using TopClash.Game.scene;
 using TopClash.Game.Tests.Scenes;
+using TopClash.Game.scene.Arena;
+using TopClash.Game.scene.Combat;
 
 namespace TopClash.Game.Tests.Combat;
 

@@ -4,6 +4,7 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
 using TopClash.Game.combat;
 using TopClash.Testing;
+using TopClash.Game.scene.Combat;
 
 namespace TopClash.Game.Tests.Combat;
 

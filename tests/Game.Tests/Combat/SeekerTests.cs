@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Game.combat;
 using TopClash.Testing;
+using TopClash.Game.scene.Combat;
 
 namespace TopClash.Game.Tests.Combat;
 

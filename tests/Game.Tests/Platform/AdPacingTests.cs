@@ -3,6 +3,7 @@ using TopClash.Engine;
 using TopClash.Game.platform;
 using TopClash.Game.services;
 using TopClash.Game.Tests.Scenes;
+using TopClash.Game.services.pacing;
 
 namespace TopClash.Game.Tests.Platform;
 

@@ -4,6 +4,7 @@ using TopClash.Engine.Diagnostics;
 using TopClash.Game.platform.desktop;
 using TopClash.Game.services;
 using TopClash.Game.Tests.Scenes;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.Tests.Platform;
 

@@ -1,5 +1,6 @@
 using TopClash.Game.platform.desktop;
 using TopClash.Game.services;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.Tests.Platform;
 

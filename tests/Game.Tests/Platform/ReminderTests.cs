@@ -2,6 +2,7 @@ using TopClash.Engine;
 using TopClash.Game.core;
 using TopClash.Game.services;
 using TopClash.Game.Tests.Scenes;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.Tests.Platform;
 

@@ -2,6 +2,7 @@ using TopClash.Game.core;
 using TopClash.Game.platform;
 using TopClash.Game.services;
 using TopClash.Game.Tests.Scenes;
+using TopClash.Game.services.review;
 
 namespace TopClash.Game.Tests.Platform;
 

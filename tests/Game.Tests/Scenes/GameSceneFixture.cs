@@ -4,6 +4,7 @@ using TopClash.Game.core;
 using TopClash.Game.platform;
 using TopClash.Game.services;
 using TopClash.Testing;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.Tests.Scenes;
 

@@ -4,6 +4,7 @@ using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.combat;
 using TopClash.Game.scene;
+using TopClash.Game.scene.Paint;
 
 namespace TopClash.Game.Tests.Scenes;
 

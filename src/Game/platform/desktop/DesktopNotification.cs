@@ -1,4 +1,5 @@
 using TopClash.Game.services;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.platform.desktop;
 

@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using TopClash.Engine;
 using TopClash.Game.services;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.platform.desktop;
 

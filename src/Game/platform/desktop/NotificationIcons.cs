@@ -2,6 +2,8 @@ using TopClash.Engine.Storage;
 using TopClash.Game.combat;
 using TopClash.Game.scene;
 using TopClash.Game.scene.Art;
+using TopClash.Game.core;
+using TopClash.Game.services.notifications;
 
 namespace TopClash.Game.platform.desktop;
 
@@ -33,8 +35,8 @@ public sealed class NotificationIcons
         try
         {
             Directory.CreateDirectory(_folder);
-            Write(OrvaneIconFile(services.OrvaneNotificationsBehaviour.SmallIconName), _small);
-            Write(OrvaneIconFile(services.OrvaneNotificationsBehaviour.LargeIconName), _large);
+            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.SmallIconName), _small);
+            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.LargeIconName), _large);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -45,7 +47,7 @@ public sealed class NotificationIcons
 
     /// <summary>The file of one of the game's icon names in <paramref name="dataDir"/>, or "" for any other name.</summary>
     public static string PathFor(string dataDir, string iconName) =>
-        iconName is services.OrvaneNotificationsBehaviour.SmallIconName or services.OrvaneNotificationsBehaviour.LargeIconName
+        iconName is services.notifications.OrvaneNotificationsBehaviour.SmallIconName or services.notifications.OrvaneNotificationsBehaviour.LargeIconName
             ? Path.Combine(dataDir, FolderName, iconName + ".png")
             : "";
 

@@ -1,6 +1,6 @@
 using TopClash.Engine.Diagnostics;
 
-namespace TopClash.Game.platform;
+namespace TopClash.Game.platform.review;
 
 /// <summary>
 /// The review flow behind <see cref="IReview"/> on the desktop: at construction it asks the store's review

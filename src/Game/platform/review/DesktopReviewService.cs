@@ -1,4 +1,4 @@
-namespace TopClash.Game.platform;
+namespace TopClash.Game.platform.review;
 
 /// <summary>The ticket of one granted review flow; it can be launched once.</summary>
 public sealed class ReviewTicket

@@ -1,4 +1,4 @@
-namespace TopClash.Game.platform;
+namespace TopClash.Game.platform.review;
 
 /// <summary>The store's review flow as the review system uses it: show only once it is ready.</summary>
 public interface IReview

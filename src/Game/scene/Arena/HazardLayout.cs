@@ -1,6 +1,7 @@
 using System.Numerics;
+using TopClash.Game.core;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.scene.Arena;
 
 /// <summary>Where a level's damage zones lie.</summary>
 public enum HazardLayout

@@ -6,7 +6,7 @@ using TopClash.Engine.Rendering.Particles;
 using TopClash.Game.combat;
 using TopClash.Game.scene.Art;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.scene.Arena;
 
 /// <summary>
 /// Lays a level's damage zones into the arena: a glowing striped pad with a pulsing rim, rising embers, turning

@@ -2,6 +2,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Game.combat;
+using TopClash.Game.core;
 
 namespace TopClash.Game.scene.Art;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using TopClash.Engine.Rendering;
+using TopClash.Game.core;
 
 namespace TopClash.Game.scene.Art;
 

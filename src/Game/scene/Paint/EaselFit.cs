@@ -3,7 +3,7 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.scene.Paint;
 
 /// <summary>
 /// Holds the paint surface in front of the camera exactly behind the open window of the paint screen, at any window

@@ -7,7 +7,7 @@ using TopClash.Game.combat;
 using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.scene.Paint;
 
 /// <summary>
 /// The paint screen of the main screen: an easel window framed on the dim, in which the player paints with a

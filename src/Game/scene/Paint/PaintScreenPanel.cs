@@ -6,7 +6,7 @@ using TopClash.Engine.UI;
 using TopClash.Game.combat;
 using TopClash.Game.platform;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.scene.Paint;
 
 /// <summary>
 /// The paint screen while it is open: it hangs the easel in front of the camera, shows the last saved picture the

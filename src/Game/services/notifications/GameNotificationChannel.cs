@@ -1,4 +1,4 @@
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>How a channel's notifications present themselves.</summary>
 public enum NotificationStyle

@@ -1,4 +1,4 @@
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>A notification being filled in before it is handed to the device.</summary>
 public interface IGameNotification

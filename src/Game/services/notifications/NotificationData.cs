@@ -1,4 +1,4 @@
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>One reminder of a configuration: its texts and its delay in units of <see cref="timeType"/>.</summary>
 public sealed class NotificationData

@@ -2,7 +2,7 @@ using System.Text.Json;
 using TopClash.Engine.Content;
 using TopClash.Engine.Diagnostics;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>
 /// Reads a reminder configuration from the game's resources: a JSON text {"notifications": [{"title", "message",

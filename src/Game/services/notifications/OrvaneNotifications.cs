@@ -1,6 +1,6 @@
 using TopClash.Engine;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>Makes the notification platform of a host.</summary>
 public delegate IGameNotificationsPlatform? NotificationsPlatformFactory(GameHost host, IReadOnlyList<GameNotificationChannel> channels);

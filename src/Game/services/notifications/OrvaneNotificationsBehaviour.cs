@@ -1,7 +1,7 @@
 using System.Collections;
 using TopClash.Engine;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>
 /// The game's reminders. While the game is in front, a routine cancels and schedules them again every 15 s, so

@@ -1,4 +1,4 @@
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.notifications;
 
 /// <summary>The unit of a reminder's delay.</summary>
 public enum TimeType

@@ -1,6 +1,6 @@
 using TopClash.Engine;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.pacing;
 
 /// <summary>The game scene's ad pacing objects: the permission clock and the idle watcher.</summary>
 public static class AdPacingObjects

@@ -2,7 +2,7 @@ using TopClash.Engine;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.pacing;
 
 /// <summary>
 /// Asks for an interstitial when the player has not touched the game for <see cref="HintDelay"/> seconds of real

@@ -1,6 +1,6 @@
 using TopClash.Engine;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.pacing;
 
 /// <summary>
 /// Paces interstitials: a permission granted at once and then every <see cref="CoolDownTimer"/> seconds, which an

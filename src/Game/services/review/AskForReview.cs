@@ -1,7 +1,7 @@
 using TopClash.Engine;
 using TopClash.Game.platform;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.review;
 
 /// <summary>Asks the review system for the rating dialog two seconds after its screen opens.</summary>
 public class AskForReview : Behaviour

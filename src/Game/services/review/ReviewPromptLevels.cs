@@ -1,7 +1,7 @@
 using TopClash.Engine;
 using TopClash.Game.core;
 
-namespace TopClash.Game.services;
+namespace TopClash.Game.services.review;
 
 /// <summary>
 /// Puts an <see cref="AskForReview"/> on a win screen for the display levels that deserve a review prompt: the

@@ -5,8 +5,11 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
 using TopClash.Engine.Tweens;
 using TopClash.Game.scene;
+using TopClash.Game.core;
 
-namespace TopClash.Game.combat;
+using TopClash.Game.combat;
+
+namespace TopClash.Game.scene.Combat;
 
 /// <summary>
 /// Brings the scene's unit templates to life for the fight: combat values from the tuning table, the spinning part,

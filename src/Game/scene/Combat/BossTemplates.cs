@@ -4,8 +4,11 @@ using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Animation;
 using TopClash.Game.scene;
+using TopClash.Game.core;
 
-namespace TopClash.Game.combat;
+using TopClash.Game.combat;
+
+namespace TopClash.Game.scene.Combat;
 
 /// <summary>
 /// A boss template around the scene's boss body: the body carries the boss's brain, animator, collider and two
@@ -30,7 +33,7 @@ public static class BossTemplates
         boss.BossParent = root;
         boss.damage = stats.Damage;
         boss.moveSpeed = stats.Speed;
-        boss.fireRate = scene.Tuning.BossMagicSeconds;
+        boss.fireRate = core.Tuning.BossMagicSeconds;
         boss.slimeEffect = false;
         boss.FloatCoins = fx.FloatCoins;
         boss.ExplosionPrefeb = fx.Explosion;

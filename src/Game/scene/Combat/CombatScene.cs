@@ -7,7 +7,9 @@ using TopClash.Game.core;
 using TopClash.Game.scene;
 using TopClash.Game.scene.Art;
 
-namespace TopClash.Game.combat;
+using TopClash.Game.combat;
+
+namespace TopClash.Game.scene.Combat;
 
 /// <summary>
 /// The fight's own scene pieces: the column of power-up buttons (beam, freeze, lightning) with their charge labels

@@ -4,7 +4,9 @@ using TopClash.Engine.Physics;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
 
-namespace TopClash.Game.combat;
+using TopClash.Game.combat;
+
+namespace TopClash.Game.scene.Combat;
 
 /// <summary>
 /// The fight's two seekers, made once: the homing spark that darts straight at the nearest enemy, and the signal

@@ -1,7 +1,9 @@
 using TopClash.Engine.Rendering;
 using TopClash.Game.platform;
+using TopClash.Game.scene.Arena;
+using TopClash.Game.scene.Combat;
 
-namespace TopClash.Game.scene;
+namespace TopClash.Game.core;
 
 /// <summary>One tier of a unit line: how it looks and how it fights.</summary>
 public readonly record struct TierStats(float Size, Color32 Body, Color32 Rim, float Health, float Damage, float Speed);
