@@ -92,6 +92,24 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.Contains(theirs, session.Timers.Keys);
     }
 
+    [Fact]
+    public void Reminders_no_scheduler_kept_are_shown_at_the_next_start_once_due()
+    {
+        var session = new RecordingSession(timers: false);
+        Start(session, before: host =>
+        {
+            var now = host.WallClock.UtcNow.UtcDateTime;
+            ReminderSchedule.Write(host.DataDir, "none (no Task Scheduler)",
+            [
+                new ScheduledReminder { Id = "20250101000000-1", Title = "Due", Body = "b", DeliveryUtc = now.AddMinutes(-1) },
+                new ScheduledReminder { Id = "20250101000000-2", Title = "Later", Body = "b", DeliveryUtc = now.AddHours(1) },
+                new ScheduledReminder { Id = "20250101000000-3", Title = "Timer's", Body = "b", DeliveryUtc = now.AddMinutes(-1), TimerSet = true },
+            ]);
+        });
+        Assert.Equal(["Due"], session.Shown.Select(n => n.Summary));
+        Assert.Equal(0, RemindersInFile());
+    }
+
     // Where the session cannot keep timers, it is said once and the file shows what would have been set.
     [Theory]
     [InlineData("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)")]
