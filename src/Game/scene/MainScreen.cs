@@ -196,7 +196,7 @@ public static partial class MainScreen
         gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
-        Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
+        Screens.CollectionScreen.AddButton(h, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
         Screens.StageBar.Build(h, gm.Bosses.Count, -272);
     }
 

@@ -79,11 +79,16 @@ public static class CollectionScreen
         return panel;
     }
 
-    /// <summary>The main screen's button that opens the collection, in the top bar beside the settings.</summary>
-    public static void AddButton(Transform topBar, GameObject panel)
+    /// <summary>
+    /// The main screen's button that opens the collection: at the foot of the left column of buttons, under Paint,
+    /// where nothing else lies over it at any window shape.
+    /// </summary>
+    public static Button AddButton(Transform hud, GameObject panel)
     {
-        var button = UiKit.Button(topBar, "Collection", "", UiKit.Gold, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), () => panel.SetActive(true));
-        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(80, 80), new Vector2(0, 4));
+        var button = UiKit.KeepClear(UiKit.Button(hud, "Collection", "Collection", UiKit.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110),
+            new Vector2(100, -260), () => panel.SetActive(true)));
+        ButtonIcons.Stack(button, RewardArt.Cards, 60);
+        return button;
     }
 
     private static readonly Vector2 Top = new(0.5f, 1f);
