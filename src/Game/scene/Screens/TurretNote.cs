@@ -5,6 +5,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -25,9 +27,9 @@ public sealed class TurretNote : Behaviour
     {
         if (gm.Spawn_Robotics != null)
         {
-            var tag = UiKit.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
+            var tag = Parts.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
                 new Color32(150, 90, 230));
-            var caption = UiKit.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
+            var caption = Parts.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
             caption.BestFit = true;
             caption.Wrap = false;
             caption.OutlineColor = ColorUtil.Clear;
