@@ -83,6 +83,7 @@ public static class GameSetup
         GameManager.ResetStatics();
         SoundManager.instance = null;
         MultiplayerUsername.instance = null;
+        scene.Screens.RivalScreenOpening.Typed = "";
         MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         scene.ChallengeContent.Reset();

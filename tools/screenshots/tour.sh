@@ -55,10 +55,10 @@ shot main
 key Escape
 shot pause
 key Escape
-click 1 1 -310 -80
+click 0 0.62 100 -260
 shot collection
 key Escape
-click 0 0.62 100 200 1.5
+click 0 0.62 100 200 4
 shot rival
 key Escape
 click 0 0.62 100 -120

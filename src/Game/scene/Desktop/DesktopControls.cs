@@ -63,8 +63,10 @@ public static class DesktopControls
     {
         var canvas = Parts.Canvas(scene, "PauseCanvas", 30);
         var menu = canvas.AddComponent<PauseMenu>();
-        // Resume is its way back, so it has no close button of its own.
-        var dialog = Modal.Build(canvas.Transform, "PausePanel", "Paused", Theme.Blue, new Vector2(760, 1060), close: null, new Vector2(0, -20));
+        // Resume is its way back, so it has no close button of its own; it opens with the game's time held, so it
+        // stands at once instead of popping in.
+        var dialog = Modal.Build(canvas.Transform, "PausePanel", "Paused", Theme.Blue, new Vector2(760, 1060), close: null, new Vector2(0, -20),
+            popIn: false);
         var c = dialog.Card;
 
         var resume = Parts.Button(c, "Resume", "Resume", Theme.Green, Centre, new Vector2(560, 140), new Vector2(0, 270), menu.Resume);

@@ -22,8 +22,12 @@ public static class RivalScreen
 
     public static GameObject Build(Transform parent, GameManager gm)
     {
-        // Its own close button and Escape leave it like every other panel; the typed name stays for the next match.
-        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, new Vector2(980, 1220), Modal.HideOnClose);
+        // Its own close button and Escape leave it like every other panel, and leaving it backs out of the match.
+        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, new Vector2(980, 1220), m =>
+        {
+            gm.isMultiplayer = false;
+            m.Hide();
+        });
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var names = panel.AddComponent<MultiplayerUsername>();
@@ -45,7 +49,11 @@ public static class RivalScreen
         Caption(card, "FieldCaption", "Your name", Centre, new Vector2(800, 50), new Vector2(0, -170));
         var field = NameField(card, new Vector2(0, -250));
         names.PlayerInput = field;
-        field.OnEndEdit.AddListener(_ => names.CheckName());
+        field.OnEndEdit.AddListener(typed =>
+        {
+            RivalScreenOpening.Typed = typed;
+            names.CheckName();
+        });
         // Leaving the field empty is a choice too: the drawn name shows as soon as the rival is known.
         panel.AddComponent<RivalScreenOpening>().Names = names;
 
@@ -111,5 +119,12 @@ public class RivalScreenOpening : Behaviour
 {
     public MultiplayerUsername? Names;
 
-    protected override void OnEnable() => Names?.CheckName();
+    /// <summary>The name the player last typed: the field shows it again at the next match, also after a level's reload.</summary>
+    public static string Typed { get; set; } = "";
+
+    protected override void OnEnable()
+    {
+        if (Names?.PlayerInput is { } field && field.Text.Length == 0 && Typed.Length > 0) field.Text = Typed;
+        Names?.CheckName();
+    }
 }

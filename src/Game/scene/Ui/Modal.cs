@@ -37,7 +37,9 @@ public sealed class Modal : Behaviour
 
     /// <param name="title">The ribbon's title; null for a dialog without a ribbon.</param>
     /// <param name="close">What the close button does; <see cref="HideOnClose"/> just hides the dialog, null builds no close button.</param>
-    public static Modal Build(Transform parent, string name, string? title, Color32 ribbon, Vector2 size, Action<Modal>? close, Vector2? offset = null)
+    /// <param name="popIn">False for a dialog shown while the game's time stands still (the pause menu), where a pop-in would never run.</param>
+    public static Modal Build(Transform parent, string name, string? title, Color32 ribbon, Vector2 size, Action<Modal>? close, Vector2? offset = null,
+        bool popIn = true)
     {
         var shade = Parts.Panel(parent, name, Theme.Shade);
         var face = Parts.Rounded(shade.Transform, "Card", UiArt.Card, Theme.CardRadius, Parts.Centre, size, offset ?? Vector2.Zero, Theme.CardFace);
@@ -47,9 +49,12 @@ public sealed class Modal : Behaviour
         modal.Shade = shade;
         if (title != null) modal.Title = Parts.Ribbon(face.Transform, title, ribbon, size.X + 2f * Theme.RibbonOverhang);
         if (close != null) modal.Close = Parts.CloseButton(face.Transform, () => close(modal));
-        var pop = shade.GameObject.AddComponent<Screens.PopIn>();
-        pop.Card = face.Transform;
-        pop.Shade = shade;
+        if (popIn)
+        {
+            var pop = shade.GameObject.AddComponent<Screens.PopIn>();
+            pop.Card = face.Transform;
+            pop.Shade = shade;
+        }
         shade.GameObject.SetActive(false);
         return modal;
     }
