@@ -14,6 +14,8 @@ public class AdOverlay : Behaviour
     public GameObject? Root;
     public Text? Caption;
     public Image? Bar;
+    /// <summary>Closes the ad early (it then counts as not watched); the bot presses it too.</summary>
+    public Button? CloseButton;
 
     private const string InterstitialCaption = "Advertisement\nThe game waits until it ends";
     private string? _captionFor;
@@ -55,7 +57,7 @@ public class AdOverlay : Behaviour
         overlay.Bar = Parts.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
         overlay.Bar.Type = ImageType.Filled;
         overlay.Bar.FillMethod = UiFillMethod.Horizontal;
-        Parts.Button(root.Transform, "Close", "Close", Theme.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
+        overlay.CloseButton = Parts.Button(root.Transform, "Close", "Close", Theme.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
         root.SetActive(false);
     }
 }

@@ -80,7 +80,7 @@ public static class DailyWindow
         Parts.Pulse(window.imageReward.Transform);
         window.RewardCaption = Parts.Label(p, "Caption", "", 104, new Vector2(0.5f, 0f), new Vector2(680, 120), new Vector2(0, 230), Theme.Gold);
         Parts.Outline(window.RewardCaption, Theme.Amber);
-        window.buttonCloseReward = Parts.Button(p, "Ok", "OK", Theme.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
+        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
         window.panelReward = reward.GameObject;
 
         var blast = new GameObject("CoinBlast", canvas.Transform);

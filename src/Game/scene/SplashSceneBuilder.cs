@@ -46,6 +46,8 @@ public static class SplashSceneBuilder
         var play = Parts.Button(canvas.Transform, "Play", "PLAY", Theme.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Parts.Pulse(play.Transform);
+        canvas.AddComponent<TitleView>().Play = play;
+        Desktop.TitleKeys.Build(scene, canvas.Transform);
         SavingNotice.Build(scene);
     }
 

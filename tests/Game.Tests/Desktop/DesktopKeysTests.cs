@@ -87,6 +87,26 @@ public sealed class DesktopKeysTests : IDisposable
     }
 
     [Fact]
+    public void Escape_on_the_title_asks_to_leave_and_the_quit_button_ends_the_game()
+    {
+        _game.Host.Scenes.LoadScene(TopClash.Game.GameSetup.SplashSceneName);
+        _game.Test.StepSeconds(0.25);
+        var keys = _game.Host.FindObjectOfType<TitleKeys>()!;
+        var dialog = keys.QuitDialog!;
+        Assert.False(dialog.IsOpen);
+        Key(KeyCode.Escape);
+        Assert.True(dialog.IsOpen);
+        Key(KeyCode.Escape);
+        Assert.False(dialog.IsOpen);
+
+        Key(KeyCode.Escape);
+        _game.Test.StepSeconds(0.5);
+        Assert.False(_game.Host.QuitRequested);
+        _game.Test.ClickOn(keys.Quit!);
+        Assert.True(_game.Host.QuitRequested);
+    }
+
+    [Fact]
     public void Escape_pauses_time_and_sound_and_escape_again_gives_them_back()
     {
         _game.CloseDailyWindow();

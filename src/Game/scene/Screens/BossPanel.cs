@@ -72,15 +72,14 @@ public static class BossPanel
         gm.UpgradeSpinnerTxt.Wrap = false;
         var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 30), Theme.Red);
         warning.OutlineColor = ColorUtil.Clear;
-        gm.UpgradeSpawnRVBtn = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
+        gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
 
         var topTier = new GameObject("TopTier", card);
         Parts.Place(topTier, c, new Vector2(800, 200), new Vector2(0, -230));
         Parts.Picture(topTier.Transform, "Crown", TextureFactory.Star(64, 5), c, new Vector2(110, 110), new Vector2(0, 50), Theme.Gold);
         Parts.Ink(topTier.Transform, "Caption", "Your spinner is the best there is!", 52, c, new Vector2(800, 70), new Vector2(0, -40));
 
-        // Named "Next" so the bot finds the plain way on.
-        Parts.Button(card, "Next", "Continue", Theme.Green, c, new Vector2(440, 130), new Vector2(0, -560), gm.NextLevel);
+        dialog.Onward = Parts.Button(card, "Next", "Continue", Theme.Green, c, new Vector2(440, 130), new Vector2(0, -560), gm.NextLevel);
 
         var view = panel.AddComponent<SpawnUpgradeView>();
         view.Pictures = blades;

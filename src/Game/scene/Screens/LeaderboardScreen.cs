@@ -65,7 +65,9 @@ public static class LeaderboardScreen
         panel.AddComponent<MultiplayerWinScript>().CoinCounter = matchCoins;
 
         scroller.CoinsTank = Tank(card);
-        var buttons = Buttons(card, gm, scroller, out var collect);
+        var buttons = Buttons(card, gm, scroller, out var collect, out var next);
+        dialog.Onward = next;
+        dialog.Offer = collect;
         scroller.NextBtn = buttons;
         var tank = scroller.CoinsTank;
         // Next always comes back once the trophies are counted; they can be collected once per match.
@@ -180,7 +182,7 @@ public static class LeaderboardScreen
         return tank;
     }
 
-    private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton)
+    private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton, out Button nextButton)
     {
         var row = new GameObject("NextBtn", card);
         Parts.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 150));
@@ -208,6 +210,7 @@ public static class LeaderboardScreen
 
         var next = Parts.Button(row.Transform, "Next", "Next", Theme.Green, Centre, new Vector2(400, 140), new Vector2(215, 0), gm.NextLevel);
         next.GameObject.AddComponent<services.ClickSound>().Click = true;
+        nextButton = next;
         return row;
     }
 }

@@ -50,7 +50,7 @@ public static class LosePanel
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;
 
-        var retry = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
+        var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
         Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
         var label = Parts.Label(retry.Transform, "Caption", "Try again", 72, c, new Vector2(340, 120), new Vector2(40, 6));
         Parts.Outline(label, Theme.Green);

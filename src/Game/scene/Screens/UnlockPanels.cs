@@ -59,7 +59,7 @@ public static class UnlockPanels
         var reveal = panel.AddComponent<UnlockReveal>();
         reveal.Cards = reveals;
         reveal.Flash = flash;
-        Parts.Button(card, "Ok", "Great!", Theme.Green, c, new Vector2(400, 130), new Vector2(0, -410), () => panel.SetActive(false));
+        dialog.EscapeTo = Parts.Button(card, "Ok", "Great!", Theme.Green, c, new Vector2(400, 130), new Vector2(0, -410), dialog.Hide);
         return panel;
     }
 }

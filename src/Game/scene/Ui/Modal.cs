@@ -20,6 +20,14 @@ public sealed class Modal : Behaviour
     /// <summary>The close button; null when the dialog is left only by its own buttons.</summary>
     public Button? Close { get; private set; }
     public Image Shade { get; private set; } = null!;
+    /// <summary>A level end's prize offer (claim for a video, upgrade, collect the trophies).</summary>
+    public Button? Offer { get; set; }
+
+    /// <summary>The plain way on from a level's end (Next, Retry, Continue): what the bot presses.</summary>
+    public Button? Onward { get; set; }
+
+    /// <summary>A dialog without a close button whose one way on is a button of its own ("Great!"): Escape presses it.</summary>
+    public Button? EscapeTo { get; set; }
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -27,11 +35,13 @@ public sealed class Modal : Behaviour
 
     public void Hide() => GameObject.SetActive(false);
 
-    /// <summary>What Escape does on this dialog: press its close button if it has a usable one; false if it has none.</summary>
-    public bool Dismiss()
+    /// <summary>What Escape does on this dialog: press its close button, or its one way on; false if it has neither.</summary>
+    public bool Dismiss() => Press(Close) || Press(EscapeTo);
+
+    private static bool Press(Button? button)
     {
-        if (Close == null || !Close.GameObject.ActiveInHierarchy || !Close.IsInteractable()) return false;
-        Close.Press();
+        if (button == null || !button.GameObject.ActiveInHierarchy || !button.IsInteractable()) return false;
+        button.Press();
         return true;
     }
 
