@@ -29,7 +29,7 @@ public static class DailyWindow
             new Vector2(0, -20));
         dialog.Show();
         var card = dialog.Card;
-        var hint = Parts.Label(card, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(860, 60),
+        var hint = Parts.Label(card, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(720, 60),
             new Vector2(0, -210), new Color32(110, 110, 140));
         hint.OutlineColor = ColorUtil.Clear;
 

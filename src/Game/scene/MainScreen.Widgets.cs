@@ -35,7 +35,8 @@ public static partial class MainScreen
         AddClick(button.GameObject);
         picture = Parts.Picture(button.Transform, "Picture", unit, Centre, new Vector2(128, 128), new Vector2(-76, 10)).GameObject;
         Parts.Picture(button.Transform, "CoinIcon", IconArt.Coin, Centre, new Vector2(48, 48), new Vector2(20, 6));
-        price = Parts.Label(button.Transform, "Price", "", 72, Centre, new Vector2(124, 80), new Vector2(94, 6));
+        // Right of the coin, never over it: "1.02M" shrinks to the room between the coin and the button's edge.
+        price = Parts.Label(button.Transform, "Price", "", 72, Centre, new Vector2(100, 80), new Vector2(98, 6));
         price.BestFit = true;
         price.Wrap = false;
         return button.GameObject;

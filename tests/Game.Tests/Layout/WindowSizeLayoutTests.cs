@@ -16,7 +16,7 @@ public sealed class WindowSizeLayoutTests
 {
     public static TheoryData<int, int> Sizes => new()
     {
-        { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1920, 1080 }, { 3840, 2160 },
+        { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 },
     };
 
     private static GameSceneFixture Open(int width, int height, int level = 0) => new(beforeStart: host =>
@@ -32,20 +32,28 @@ public sealed class WindowSizeLayoutTests
     {
         using var game = Open(width, height);
         var faults = new List<string>();
-        faults.AddRange(Tagged("first start", LayoutProbe.Faults(game.Host)));
+        faults.AddRange(Tagged("first start", Probe(game.Host)));
         game.CloseDailyWindow();
         game.Test.StepSeconds(0.5);
-        faults.AddRange(Tagged("board", LayoutProbe.Faults(game.Host, SlotPoints(game))));
+        faults.AddRange(Tagged("board", Probe(game.Host, SlotPoints(game))));
 
         // Each panel a canvas holds, opened on its own over the board as the game opens it.
         foreach (var panel in Panels(game.Host))
         {
             panel.SetActive(true);
             game.Test.StepSeconds(0.8);
-            if (panel.ActiveInHierarchy) faults.AddRange(Tagged(panel.Name, LayoutProbe.Faults(game.Host)));
+            if (panel.ActiveInHierarchy) faults.AddRange(Tagged(panel.Name, Probe(game.Host)));
             panel.SetActive(false);
             game.Test.Step();
         }
+
+        // A mission paid at a level's end: its toast drops in over the unlock panel that the same level end opens.
+        var unlock = game.Game.Blades!;
+        unlock.SetActive(true);
+        var toast = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.MissionToast>(includeInactive: true)!;
+        toast.Show(TopClash.Game.scene.MissionAssets.Quests[0]);
+        game.Test.StepSeconds(0.8);
+        faults.AddRange(Tagged("mission toast over an unlock", TextProbe.Faults(game.Host)));
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
@@ -91,6 +99,14 @@ public sealed class WindowSizeLayoutTests
         var fit = game.Host.FindObjectOfType<TopClash.Game.scene.Layout.CameraFit>()!;
         Assert.Equal(GameManager.FightCameraZ, gm.cam!.Transform.LocalPosition.Z, 2);
         Assert.Equal(GameManager.FightCameraZ + fit.Transform.LocalPosition.Z, gm.cam.Transform.Position.Z, 2);
+    }
+
+    /// <summary>What leaves the window or lies under a control, and text that runs into text or cannot be read.</summary>
+    private static List<string> Probe(GameHost host, IEnumerable<Vector2>? viewPoints = null)
+    {
+        var faults = LayoutProbe.Faults(host, viewPoints);
+        faults.AddRange(TextProbe.Faults(host));
+        return faults;
     }
 
     private static IEnumerable<Vector2> SlotPoints(GameSceneFixture game) => game.Game.postions!.Select(s => game.ScreenOf(s.Position));

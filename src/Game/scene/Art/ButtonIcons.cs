@@ -29,12 +29,17 @@ public static class ButtonIcons
     public static Image Stack(Button button, Texture icon, float size)
     {
         var buttonSize = RectTransform.Of(button.GameObject).SizeDelta;
-        var image = Parts.Picture(button.Transform, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0f, -size / 2f - 6f));
+        var image = Parts.Picture(button.Transform, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0f, -size / 2f - 2f));
         var caption = button.Transform.Find("Caption");
         if (caption != null)
         {
-            Parts.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(buttonSize.X - 16f, 40f), new Vector2(0f, 34f));
-            if (caption.GetComponent<Text>() is { } text) text.FontSize = Theme.Crisp(36f);
+            // The whole width of the face: a long caption ("Collection", "Challenges") stays at a readable size.
+            Parts.Place(caption.GameObject, new Vector2(0.5f, 0f), new Vector2(buttonSize.X - 4f, 40f), new Vector2(0f, 27f));
+            if (caption.GetComponent<Text>() is { } text)
+            {
+                text.FontSize = Theme.Crisp(Theme.Small);
+                text.MinFontSize = Theme.Small;
+            }
         }
         return image;
     }

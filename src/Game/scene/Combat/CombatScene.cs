@@ -54,8 +54,9 @@ public static class CombatScene
     {
         var button = pressed = Parts.KeepClear(Parts.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
         var b = button.Transform;
-        Parts.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
-        var count = Parts.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
+        // The charge count sits under the icon, clear of it.
+        Parts.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 20));
+        var count = Parts.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 22));
         var video = Parts.Picture(b, "Video", RewardArt.Film, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-10, -10));
         videoIcon = video.GameObject;
         return count;

@@ -70,7 +70,7 @@ public static class BossPanel
         gm.UpgradeSpinnerTxt = Parts.Label(priceChip.Transform, "Figure", "", 72, c, new Vector2(240, 88), new Vector2(40, 2), Theme.Gold);
         gm.UpgradeSpinnerTxt.BestFit = true;
         gm.UpgradeSpinnerTxt.Wrap = false;
-        var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 30), Theme.Red);
+        var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 22), Theme.Red);
         warning.OutlineColor = ColorUtil.Clear;
         gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
 

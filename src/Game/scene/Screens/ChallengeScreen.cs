@@ -36,7 +36,7 @@ public static class ChallengeScreen
         var coins = panel.AddComponent<ChallengePanel>();
         Parts.Rounded(c, "CoinChip", UiArt.Rounded, 44, Top, new Vector2(380, 96), new Vector2(-220, -150), Theme.Dim);
         Parts.Picture(c, "CoinIcon", IconArt.Coin, Top, new Vector2(84, 84), new Vector2(-360, -150));
-        coins.CoinText = Parts.Label(c, "Coins", "0", 72, Top, new Vector2(260, 90), new Vector2(-190, -150), align: UiAnchor.MiddleLeft);
+        coins.CoinText = Parts.Label(c, "Coins", "0", 72, Top, new Vector2(250, 90), new Vector2(-183, -150), align: UiAnchor.MiddleLeft);
         coins.CoinText.BestFit = true;
         coins.CoinText.Wrap = false;
         var target = new GameObject("CoinTarget", c);
@@ -47,6 +47,8 @@ public static class ChallengeScreen
         var timer = panel.AddComponent<challenges.Timer>();
         timer.timeText = Parts.Label(c, "Countdown", challenges.Timer.Format(challenges.Timer.StartSeconds - 1f), 72, Top, new Vector2(180, 90),
             new Vector2(290, -150), align: UiAnchor.MiddleLeft);
+        timer.timeText.Wrap = false;
+        timer.timeText.BestFit = true;
 
         // ---- the slots ---------------------------------------------------------------------------------------
         var items = new ChallengeItem[ChallengeContent.Slots];
@@ -141,11 +143,9 @@ public static class ChallengeScreen
             new Vector2(100, 370), () => panel.SetActive(true)));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
         Parts.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
-        var caption = Parts.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(138, 40), new Vector2(0, -36));
-        caption.OutlineColor = new Color32(150, 90, 10);
-        caption.OutlineWidth = 3f;
-        caption.Wrap = false;
-        caption.BestFit = true;
+        // The whole width of the face, so the word stays at a readable size.
+        var caption = Parts.Text(button.Transform, "Caption", "Challenges", new TextStyle(Theme.Small, ColorUtil.White, new Color32(150, 90, 10), Theme.OutlineWidth,
+            Fit: true, Wrap: false, MinSize: Theme.Small), Centre, new Vector2(146, 40), new Vector2(0, -36));
         var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
         badge.GameObject.SetActive(false);
         handler.NotificationImg = badge.GameObject;

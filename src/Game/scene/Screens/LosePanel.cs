@@ -26,7 +26,7 @@ public static class LosePanel
         Parts.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
         // A flat shadow on the floor; the top lies tilted over it.
         Parts.Picture(card, "Shadow", TextureFactory.SoftDot(128), c, new Vector2(300, 70), new Vector2(10, 20), new Color32(0, 0, 0, 90));
-        var top = Parts.Picture(card, "KnockedOut", TopArt.Spinner(0, shadow: false), c, new Vector2(300, 300), new Vector2(0, 150), new Color32(190, 190, 205));
+        var top = Parts.Picture(card, "KnockedOut", TopArt.Spinner(0, shadow: false), c, new Vector2(280, 280), new Vector2(0, 160), new Color32(190, 190, 205));
         top.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 28);
         panel.AddComponent<KnockedOutPicture>().Picture = top;
         // Dizzy stars over the fallen top; they spin a second and are gone.
@@ -40,7 +40,8 @@ public static class LosePanel
         }
         panel.AddComponent<collection.DisableObjects>().disableObjects = dizzy;
 
-        Parts.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -50));
+        // Under the tilted top's corners, not into them.
+        Parts.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -58));
         var kept = Parts.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), Theme.Plate);
         Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
         Parts.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));

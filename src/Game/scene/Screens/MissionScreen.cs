@@ -113,8 +113,10 @@ public static class MissionScreen
         entry.AddComponent<services.ClickSound>().Click = true;
         var t = entry.Transform;
         Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
-        Ink(t, "Name", "", 52, Left, new Vector2(430, 62), new Vector2(370, 24), align: UiAnchor.MiddleLeft).BestFit = true;
-        Ink(t, "Progress", "", 36, Left, new Vector2(430, 46), new Vector2(370, -28), Soft, UiAnchor.MiddleLeft);
+        var name = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
+        name.BestFit = true;
+        name.Wrap = false;
+        Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
         Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
         var reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
         reward.BestFit = true;
@@ -198,12 +200,13 @@ public static class MissionScreen
 
     private static MissionToast Toast(Transform modal)
     {
-        var ribbon = Parts.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 170), new Vector2(0, -330), Theme.Gold);
+        // High enough that a level end's panel, whose ribbon starts a little lower, is never covered by it.
+        var ribbon = Parts.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 150), new Vector2(0, -250), Theme.Gold);
         Parts.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
-        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(500, 60), new Vector2(400, 36), Theme.Gold,
+        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(440, 60), new Vector2(370, 32), Theme.Gold,
             UiAnchor.MiddleLeft);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(500, 80), new Vector2(400, -28), Theme.Gold, UiAnchor.MiddleLeft);
+        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(440, 80), new Vector2(370, -26), Theme.Gold, UiAnchor.MiddleLeft);
         Parts.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
         toast.CoinsText = OnColour(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), Theme.Gold, UiAnchor.MiddleLeft);
         ribbon.GameObject.SetActive(false);

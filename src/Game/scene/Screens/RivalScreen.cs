@@ -33,7 +33,7 @@ public static class RivalScreen
         var names = panel.AddComponent<MultiplayerUsername>();
         names.nameswithflags = RivalBook.Entries();
 
-        var hint = Parts.Label(card, "Hint", "A rival from abroad wants to clash!", 52, Top, new Vector2(900, 80), new Vector2(0, -150), Theme.Ink);
+        var hint = Parts.Label(card, "Hint", "A rival from abroad wants to clash!", 52, Top, new Vector2(760, 80), new Vector2(0, -150), Theme.Ink);
         hint.OutlineColor = ColorUtil.Clear;
         hint.BestFit = true;
         hint.Wrap = false;
