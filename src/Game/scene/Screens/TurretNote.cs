@@ -35,7 +35,8 @@ public sealed class TurretNote : Behaviour
             caption.OutlineColor = ColorUtil.Clear;
         }
         var line = scene.CreateObject("TurretNoteLine");
-        line.Transform.Position = new Vector3(0f, 0.05f, -0.8f);
+        // Over the board's near wall, not on the floor behind it, where the wall hides its lower half.
+        line.Transform.Position = new Vector3(0f, 0.62f, -1.3f);
         var label = line.AddComponent<TextLabel>();
         label.Text = BoardText;
         label.Size = 0.3f;
