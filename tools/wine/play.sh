@@ -72,12 +72,19 @@ play() {
     set +e
     timeout 180 "$wine" "$exe" "$@" >"$work/$name.out" 2>&1
     rc=$?
+    # Seen once in some thirty starts on a loaded machine: a page fault inside Wine before the game has written a
+    # line. That start is tried once more, and says so; any fault after the game began fails the run.
+    if [ $rc != 0 ] && grep -q 'Unhandled page fault' "$work/$name.out" && ! grep -q '^INFO ' "$work/$name.out"; then
+        echo "wine: WARNING: $name faulted inside Wine before the game started; trying it once more"
+        timeout 180 "$wine" "$exe" "$@" >"$work/$name.out" 2>&1
+        rc=$?
+    fi
     set -e
     crashed "$name"
 }
 
 crashed() {
-    if grep -q 'Fatal error\|Internal CLR error\|Unhandled exception\|Process terminated' "$work/$1.out"; then fail "$1 crashed"; fi
+    if grep -q 'Fatal error\|Internal CLR error\|Unhandled exception\|Unhandled page fault\|Process terminated' "$work/$1.out"; then fail "$1 crashed"; fi
 }
 
 level_in_store() {
