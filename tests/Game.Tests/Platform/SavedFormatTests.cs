@@ -93,6 +93,18 @@ public sealed class SavedFormatTests : IDisposable
     }
 
     [Fact]
+    public void Tracked_events_are_written_as_one_object_a_line_as_before()
+    {
+        using var test = new TopClash.Testing.TestHost();
+        var log = new AnalyticsLog(test.Host);
+        log.Write("level", "LevelStart", 1, "", "");
+        log.Write("event", "1th Daily Reward Claimed");
+        var lines = File.ReadAllLines(log.Path);
+        Assert.Matches("""^\{"frame":\d+,"time":[0-9.]+,"kind":"level","name":"LevelStart","level":1,"param1":"","param2":""\}$""", lines[0]);
+        Assert.Matches("""^\{"frame":\d+,"time":[0-9.]+,"kind":"event","name":"1th Daily Reward Claimed"\}$""", lines[1]);
+    }
+
+    [Fact]
     public void A_settings_file_reads_its_values()
     {
         var settings = new AdSettings();
