@@ -194,4 +194,38 @@ public sealed class BoardAndFightTests : IDisposable
         Assert.True(gm.UpgradeSpinnerPanel!.ActiveSelf);
         Assert.False(gm.winPanel!.ActiveSelf);
     }
+
+    // The legendary daily top stands alone on the board for its levels; buying or merging beside it that day must
+    // not make it the player's saved board, which comes back once its time ends.
+    [Theory]
+    [InlineData("turret")]
+    [InlineData("spinner")]
+    public void The_unique_spinners_day_never_overwrites_the_saved_board(string purchase)
+    {
+        var gm = _game.Game;
+        gm.coinCount = 100000;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[1]);
+        Assert.Equal(1, _game.Int("Top2_Spinner"));
+
+        _game.Host.Prefs.SetInt(ProgressKeys.UniqueSpinner, 1);
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        gm = _game.Game;
+        gm.coinCount = 100000;
+        Assert.Single(gm.players);
+        gm.SpawnChar(purchase == "turret");
+        Assert.Equal(1, _game.Int("Top2_Spinner"));
+
+        gm.StartFight();
+        gm.players.Clear();
+        _game.Test.StepSeconds(1.1);
+        Assert.True(gm.losePanel!.ActiveSelf);
+        gm.Restart();
+        _game.Test.StepSeconds(0.3);
+
+        var back = Assert.Single(_game.Game.players);
+        Assert.Equal(SpawnChar.Category.Top2, back.GetComponent<SpawnChar>()!.currentLevel);
+    }
 }
