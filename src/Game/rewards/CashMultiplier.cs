@@ -113,6 +113,9 @@ public class CashMultiplier : Behaviour
         _showFinal ??= () => FinalRewardCashTxt.SetText(CashFormat.FormatCash(_final));
         LiveHost.Tweens.To(() => _final, v => _final = v, r, GrantSeconds).SetId(RewardId).OnUpdate(_showFinal);
         game.CurrentLvlcoinCount = r;
+        // Booked at once, not when the panel moves on: a quit in the next half second must not lose a watched
+        // bonus. Leaving the level books the same figure again, which changes nothing.
+        game.BookLevelCoins();
         OrvaneSDK.Tracking.TrackEvent(TrackingEvent);
         Invoke(DelayInNext, NextDelay);
     }

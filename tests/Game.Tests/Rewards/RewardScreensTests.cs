@@ -111,6 +111,28 @@ public sealed class RewardScreensTests
         cash.ZoneCheck();
     }
 
+    // The watched bonus is the player's the moment it is granted: quitting before the panel moves on keeps it.
+    [Fact]
+    public void A_granted_multiplier_is_stored_before_the_panel_moves_on()
+    {
+        var game = Game();
+        try
+        {
+            var (gm, cash) = WinPanel(game);
+            int before = game.Int(ProgressKeys.TempCoins);
+            game.Test.ClickOn(SceneButtons.Named(gm.winPanel, "Claim")!);
+            game.Test.StepUntil(() => cash.Granted, 1200, "the granted multiplier");
+            int expected = before + Earned * cash.scoreMultiplier;
+
+            game.Test.Restart();
+            Assert.Equal(expected, game.Int(ProgressKeys.TotalCoins));
+        }
+        finally
+        {
+            game.Dispose();
+        }
+    }
+
     [Theory]
     [InlineData(AdMode.Never)]
     [InlineData(AdMode.Fail)]
