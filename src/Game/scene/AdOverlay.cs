@@ -6,7 +6,7 @@ using TopClash.Game.scene.Art;
 
 namespace TopClash.Game.scene;
 
-/// <summary>The simulated ad on screen: a full-window overlay naming its placement, with a progress bar and a close button.</summary>
+/// <summary>The simulated ad on screen: a full-window overlay saying what the video is for, with a progress bar and a close button.</summary>
 public class AdOverlay : Behaviour
 {
     public GameObject? Root;
@@ -28,7 +28,7 @@ public class AdOverlay : Behaviour
         {
             _captionFor = ads.ShowingPlacement;
             _captionRewarded = ads.ShowingRewarded;
-            Caption.SetText(ads.ShowingRewarded ? "Rewarded video\n" + ads.ShowingPlacement : InterstitialCaption);
+            Caption.SetText(ads.ShowingRewarded ? AdPurpose.Caption(ads.ShowingPlacement) + "\nThe reward is yours when the video ends" : InterstitialCaption);
         }
         if (Bar != null) Bar.FillAmount = ads.Progress;
     }
