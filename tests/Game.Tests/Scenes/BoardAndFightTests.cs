@@ -228,4 +228,25 @@ public sealed class BoardAndFightTests : IDisposable
         var back = Assert.Single(_game.Game.players);
         Assert.Equal(SpawnChar.Category.Top2, back.GetComponent<SpawnChar>()!.currentLevel);
     }
+
+    // The turret button comes with the first merge whatever the balance; without the coins it is grey with a red
+    // price, like the spinner's, and never missing.
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(0, false)]
+    public void After_the_first_merge_the_turret_button_is_there_grey_when_out_of_reach(int coinsLeft, bool affordable)
+    {
+        var gm = _game.Game;
+        gm.coinCount = gm.spawnCost + PriceRules.AfterPurchase(gm.spawnCost) + coinsLeft;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        _game.Test.Step(2);
+        DragUnit(gm.players[0], gm.postions[1]);
+        _game.Test.Step(2);
+
+        Assert.True(gm.Spawn_Robotics!.ActiveInHierarchy);
+        var look = gm.Spawn_Robotics.GetComponent<scene.Desktop.PriceLook>()!;
+        Assert.Equal(affordable, look.Face!.Color.Equals(look.FaceColour));
+        Assert.Equal(affordable, look.Price!.Color.Equals(Engine.Rendering.ColorUtil.White));
+    }
 }
