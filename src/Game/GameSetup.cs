@@ -80,6 +80,7 @@ public static class GameSetup
     public static void ResetStatics()
     {
         GameManager.ResetStatics();
+        OfflineGreeting.ResetStatics();
         SoundManager.instance = null;
         MultiplayerUsername.instance = null;
         MoveHand.ResetStatics();

@@ -91,7 +91,8 @@ public static class GameSceneBuilder
         nameTemplate.SetActive(false);
         gm.nameTemplate = nameTemplate;
 
-        MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0,
+            offlineCaption: OfflineGreeting.Caption(OfflineGreeting.IsFirstStartOfNewGame(prefs)));
         Screens.ChallengeScreen.Build(scene, challenges, gm);
         Combat.CombatScene.Build(scene, gm);
         Desktop.DesktopControls.HintPowerUps(scene);

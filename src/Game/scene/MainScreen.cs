@@ -19,7 +19,7 @@ public static partial class MainScreen
 
     public const string PaintButtonName = "PaintButton";
 
-    public static void Build(Scene scene, GameManager gm, bool firstTutorialOver)
+    public static void Build(Scene scene, GameManager gm, bool firstTutorialOver, string offlineCaption = OfflineGreeting.Away)
     {
         var main = UiKit.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
@@ -33,7 +33,7 @@ public static partial class MainScreen
         Settings(t, gm);
         var hud = PreFightControls(t, gm, firstTutorialOver);
         MergeTutorial(hud, gm);
-        OfflineEarnings(m, gm);
+        OfflineEarnings(m, gm, offlineCaption);
         LevelEndScreens(scene, t, hud, m, gm);
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
@@ -156,9 +156,9 @@ public static partial class MainScreen
         gm.TutHand = hand.GameObject;
     }
 
-    private static void OfflineEarnings(Transform m, GameManager gm)
+    private static void OfflineEarnings(Transform m, GameManager gm, string caption)
     {
-        var awake = Dialog(m, "AwakePanel", "While you were away", new Vector2(860, 640), out var a);
+        var awake = Dialog(m, "AwakePanel", caption, new Vector2(860, 640), out var a);
         var rays = UiKit.Picture(a, "Rays", RewardArt.Rays, Centre, new Vector2(300, 300), new Vector2(0, 110), new Color32(255, 200, 80, 170));
         Screens.ScreenKit.Turn(rays.Transform, 30f);
         UiKit.Picture(a, "AmountCoin", ActionArt.CoinStack, Centre, new Vector2(150, 150), new Vector2(0, 110));
