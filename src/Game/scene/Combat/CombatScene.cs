@@ -35,20 +35,21 @@ public static class CombatScene
         opener.RocketTemplate = SeekerTemplates.Rocket;
         var canvas = UiKit.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
-        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
+        gm.BeamTxt = PowerButton(t, "Beam", PowerUp.Beam, new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
         gm.BeamVideoIcon = beamVideo;
-        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo);
+        gm.FreezeTxt = PowerButton(t, "Freeze", PowerUp.Freeze, new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo);
         gm.FreezeVideoIcon = freezeVideo;
-        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo);
+        gm.LightningTxt = PowerButton(t, "Lightning", PowerUp.Lightning, new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo);
         gm.LightningVideoIcon = lightningVideo;
         var flash = UiKit.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
         flash.RaycastTarget = false;
         clarity.Flash = flash;
     }
 
-    private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)
+    private static Text PowerButton(Transform parent, string name, PowerUp kind, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)
     {
         var button = UiKit.KeepClear(UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
+        PowerUpButtonState.On(button, kind);
         var b = button.Transform;
         UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
         var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
