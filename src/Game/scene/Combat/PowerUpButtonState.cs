@@ -50,7 +50,7 @@ public sealed class PowerUpButtonState : Behaviour
         ring.Transform.SetAsFirstSibling();
         ring.GameObject.SetActive(false);
         state.Ring = ring.GameObject;
-        var badge = UiKit.Rounded(b, "OnBadge", UiArt.Rounded, 18, new Vector2(0.5f, 0f), new Vector2(70, 40), new Vector2(0, -8), glow);
+        var badge = UiKit.Rounded(b, "OnBadge", UiArt.Rounded, 18, new Vector2(0f, 0.5f), new Vector2(70, 40), new Vector2(-34, 0), glow);
         badge.RaycastTarget = false;
         var text = UiKit.Label(badge.Transform, "Text", OnText, 30, new Vector2(0.5f, 0.5f), new Vector2(66, 38), Vector2.Zero,
             new Engine.Rendering.Color32(20, 30, 50));
