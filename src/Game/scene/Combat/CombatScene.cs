@@ -30,6 +30,7 @@ public static class CombatScene
         HitLabels.Prewarm(scene, fx.FloatCoins);
         EffectPool.Prewarm(scene, fx.Blast, 8);
         EffectPool.Prewarm(scene, fx.SlimeBurst, 4);
+        scene.CreateObject("HealthBarCrowd").AddComponent<HealthBarCrowd>();
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
