@@ -17,7 +17,7 @@ public static class FrozenLook
         // Clear enough to see the top inside, pale and glowing enough to read as frozen from across the arena.
         mesh.Material = new Material { Name = "Ice", Color = new Color32(185, 230, 255, 165), Emission = new Color32(80, 130, 180), Transparent = true };
         var frost = PowerUpAura.Ring(ice, "FrostRing", PowerUpLook.FreezeGlow, 0.75f * size);
-        frost.Transform.LocalPosition = new Vector3(0f, 0.03f - 0.35f * size, 0f);
+        frost.Transform.LocalPosition = new Vector3(0f, 0.06f - 0.35f * size, 0f);
         frost.SetActive(true);
         ice.SetActive(false);
         return ice;
