@@ -19,6 +19,11 @@ public sealed class HealthBarCrowd : Behaviour
     private const float Follow = 10f;
     /// <summary>A bar's drawn height in its own units (the back plate), and the gap kept between stacked bars.</summary>
     private const float BarHeight = 0.16f, Gap = 0.05f;
+    /// <summary>How often, in unscaled seconds, the stacking is worked out again; the bars ease every frame between.</summary>
+    private const float SolveInterval = 0.1f;
+
+    [NonSerialized] private float _sinceSolve = SolveInterval;
+    [NonSerialized] private int _count;
 
     private readonly HealthBar?[] _bars = new HealthBar?[Capacity];
     private readonly float[] _baseY = new float[Capacity];
@@ -31,8 +36,34 @@ public sealed class HealthBarCrowd : Behaviour
     protected override void LateUpdate()
     {
         var game = GameManager.instance;
-        var camera = Host != null ? Camera.Main(Host) : null;
-        if (game == null || camera == null || !game.startFight) return;
+        if (game == null || !game.startFight) return;
+        _sinceSolve += Time.UnscaledDeltaTime;
+        if (_sinceSolve >= SolveInterval)
+        {
+            _sinceSolve = 0f;
+            var camera = Host != null ? Camera.Main(Host) : null;
+            if (camera == null) return;
+            Solve(game, camera);
+        }
+        int n = _count;
+        if (n == 0) return;
+        float t = 1f - MathF.Exp(-Follow * Time.UnscaledDeltaTime);
+        for (int i = 0; i < n; i++)
+        {
+            var bar = _bars[i];
+            if (bar == null || !_seen[i] || !bar.Exists()) continue;
+            float goal = _steps[i] * (BarHeight + Gap);
+            if (_lift[i] == goal) continue;
+            _lift[i] = MathF.Abs(goal - _lift[i]) < 1e-3f ? goal : _lift[i] + (goal - _lift[i]) * t;
+            var p = bar.Transform.LocalPosition;
+            float scale = MathF.Max(1e-3f, bar.Transform.Parent?.LossyScale.Y ?? 1f);
+            float y = _baseY[i] + _lift[i] / scale;
+            if (p.Y != y) bar.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
+        }
+    }
+
+    private void Solve(GameManager game, Camera camera)
+    {
         Array.Clear(_seen);
         float stepPixels = 0f;
         Collect(game.players, camera, ref stepPixels);
@@ -44,20 +75,9 @@ public sealed class HealthBarCrowd : Behaviour
             if (!_seen[i]) _rects[i] = default;
             n = i + 1;
         }
-        if (n == 0 || stepPixels <= 0f) return;
+        _count = stepPixels > 0f ? n : 0;
+        if (_count == 0) return;
         BarStacking.Place(_rects.AsSpan(0, n), _order.AsSpan(0, n), _steps.AsSpan(0, n), stepPixels, MaxSteps);
-        float t = 1f - MathF.Exp(-Follow * Time.UnscaledDeltaTime);
-        for (int i = 0; i < n; i++)
-        {
-            var bar = _bars[i];
-            if (bar == null || !_seen[i]) continue;
-            float goal = _steps[i] * (BarHeight + Gap);
-            _lift[i] += (goal - _lift[i]) * t;
-            var p = bar.Transform.LocalPosition;
-            float scale = MathF.Max(1e-3f, bar.Transform.Parent?.LossyScale.Y ?? 1f);
-            float y = _baseY[i] + _lift[i] / scale;
-            if (p.Y != y) bar.Transform.LocalPosition = new Vector3(p.X, y, p.Z);
-        }
     }
 
     private void Collect(List<GameObject> units, Camera camera, ref float stepPixels)
