@@ -134,6 +134,24 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.Empty(_game.Test.Errors);
     }
 
+    // The wall clock can jump while the game is in front (a laptop waking from suspend): nothing pops up over play.
+    [Fact]
+    public void No_reminder_is_shown_while_the_game_is_in_front()
+    {
+        var soon = new NotificationsConfig([new NotificationData { title = "Soon", message = "Body", timeType = TimeType.Seconds, time = 20 }]);
+        Start(new RecordingSession(timers: false), (path, _) => path == OrvaneNotificationsBehaviour.settingsPath ? soon : null);
+        ((ManualWallClock)Host.WallClock).Advance(TimeSpan.FromHours(3));
+        _game!.Test.Step(3);
+        Settle();
+        Assert.Empty(_session.Shown);
+
+        Host.SetApplicationPaused(true);
+        Settle();
+        _game.Test.StepSeconds(21);
+        Settle();
+        Assert.Single(_session.Shown);
+    }
+
     // While the game runs it shows a due reminder itself, unless a session timer already has it.
     [Theory]
     [InlineData(false, false, 1)]

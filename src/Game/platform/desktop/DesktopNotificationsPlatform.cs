@@ -127,7 +127,9 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
     public void Pump()
     {
         if (_worker.HasPosted) _worker.RunPosted();
-        if (_pending.Count == 0 || _completed) return;
+        // Reminders are for a player away from the game: while it is in front none is shown, even when the wall
+        // clock jumped past one's time (a laptop waking from suspend). The next trip to the background sets them anew.
+        if (_pending.Count == 0 || _completed || !_inBackground) return;
         var now = _host.WallClock.UtcNow.UtcDateTime;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
