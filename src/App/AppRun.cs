@@ -65,18 +65,20 @@ internal sealed class AppRun
         using (window)
         {
             window.SetIcon(Game.scene.Art.AppIcon.Paint());
+            // The device is read once per presented frame and handed to the steps that frame runs.
+            var device = new SteppedInput(new RaylibInputSource());
             var host = new GameHost(new HostOptions
             {
                 Seed = _options.Seed,
                 DataDir = dataDir,
                 LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
-                Input = new RaylibInputSource(),
+                Input = device,
                 WallClock = new SystemWallClock(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
                 DevelopmentBuild = DevelopmentBuild,
             });
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
-            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
+            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
@@ -92,7 +94,8 @@ internal sealed class AppRun
             {
                 if (demo) DemoScene.Register(host);
                 else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host), Notifications = reminders.Create });
-                return Loop(host, window, renderer, bot);
+                host.Smoothing.Enabled = true;
+                return Loop(host, window, renderer, bot, device);
             }
             finally
             {
@@ -122,8 +125,9 @@ internal sealed class AppRun
         return ads;
     }
 
-    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer, AutoPlayer? bot)
+    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer, AutoPlayer? bot, SteppedInput device)
     {
+        var pace = new FixedStepLoop();
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frame = 0;
@@ -149,7 +153,8 @@ internal sealed class AppRun
                 screenshotAsked = true;
             }
 
-            RunFrame(host, delta);
+            device.ReadDevice();
+            pace.Advance(host, delta, RunStepSafely);
             ApplyWindowRequests(host, window);
             frame++;
             // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
@@ -170,6 +175,7 @@ internal sealed class AppRun
             return 1;
         }
         host.Log.Info($"app: {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        LogPace(host, pace);
         if (bot != null)
         {
             foreach (var r in bot.Results)
@@ -222,6 +228,23 @@ internal sealed class AppRun
         window.SetFullScreen(on);
         host.Screen.FullScreen = window.IsFullScreen;
     }
+
+    /// <summary>How the steps fell on the presented frames, for the frame-pacing figures.</summary>
+    internal static void LogPace(GameHost host, FixedStepLoop pace) =>
+        host.Log.Info(FormattableString.Invariant(
+            $"app: pace {pace.Steps} steps over {pace.Frames} frames, {pace.FramesWithoutStep} frames without a step, {pace.FramesWithSeveralSteps} with several (at most {pace.MostStepsInAFrame}), {pace.SecondsDropped:0.00} s slowed down"));
+
+    private static readonly Action<GameHost, bool> RunStepSafely = static (host, draw) =>
+    {
+        try
+        {
+            host.RunStep(FixedStepLoop.StepSeconds, draw);
+        }
+        catch (Exception e)
+        {
+            host.Log.Exception(e, "frame");
+        }
+    };
 
     internal static void RunFrame(GameHost host, double delta)
     {
