@@ -8,6 +8,7 @@ using TopClash.Game;
 using TopClash.Game.autoplay;
 using TopClash.Game.core;
 using TopClash.Game.platform;
+using TopClash.Game.replay;
 
 namespace TopClash.App;
 
@@ -20,6 +21,7 @@ internal sealed class AppRun
     private const int AutoplayLingerFrames = 90;
 
     private readonly AppOptions _options;
+    private ReplayViewer? _replays;
 
     public AppRun(AppOptions options) => _options = options;
 
@@ -95,6 +97,8 @@ internal sealed class AppRun
                 if (demo) DemoScene.Register(host);
                 else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host), Notifications = reminders.Create });
                 host.Smoothing.Enabled = true;
+                ReplayRequest.WindowPlaysReplays = !demo && PlaybackLoader.CanIsolate;
+                _replays = new ReplayViewer(window, fonts, [fileLog, new ConsoleLogSink(LogLevel.Info)]);
                 return Loop(host, window, renderer, bot, device);
             }
             finally
@@ -105,6 +109,40 @@ internal sealed class AppRun
                 // The reminders are handed to the session's scheduler as the game closes; let those calls finish.
                 reminders.WaitUntilHandedOff();
             }
+        }
+    }
+
+    /// <summary>--replay FILE in the window: the replay alone, in a folder of its own; the window closes when it is left.</summary>
+    public int RunReplay(string path)
+    {
+        if (!ReplayStore.TryLoad(path, out var record, out string problem))
+        {
+            Console.Error.WriteLine($"TopClash: cannot play the replay {path}: {problem}");
+            return 2;
+        }
+        GameWindow window;
+        try
+        {
+            // The window opens at the size the fight was played at, so the game's screens lie where they lay.
+            window = new GameWindow("TopClash replay", _options.AntiAliasing, placement: new WindowPlacement(record.ScreenWidth, record.ScreenHeight, null, null, false));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"TopClash: {e.Message}");
+            return 1;
+        }
+        using (window)
+        {
+            var log = new Log();
+            log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+            using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), log);
+            var viewer = new ReplayViewer(window, fonts, [new ConsoleLogSink(LogLevel.Info)])
+            {
+                ScreenshotPath = _options.ScreenshotPath,
+                FrameLimit = _options.Frames,
+            };
+            var outcome = viewer.Watch(path, beside: false);
+            return outcome == ReplayViewer.Outcome.Refused ? 2 : 0;
         }
     }
 
@@ -156,6 +194,13 @@ internal sealed class AppRun
             device.ReadDevice();
             pace.Advance(host, delta, RunStepSafely);
             ApplyWindowRequests(host, window);
+            if (_replays != null && ReplayRequest.Take(out string replay))
+            {
+                // The game stands still while its fight is watched again; it goes on from where it was.
+                if (_replays.Watch(replay, beside: true) == ReplayViewer.Outcome.WindowClosed) break;
+                pace.Reset();
+                last = clock.Elapsed.TotalSeconds;
+            }
             frame++;
             // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
             if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);

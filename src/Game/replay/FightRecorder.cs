@@ -26,6 +26,9 @@ public sealed class FightRecorder
     /// <summary>The replay last kept (its bytes), for tests and the replay screen; null before the first fight ends.</summary>
     public byte[]? LastReplay { get; private set; }
 
+    /// <summary>Where the last fight's replay was kept in this process; null before one was.</summary>
+    public string? LastReplayPath { get; private set; }
+
     /// <summary>Raised when a fight's replay was kept (after it was written to the data folder).</summary>
     public event Action<FightRecord>? Kept;
 
@@ -125,7 +128,10 @@ public sealed class FightRecorder
         var bytes = ReplayFile.Write(r);
         LastReplay = bytes;
         if (ReplayStore.Save(_host.DataDir, bytes, _host.Log))
+        {
+            LastReplayPath = ReplayStore.LastPath(_host.DataDir);
             _host.Log.Info($"replay: level {r.Level} kept, {bytes.Length} bytes, {r.Inputs.Count} inputs, {r.Checksums.Count} checksums");
+        }
         try { Kept?.Invoke(r); } catch (Exception e) { _host.Log.Exception(e, "replay kept"); }
     }
 

@@ -8,6 +8,9 @@ public static class ReplayRequest
 {
     public static string? PendingPath { get; private set; }
 
+    /// <summary>Set by the window: headless runs have nobody to play a replay to, so their screens offer none.</summary>
+    public static bool WindowPlaysReplays { get; set; }
+
     public static void Ask(string path) => PendingPath = path;
 
     public static bool Take(out string path)
@@ -17,5 +20,9 @@ public static class ReplayRequest
         return path.Length > 0;
     }
 
-    public static void Clear() => PendingPath = null;
+    public static void Clear()
+    {
+        PendingPath = null;
+        WindowPlaysReplays = false;
+    }
 }

@@ -31,7 +31,7 @@ public sealed class ReplaySession : IDisposable
         Record = record;
         _dir = Directory.CreateTempSubdirectory("topclash-replay-").FullName;
         foreach (var (name, bytes) in record.Files)
-            if (ReplayFile.IsDataAssetName(name)) File.WriteAllBytes(Path.Combine(_dir, name), bytes);
+            if (ReplayFile.IsDataAssetName(name)) Engine.Storage.AtomicFile.WriteAllBytes(Path.Combine(_dir, name), bytes);
         GameHost? host = null;
         Input = new ReplayInput(record, () => host?.Clock.FrameCount ?? 0);
         host = new GameHost(new HostOptions
