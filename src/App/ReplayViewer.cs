@@ -35,7 +35,7 @@ internal sealed class ReplayViewer
         _sinks = sinks;
     }
 
-    /// <summary>Saves the first drawn frame of the fight after this many frames (for --screenshot with --replay).</summary>
+    /// <summary>Saves a frame of the fight (the last one with --frames, else the first): --screenshot with --replay.</summary>
     public string? ScreenshotPath { get; init; }
 
     /// <summary>Leaves after this many presented frames (--frames).</summary>
@@ -105,7 +105,8 @@ internal sealed class ReplayViewer
             }
             else
             {
-                if (!shot && frames > 0)
+                bool lastFrame = FrameLimit is int end && frames + 1 >= end;
+                if (!shot && frames > 0 && (FrameLimit == null || lastFrame))
                 {
                     renderer.RequestScreenshot(ScreenshotPath!);
                     shot = true;

@@ -30,7 +30,7 @@ public enum ReplayControl
 public sealed class ReplayScreen
 {
     public const string Title = "Replay";
-    private static readonly Color32 Bar = new(20, 24, 44, 215), Chosen = UiKit.Gold, Idle = new(70, 80, 120), Back = UiKit.Red;
+    private static readonly Color32 Bar = new(20, 24, 44, 250), Chosen = UiKit.Gold, Idle = new(70, 80, 120), Back = UiKit.Red;
 
     private readonly List<(RectTransform Rect, Image Face, ReplayControl Control)> _controls = new();
     private Text _caption = null!, _clock = null!, _status = null!;
@@ -41,10 +41,11 @@ public sealed class ReplayScreen
     public static ReplayScreen Build(Scene scene, FightRecord record)
     {
         var screen = new ReplayScreen();
-        var canvas = UiKit.Canvas(scene, "ReplayCanvas", 60);
+        // Above everything the replayed game shows, its ad stand-ins included: the viewer can always pause or leave.
+        var canvas = UiKit.Canvas(scene, "ReplayCanvas", 1100);
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
-        var band = UiKit.Rounded(canvas.Transform, "ReplayBand", UiArt.Rounded, 40, top, new Vector2(1020, 150), new Vector2(0, -95), Bar);
+        var band = UiKit.Rounded(canvas.Transform, "ReplayBand", UiArt.Rounded, 40, top, new Vector2(1060, 170), new Vector2(0, -88), Bar);
         band.RaycastTarget = false;
         var b = band.Transform;
         UiKit.Picture(b, "Film", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(80, 0));
