@@ -40,10 +40,11 @@ public static class Program
             return 3;
         }
 
+        if (options.Replay != null) return new AppRun(options).RunReplay(options.Replay);
+
         // The data folder is taken before anything in it is opened; a headless run in its own temporary folder
         // shares it with nobody.
         DataFolderLock? folderLock = null;
-        if (options.Replay != null) return new AppRun(options).RunReplay(options.Replay);
         if (window || options.DataDir != null)
         {
             int? refused = DataFolderGate.Enter(options.DataDir, window, out folderLock);

@@ -25,10 +25,18 @@ public static class ReplayFile
 
     public static byte[] Write(FightRecord r)
     {
+        using var plain = new MemoryStream();
+        using (var w = new BinaryWriter(plain, Encoding.UTF8, leaveOpen: true))
+            WriteBody(w, r);
+        return Wrap(plain.ToArray());
+    }
+
+    /// <summary>Deflates a body and puts the header on it.</summary>
+    internal static byte[] Wrap(byte[] plainBody)
+    {
         using var body = new MemoryStream();
         using (var deflate = new DeflateStream(body, CompressionLevel.SmallestSize, leaveOpen: true))
-        using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
-            WriteBody(w, r);
+            deflate.Write(plainBody);
         var compressed = body.ToArray();
         var file = new byte[HeaderLength + compressed.Length];
         Magic.CopyTo(file);
@@ -37,6 +45,15 @@ public static class ReplayFile
         BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(10), Hash(compressed));
         compressed.CopyTo(file, HeaderLength);
         return file;
+    }
+
+    /// <summary>The body of a record before it is deflated (tests damage it and wrap it again).</summary>
+    internal static byte[] BodyOf(FightRecord r)
+    {
+        using var plain = new MemoryStream();
+        using (var w = new BinaryWriter(plain, Encoding.UTF8, leaveOpen: true))
+            WriteBody(w, r);
+        return plain.ToArray();
     }
 
     private static void WriteBody(BinaryWriter w, FightRecord r)
@@ -175,6 +192,7 @@ public static class ReplayFile
         f.Outcome = (FightOutcome)Bounded(r.ReadByte(), 0, 2, "outcome");
         if (f.StartFrame < 0 || f.FightStartFrame < f.StartFrame || f.FightEndFrame < f.FightStartFrame)
             throw new InvalidDataException("the fight's frames are out of order");
+        if (f.FightEndFrame - f.StartFrame > ReplaySession.MaxFrames) throw new InvalidDataException("the replay is longer than any level");
 
         int stored = Bounded(r.Read7BitEncodedInt(), 0, MaxStored, "stored value count");
         for (int i = 0; i < stored; i++)

@@ -27,7 +27,7 @@ public sealed class ReplaySession : IDisposable
 
     public ReplaySession(FightRecord record, IRenderer? renderer = null, IReadOnlyList<ILogSink>? logSinks = null)
     {
-        if (record.FightEndFrame - record.StartFrame > MaxFrames) throw new ArgumentException("the replay is longer than any level");
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(record.FightEndFrame - record.StartFrame, MaxFrames);
         Record = record;
         _dir = Directory.CreateTempSubdirectory("topclash-replay-").FullName;
         foreach (var (name, bytes) in record.Files)

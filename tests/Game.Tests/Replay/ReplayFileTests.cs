@@ -79,17 +79,28 @@ public sealed class ReplayFileTests
         // A well-formed envelope around a body with an impossible count: the hash matches, the bounds catch it.
         var bad = Sample();
         bad.ScreenWidth = 0;
-        var bytes = ReplayFile.Write(bad);
-        Assert.False(ReplayFile.TryRead(bytes, out _, out string problem));
+        Assert.False(ReplayFile.TryRead(ReplayFile.Write(bad), out _, out string problem));
         Assert.Contains("screen width", problem);
+        var endless = Sample();
+        endless.FightEndFrame = endless.StartFrame + ReplaySession.MaxFrames + 1;
+        Assert.False(ReplayFile.TryRead(ReplayFile.Write(endless), out _, out problem));
+        Assert.Contains("longer than any level", problem);
+        // Bodies damaged before they are checked and wrapped: every one is read or refused, none throws.
         var random = new Random(11);
-        var good = ReplayFile.Write(Sample());
-        for (int i = 0; i < 200; i++)
+        var body = ReplayFile.BodyOf(Sample());
+        int refused = 0;
+        for (int i = 0; i < 2000; i++)
         {
-            var copy = (byte[])good.Clone();
-            copy[18 + random.Next(copy.Length - 18)] = (byte)random.Next(256);
-            ReplayFile.TryRead(copy, out _, out _);
+            var copy = (byte[])body.Clone();
+            for (int k = random.Next(1, 4); k > 0; k--) copy[random.Next(copy.Length)] = (byte)random.Next(256);
+            if (random.Next(4) == 0) copy = copy[..random.Next(copy.Length)];
+            if (!ReplayFile.TryRead(ReplayFile.Wrap(copy), out _, out string why))
+            {
+                refused++;
+                Assert.StartsWith("the replay is damaged", why);
+            }
         }
+        Assert.True(refused > 0);
     }
 
     [Theory]
