@@ -6,6 +6,7 @@ using TopClash.Engine.UI;
 using TopClash.Game.platform;
 using TopClash.Game.replay;
 using TopClash.Game.scene.Art;
+using TopClash.Game.scene.Ui;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -30,7 +31,7 @@ public enum ReplayControl
 public sealed class ReplayScreen
 {
     public const string Title = "Replay";
-    private static readonly Color32 Bar = new(20, 24, 44, 250), Chosen = UiKit.Gold, Idle = new(70, 80, 120), Back = UiKit.Red;
+    private static readonly Color32 Bar = new(20, 24, 44, 250), Chosen = Theme.Gold, Idle = new(70, 80, 120), Back = Theme.Red;
 
     private readonly List<(RectTransform Rect, Image Face, ReplayControl Control)> _controls = new();
     private Text _caption = null!, _clock = null!, _status = null!;
@@ -42,34 +43,34 @@ public sealed class ReplayScreen
     {
         var screen = new ReplayScreen();
         // Above everything the replayed game shows, its ad stand-ins included: the viewer can always pause or leave.
-        var canvas = UiKit.Canvas(scene, "ReplayCanvas", 1100);
+        var canvas = Parts.Canvas(scene, "ReplayCanvas", 1100);
         var top = new Vector2(0.5f, 1f);
         var bottom = new Vector2(0.5f, 0f);
-        var band = UiKit.Rounded(canvas.Transform, "ReplayBand", UiArt.Rounded, 40, top, new Vector2(1060, 170), new Vector2(0, -88), Bar);
+        var band = Parts.Rounded(canvas.Transform, "ReplayBand", UiArt.Rounded, 40, top, new Vector2(1060, 170), new Vector2(0, -88), Bar);
         band.RaycastTarget = false;
         var b = band.Transform;
-        UiKit.Picture(b, "Film", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(80, 0));
-        var title = UiKit.Label(b, "Title", Title, 64, new Vector2(0f, 0.5f), new Vector2(260, 90), new Vector2(270, 4));
-        ScreenKit.Outline(title, UiKit.Blue);
+        Parts.Picture(b, "Film", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(80, 0));
+        var title = Parts.Label(b, "Title", Title, 64, new Vector2(0f, 0.5f), new Vector2(260, 90), new Vector2(270, 4));
+        Parts.Outline(title, Theme.Blue);
         string outcome = record.Outcome switch { FightOutcome.Won => "won", FightOutcome.Lost => "lost", _ => "undecided" };
-        screen._caption = UiKit.Label(b, "Level", string.Create(CultureInfo.InvariantCulture, $"Level {record.Level} · {outcome}"), 44,
+        screen._caption = Parts.Label(b, "Level", string.Create(CultureInfo.InvariantCulture, $"Level {record.Level} · {outcome}"), 44,
             new Vector2(0.5f, 0.5f), new Vector2(360, 70), new Vector2(90, 4), new Color32(220, 226, 255));
         screen._caption.BestFit = true;
-        screen._clock = UiKit.Label(b, "Clock", "0:00", 56, new Vector2(1f, 0.5f), new Vector2(240, 80), new Vector2(-140, 4), UiKit.Gold);
-        screen._status = UiKit.Label(canvas.Transform, "Status", "", 52, top, new Vector2(900, 80), new Vector2(0, -220));
-        ScreenKit.Outline(screen._status, UiKit.Ink);
+        screen._clock = Parts.Label(b, "Clock", "0:00", 56, new Vector2(1f, 0.5f), new Vector2(240, 80), new Vector2(-140, 4), Theme.Gold);
+        screen._status = Parts.Label(canvas.Transform, "Status", "", 52, top, new Vector2(900, 80), new Vector2(0, -220));
+        Parts.Outline(screen._status, Theme.Ink);
 
-        var bar = UiKit.Rounded(canvas.Transform, "ReplayBar", UiArt.Rounded, 40, bottom, new Vector2(1020, 170), new Vector2(0, 110), Bar);
+        var bar = Parts.Rounded(canvas.Transform, "ReplayBar", UiArt.Rounded, 40, bottom, new Vector2(1020, 170), new Vector2(0, 110), Bar);
         bar.RaycastTarget = false;
         var r = bar.Transform;
         var c = new Vector2(0.5f, 0.5f);
         screen.Add(r, "Back", "Back", Back, c, new Vector2(220, 120), new Vector2(-375, 0), ReplayControl.Back);
         var playPause = screen.Add(r, "PlayPause", "", Idle, c, new Vector2(140, 120), new Vector2(-170, 0), ReplayControl.PlayPause);
-        screen._playPauseIcon = UiKit.Picture(playPause.Transform, "Icon", ReplayArt.Pause, c, new Vector2(84, 84), Vector2.Zero);
+        screen._playPauseIcon = Parts.Picture(playPause.Transform, "Icon", ReplayArt.Pause, c, new Vector2(84, 84), Vector2.Zero);
         screen.Add(r, "Speed1", "1×", Idle, c, new Vector2(140, 120), new Vector2(-10, 0), ReplayControl.Speed1);
         screen.Add(r, "Speed2", "2×", Idle, c, new Vector2(140, 120), new Vector2(145, 0), ReplayControl.Speed2);
         screen.Add(r, "Speed4", "4×", Idle, c, new Vector2(140, 120), new Vector2(300, 0), ReplayControl.Speed4);
-        var again = screen.Add(canvas.Transform, "Again", "Watch again", UiKit.Green, bottom, new Vector2(520, 130), new Vector2(0, 300), ReplayControl.Again);
+        var again = screen.Add(canvas.Transform, "Again", "Watch again", Theme.Green, bottom, new Vector2(520, 130), new Vector2(0, 300), ReplayControl.Again);
         screen._again = again.GameObject;
         screen._again.SetActive(false);
         return screen;
@@ -77,13 +78,13 @@ public sealed class ReplayScreen
 
     private Image Add(Transform parent, string name, string caption, Color32 colour, Vector2 anchor, Vector2 size, Vector2 offset, ReplayControl control)
     {
-        var face = UiKit.Rounded(parent, name, UiArt.Button, MathF.Min(size.X, size.Y) * 0.28f, anchor, size, offset, colour);
+        var face = Parts.Rounded(parent, name, UiArt.Button, MathF.Min(size.X, size.Y) * 0.28f, anchor, size, offset, colour);
         face.RaycastTarget = false;
         if (caption.Length > 0)
         {
-            var label = UiKit.Label(face.Transform, "Caption", caption, 56, new Vector2(0.5f, 0.5f), size - new Vector2(20, 20), new Vector2(0, 4));
+            var label = Parts.Label(face.Transform, "Caption", caption, 56, new Vector2(0.5f, 0.5f), size - new Vector2(20, 20), new Vector2(0, 4));
             label.BestFit = true;
-            ScreenKit.Outline(label, ColorUtil.Lerp(colour, ColorUtil.Black, 0.45f));
+            Parts.Outline(label, ColorUtil.Lerp(colour, ColorUtil.Black, 0.45f));
         }
         _controls.Add((face.RectTransform, face, control));
         return face;
@@ -137,12 +138,12 @@ public static class ReplayButton
 
     public static Button AddTo(Transform card, Vector2 offset)
     {
-        var c = ScreenKit.Centre;
-        var button = UiKit.Button(card, "Replay", "", UiKit.Blue, c, new Vector2(220, 84), offset, AskForReplay);
-        UiKit.Picture(button.Transform, "Icon", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(44, 2));
-        var label = UiKit.Label(button.Transform, "Caption", Caption, 44, c, new Vector2(140, 70), new Vector2(30, 4));
+        var c = Parts.Centre;
+        var button = Parts.Button(card, "Replay", "", Theme.Blue, c, new Vector2(220, 84), offset, AskForReplay);
+        Parts.Picture(button.Transform, "Icon", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(44, 2));
+        var label = Parts.Label(button.Transform, "Caption", Caption, 44, c, new Vector2(140, 70), new Vector2(30, 4));
         label.BestFit = true;
-        ScreenKit.Outline(label, ColorUtil.Lerp(UiKit.Blue, ColorUtil.Black, 0.45f));
+        Parts.Outline(label, ColorUtil.Lerp(Theme.Blue, ColorUtil.Black, 0.45f));
         card.GameObject.AddComponent<ReplayButtonShown>().Button = button.GameObject;
         return button;
     }
