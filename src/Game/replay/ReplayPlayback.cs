@@ -55,8 +55,11 @@ public sealed class ReplayPlayback : IPlayback
 
     public void Step(bool draw)
     {
+        bool wasOver = _session.Finished;
         if (draw) Refresh();
         _session.Step(draw);
+        // The step that ends the fight is the last one run: the screen turns to "over" for the frames that follow.
+        if (_session.Finished && !wasOver) Refresh();
     }
 
     private void Refresh()

@@ -38,6 +38,7 @@ public sealed class ReplayPlaybackTests
             Assert.False(playback.RestartRequested);
             for (int i = 0; i < 20_000 && playback.Speed > 0; i++) playback.Step(draw: true);
             Assert.Equal(0, playback.Speed);
+            Assert.True(playback.Host.Find("ReplayCanvas/Again")!.ActiveSelf);
             playback.Key(KeyCode.R);
             Assert.True(playback.RestartRequested);
             playback.Key(KeyCode.Escape);

@@ -116,7 +116,7 @@ public sealed class ReplayScreen
             };
             if (control is ReplayControl.Speed1 or ReplayControl.Speed2 or ReplayControl.Speed4) face.Color = chosen ? Chosen : Idle;
         }
-        _playPauseIcon.Texture = paused ? ReplayArt.Play : ReplayArt.Pause;
+        _playPauseIcon.Texture = paused || over ? ReplayArt.Play : ReplayArt.Pause;
         _again.SetActive(over);
         string clock = string.Create(CultureInfo.InvariantCulture, $"{Minutes(seconds)} / {Minutes(length)}");
         if (clock != _shownClock) _clock.Value = _shownClock = clock;
