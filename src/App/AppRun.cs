@@ -98,7 +98,8 @@ internal sealed class AppRun
                 else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host), Notifications = reminders.Create });
                 host.Smoothing.Enabled = true;
                 ReplayRequest.WindowPlaysReplays = !demo && PlaybackLoader.CanIsolate;
-                _replays = new ReplayViewer(window, fonts, [fileLog, new ConsoleLogSink(LogLevel.Info)]);
+                // A replay's own routine lines would read like the game's in its log; only its warnings and errors go there.
+                _replays = new ReplayViewer(window, fonts, [new WarningsOnly(fileLog), new ConsoleLogSink(LogLevel.Warning)]);
                 return Loop(host, window, renderer, bot, device);
             }
             finally
@@ -289,6 +290,14 @@ internal sealed class AppRun
             host.Log.Exception(e, "frame");
         }
     };
+
+    private sealed class WarningsOnly(ILogSink inner) : ILogSink
+    {
+        public void Write(in LogEntry e)
+        {
+            if (e.Level >= LogLevel.Warning) inner.Write(in e);
+        }
+    }
 
     internal static void RunFrame(GameHost host, double delta)
     {
