@@ -47,8 +47,8 @@ internal sealed class InputDiff
             (input.PointerX, input.PointerY) = (p.X, p.Y);
             (_x, _y) = (p.X, p.Y);
         }
+        // Only the held bits are remembered: a press (bits 3..5) differs from them, so it is always recorded.
         _buttons = (byte)(buttons & 7);
-        if ((buttons & 0x38) != 0) changes |= InputChange.Buttons; // a press seen once is not seen again
 
         _changedKeys.Clear();
         for (int k = 1; k < (int)KeyCode.Count; k++)
