@@ -20,7 +20,9 @@ public sealed class AppOptions
           --measure-frames N    time N scene frames uncapped, then as many bare frames, and print both; with
                                 --autoplay the fight is timed, from its start until it is decided or N frames
           --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
-          --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
+          --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time;
+                                with --replay: play the replay without a window and check every checksum
+          --replay FILE         play a fight's replay (the data folder's replays/last.replay is the last fight)
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
           --write-icon DIR      write the game's icon as DIR/topclash.png and DIR/topclash.ico, then exit
@@ -57,6 +59,9 @@ public sealed class AppOptions
     /// <summary>Levels the bot plays (--autoplay), null when a person plays.</summary>
     public int? Autoplay { get; private set; }
     public bool Headless { get; private set; }
+
+    /// <summary>A replay file to play (--replay), in the window or, with --headless, checked without one.</summary>
+    public string? Replay { get; private set; }
     /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
@@ -80,7 +85,7 @@ public sealed class AppOptions
     public const int DefaultBalanceLevels = 30;
 
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
-    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || IsHarness;
+    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || (Replay != null && Headless) || IsHarness;
     public bool Help { get; private set; }
 
     /// <summary>The reminder to show in the reminder-only mode (--reminder), null for a normal start.</summary>
@@ -118,6 +123,10 @@ public sealed class AppOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--replay":
+                    if (!TakeValue(args, ref i, arg, out string replay, out error)) return null;
+                    o.Replay = replay;
                     break;
                 case "--balance":
                     int balance = DefaultBalanceLevels;
@@ -196,14 +205,14 @@ public sealed class AppOptions
                     return null;
             }
         }
-        if (o.Headless && o.Autoplay == null && o.Balance == null && o.Soak == null)
+        if (o.Headless && o.Autoplay == null && o.Balance == null && o.Soak == null && o.Replay == null)
         {
-            error = "--headless goes with --autoplay N";
+            error = "--headless goes with --autoplay N or --replay FILE";
             return null;
         }
-        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) > 1)
+        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
         {
-            error = "--autoplay, --balance, --soak, --crash-test and --bad-input are separate runs; give one";
+            error = "--autoplay, --balance, --soak, --crash-test, --bad-input and --replay are separate runs; give one";
             return null;
         }
         return o;

@@ -8,6 +8,7 @@ using TopClash.Game;
 using TopClash.Game.autoplay;
 using TopClash.Game.core;
 using TopClash.Game.platform;
+using TopClash.Game.replay;
 
 namespace TopClash.App;
 
@@ -20,6 +21,7 @@ internal sealed class AppRun
     private const int AutoplayLingerFrames = 90;
 
     private readonly AppOptions _options;
+    private ReplayViewer? _replays;
 
     public AppRun(AppOptions options) => _options = options;
 
@@ -65,19 +67,21 @@ internal sealed class AppRun
         using (window)
         {
             window.SetIcon(Game.scene.Art.AppIcon.Paint());
+            // The device is read once per presented frame and handed to the steps that frame runs.
+            var device = new SteppedInput(new RaylibInputSource());
             var host = new GameHost(new HostOptions
             {
                 Seed = _options.Seed,
                 DataDir = dataDir,
                 LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
-                Input = new RaylibInputSource(),
+                Input = device,
                 WallClock = new SystemWallClock(),
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
                 DevelopmentBuild = DevelopmentBuild,
             });
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
-            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
+            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
@@ -93,7 +97,11 @@ internal sealed class AppRun
             {
                 if (demo) DemoScene.Register(host);
                 else GameSetup.Register(host, new GameOptions { Ads = AdSettingsFor(host), Notifications = reminders.Create });
-                return Loop(host, window, renderer, bot);
+                host.Smoothing.Enabled = true;
+                ReplayRequest.WindowPlaysReplays = !demo && PlaybackLoader.CanIsolate;
+                // A replay's own routine lines would read like the game's in its log; only its warnings and errors go there.
+                _replays = new ReplayViewer(window, fonts, [new WarningsOnly(fileLog), new ConsoleLogSink(LogLevel.Warning)]);
+                return Loop(host, window, renderer, bot, device);
             }
             finally
             {
@@ -103,6 +111,40 @@ internal sealed class AppRun
                 // The reminders are handed to the session's scheduler as the game closes; let those calls finish.
                 reminders.WaitUntilHandedOff();
             }
+        }
+    }
+
+    /// <summary>--replay FILE in the window: the replay alone, in a folder of its own; the window closes when it is left.</summary>
+    public int RunReplay(string path)
+    {
+        if (!ReplayStore.TryLoad(path, out var record, out string problem))
+        {
+            Console.Error.WriteLine($"TopClash: cannot play the replay {path}: {problem}");
+            return 2;
+        }
+        GameWindow window;
+        try
+        {
+            // The window opens at the size the fight was played at, so the game's screens lie where they lay.
+            window = new GameWindow("TopClash replay", _options.AntiAliasing, placement: new WindowPlacement(record.ScreenWidth, record.ScreenHeight, null, null, false));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"TopClash: {e.Message}");
+            return 1;
+        }
+        using (window)
+        {
+            var log = new Log();
+            log.AddSink(new ConsoleLogSink(LogLevel.Warning));
+            using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), log);
+            var viewer = new ReplayViewer(window, fonts, [new ConsoleLogSink(LogLevel.Info)])
+            {
+                ScreenshotPath = _options.ScreenshotPath,
+                FrameLimit = _options.Frames,
+            };
+            var outcome = viewer.Watch(path, beside: false);
+            return outcome == ReplayViewer.Outcome.Refused ? 2 : 0;
         }
     }
 
@@ -123,8 +165,9 @@ internal sealed class AppRun
         return ads;
     }
 
-    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer, AutoPlayer? bot)
+    private int Loop(GameHost host, GameWindow window, RaylibRenderer renderer, AutoPlayer? bot, SteppedInput device)
     {
+        var pace = new FixedStepLoop();
         var clock = Stopwatch.StartNew();
         double last = 0;
         long frame = 0;
@@ -150,8 +193,16 @@ internal sealed class AppRun
                 screenshotAsked = true;
             }
 
-            RunFrame(host, delta);
+            device.ReadDevice();
+            pace.Advance(host, delta, RunStepSafely);
             ApplyWindowRequests(host, window);
+            if (_replays != null && ReplayRequest.Take(out string replay))
+            {
+                // The game stands still while its fight is watched again; it goes on from where it was.
+                if (_replays.Watch(replay, beside: true) == ReplayViewer.Outcome.WindowClosed) break;
+                pace.Reset();
+                last = clock.Elapsed.TotalSeconds;
+            }
             frame++;
             // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
             if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);
@@ -171,6 +222,7 @@ internal sealed class AppRun
             return 1;
         }
         host.Log.Info($"app: {frame} frames in {clock.Elapsed.TotalSeconds:0.0} s");
+        LogPace(host, pace);
         if (bot != null)
         {
             foreach (var r in bot.Results)
@@ -221,6 +273,31 @@ internal sealed class AppRun
         if (!host.Screen.TakeFullScreenRequest(out bool on)) return;
         window.SetFullScreen(on);
         host.Screen.FullScreen = window.IsFullScreen;
+    }
+
+    /// <summary>How the steps fell on the presented frames, for the frame-pacing figures.</summary>
+    internal static void LogPace(GameHost host, FixedStepLoop pace) =>
+        host.Log.Info(FormattableString.Invariant(
+            $"app: pace {pace.Steps} steps over {pace.Frames} frames, {pace.FramesWithoutStep} frames without a step, {pace.FramesWithSeveralSteps} with several (at most {pace.MostStepsInAFrame}), {pace.SecondsDropped:0.00} s slowed down"));
+
+    private static readonly Action<GameHost, bool> RunStepSafely = static (host, draw) =>
+    {
+        try
+        {
+            host.RunStep(FixedStepLoop.StepSeconds, draw);
+        }
+        catch (Exception e)
+        {
+            host.Log.Exception(e, "frame");
+        }
+    };
+
+    private sealed class WarningsOnly(ILogSink inner) : ILogSink
+    {
+        public void Write(in LogEntry e)
+        {
+            if (e.Level >= LogLevel.Warning) inner.Write(in e);
+        }
     }
 
     internal static void RunFrame(GameHost host, double delta)

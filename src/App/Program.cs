@@ -29,6 +29,9 @@ public static class Program
         if (options.CrashTest is int kills) return new CrashTest(options).Run(kills);
         if (options.BadInput is int mutations) return new BadInputTest(options).Run(mutations);
 
+        // A replay plays in a folder of its own: it takes no lock and touches no player's data.
+        if (options.Replay != null && options.Headless) return ReplayCheck.Run(options.Replay);
+
         bool window = !options.RunsHeadless;
         // Opening a window without a display crashes inside the native library, so ask first.
         if (window && !GameWindow.HasDisplay())
@@ -36,6 +39,8 @@ public static class Program
             Console.Error.WriteLine(NoDisplayMessage);
             return 3;
         }
+
+        if (options.Replay != null) return new AppRun(options).RunReplay(options.Replay);
 
         // The data folder is taken before anything in it is opened; a headless run in its own temporary folder
         // shares it with nobody.

@@ -128,6 +128,17 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>Resizes the window (a replay shows the fight at the size it was played at), within the monitor.</summary>
+    public void SetSize(int width, int height)
+    {
+        if (_fullScreen || width <= 0 || height <= 0) return;
+        int monitor = GetCurrentMonitor();
+        var origin = GetMonitorPosition(monitor);
+        var at = GetWindowPosition();
+        var fitted = new WindowPlacement(width, height, (int)at.X, (int)at.Y, false).ClampTo((int)origin.X, (int)origin.Y, GetMonitorWidth(monitor), GetMonitorHeight(monitor));
+        SetWindowSize(fitted.Width, fitted.Height);
+    }
+
     public void SetUncappedFrameRate(bool uncapped) => SetTargetFPS(uncapped ? 0 : TargetFps);
 
     private void Open(string title, bool antiAliasing)

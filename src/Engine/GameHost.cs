@@ -136,11 +136,19 @@ public sealed partial class GameHost : IDisposable
     public int BehaviourCount => _allBehaviours.Count;
 
     // ---- frame ---------------------------------------------------------------------------------------
-    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time.</summary>
-    public void RunFrame(double realDeltaSeconds)
+    /// <summary>Runs one frame that took <paramref name="realDeltaSeconds"/> of real time, and draws it.</summary>
+    public void RunFrame(double realDeltaSeconds) => RunStep(realDeltaSeconds, draw: true);
+
+    /// <summary>
+    /// Runs one step of the game (one frame in every engine rule: Update once, fixed steps as they fall due) of
+    /// <paramref name="deltaSeconds"/>; draws it only when <paramref name="draw"/> is set, as the window does for the
+    /// last of the steps it runs before presenting (see <see cref="FixedStepLoop"/>).
+    /// </summary>
+    public void RunStep(double deltaSeconds, bool draw)
     {
-        Clock.BeginFrame(realDeltaSeconds);
-        _ownWallClock?.Advance(realDeltaSeconds);
+        Smoothing.BeforeStep(Rendering);
+        Clock.BeginFrame(deltaSeconds);
+        _ownWallClock?.Advance(deltaSeconds);
         Log.Frame = Clock.FrameCount;
         Log.Time = Clock.TimeAsDouble;
 
@@ -175,7 +183,8 @@ public sealed partial class GameHost : IDisposable
         CallAll(_lateUpdaters, static b => b.LateUpdate());
 
         ProcessDestroys();
-        Renderer.Render(this);
+        StepEnded?.Invoke();
+        if (draw) Draw();
         Routines.RunEndOfFramePass();
         Prefs.Commit();
         Prefs.MaybeBackup(Clock.RealtimeAsDouble);

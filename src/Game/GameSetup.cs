@@ -27,6 +27,9 @@ public sealed class GameOptions
     /// are kept in the data folder's schedule file and shown by nobody.
     /// </summary>
     public NotificationsPlatformFactory? Notifications { get; init; }
+
+    /// <summary>Keep every decided fight as a replay in the data folder (off for a host that plays a replay).</summary>
+    public bool RecordFights { get; init; } = true;
 }
 
 /// <summary>
@@ -40,6 +43,9 @@ public static class GameSetup
 
     /// <summary>The calendar clock of the running host (a fixed date until a host registers the game).</summary>
     public static ICalendarClock Calendar { get; private set; } = new FixedCalendarClock(new DateOnly(2025, 1, 1));
+
+    /// <summary>The running host's fight recorder (null when it records none).</summary>
+    public static replay.FightRecorder? Recorder { get; private set; }
 
     public static void Register(GameHost host) => Register(host, new GameOptions());
 
@@ -60,6 +66,7 @@ public static class GameSetup
         OrvaneNotifications.PlatformFactory = options.Notifications ?? FileOnlyNotifications;
         OrvaneNotifications.Init(host);
         RegisterScenes(host);
+        if (options.RecordFights) Recorder = replay.FightRecorder.Install(host, ads);
         host.Scenes.LoadScene(0);
     }
 
@@ -97,5 +104,7 @@ public static class GameSetup
         InterstitialWait.ResetStatics();
         Vibration.Reset();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
+        Recorder = null;
+        replay.ReplayRequest.Clear();
     }
 }

@@ -54,6 +54,9 @@ public sealed class GameSmokeTests
             var image = PngImage.Read(shot);
             Assert.Equal((540, 960), (image.Width, image.Height));
             WindowSmokeTests.AssertNotBlank(image);
+
+            // The fight the bot played in the window plays again without one, checksum for checksum, and in one.
+            ReplaySmoke.CheckAndWatch(app, display.Name, dataDir, work.FullName);
         }
         finally
         {

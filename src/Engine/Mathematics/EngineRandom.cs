@@ -15,6 +15,18 @@ public sealed class EngineRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>The generator's whole state: set it back and the same draws follow (a replay starts from it).</summary>
+    public RandomState State
+    {
+        get => new(Seed, _s0, _s1, _s2, _s3);
+        set
+        {
+            if ((value.S0 | value.S1 | value.S2 | value.S3) == 0) { Reseed(value.Seed); return; }
+            Seed = value.Seed;
+            (_s0, _s1, _s2, _s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -102,3 +114,6 @@ public sealed class EngineRandom
         }
     }
 }
+
+/// <summary>A copy of <see cref="EngineRandom"/>'s state.</summary>
+public readonly record struct RandomState(int Seed, uint S0, uint S1, uint S2, uint S3);

@@ -32,6 +32,9 @@ public sealed class SceneManager
     /// <summary>Raised after the old scene's objects were destroyed.</summary>
     public event Action<Scene>? SceneUnloaded;
 
+    /// <summary>Raised with the scene's name once the old scene is gone and before the new one is built.</summary>
+    public event Action<string>? SceneBuilding;
+
     /// <summary>Adds a scene; its build index is its place in the registry.</summary>
     public int Register(string name, Action<Scene> build)
     {
@@ -107,6 +110,7 @@ public sealed class SceneManager
         }
 
         var (name, build) = _registry[index];
+        SceneBuilding?.Invoke(name);
         var scene = new Scene(_host, name, index) { IsBuilding = true };
         Active = scene;
         try

@@ -6,7 +6,7 @@ namespace TopClash.Engine;
 /// Position, rotation and scale of an object and its place in the hierarchy. Local values are stored; world
 /// values are composed through the parents on demand (hierarchies in the game are shallow).
 /// </summary>
-public sealed class Transform : Component
+public sealed partial class Transform : Component
 {
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;

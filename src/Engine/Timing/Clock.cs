@@ -74,6 +74,19 @@ public sealed class Clock
     /// </summary>
     internal float FrameTimeScale { get; private set; } = 1f;
 
+    /// <summary>The clock's readings now: a replay puts them back so its floats round as the recorded game's did.</summary>
+    public ClockState Capture() => new(_time, _unscaledTime, _fixedTime, _realtime, FrameCount, _timeScale);
+
+    public void Restore(in ClockState state)
+    {
+        _time = state.Time;
+        _unscaledTime = state.UnscaledTime;
+        _fixedTime = state.FixedTime;
+        _realtime = state.Realtime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+    }
+
     internal void BeginFrame(double realDelta)
     {
         if (realDelta < 0) realDelta = 0;
@@ -99,3 +112,6 @@ public sealed class Clock
 
     internal void EndFixedStep() => InFixedStep = false;
 }
+
+/// <summary>A copy of the <see cref="Clock"/>'s running values.</summary>
+public readonly record struct ClockState(double Time, double UnscaledTime, double FixedTime, double Realtime, long FrameCount, float TimeScale);

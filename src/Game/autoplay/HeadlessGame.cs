@@ -20,6 +20,9 @@ public sealed class HeadlessGameOptions
 
     /// <summary>Extra log sinks (the console, a file); the game's own counter is always there.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>A device under the bot (keys, window size), as the window gives it one; none by default.</summary>
+    public IInputSource? Device { get; init; }
 }
 
 /// <summary>
@@ -45,7 +48,7 @@ public sealed class HeadlessGame : IDisposable
             LogSinks = sinks,
             ResetStatics = GameSetup.ResetStatics,
         });
-        Bot = AutoPlayer.Attach(Host);
+        Bot = AutoPlayer.Attach(Host, options.Device);
         GameSetup.Register(Host, new GameOptions
         {
             Calendar = new FixedCalendarClock(options.Today),

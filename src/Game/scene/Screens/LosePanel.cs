@@ -22,6 +22,7 @@ public static class LosePanel
         var c = Parts.Centre;
         var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 390));
         panel.AddComponent<LevelCaption>().Label = caption;
+        ReplayButton.AddTo(card, new Vector2(320, 390));
 
         Parts.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
         // A flat shadow on the floor; the top lies tilted over it.

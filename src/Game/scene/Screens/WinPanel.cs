@@ -31,6 +31,7 @@ public static class WinPanel
 
         var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 500));
         panel.AddComponent<LevelCaption>().Label = caption;
+        ReplayButton.AddTo(card, new Vector2(330, 500));
 
         // ---- the level's coins ---------------------------------------------------------------------
         var plate = FigurePlate.Coins(card, new Vector2(640, 170), new Vector2(0, 380), 152);
