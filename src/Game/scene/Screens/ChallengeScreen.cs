@@ -60,8 +60,6 @@ public static class ChallengeScreen
             () => panel.SetActive(false));
         view.Back = back.Transform;
         view.Countdown = timer;
-        view.Card = c;
-        view.Shade = panel.AddComponent<CanvasGroup>();
         timer.RanOut = view.CallBack;
 
         handler.ChallengePanel = panel;
