@@ -113,12 +113,13 @@ public static class MissionScreen
         entry.AddComponent<services.ClickSound>().Click = true;
         var t = entry.Transform;
         Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
-        var name = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
+        var view = entry.AddComponent<MissionEntryView>();
+        var name = view.Title = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
         name.BestFit = true;
         name.Wrap = false;
-        Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
+        view.Progress = Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
         Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
-        var reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
+        var reward = view.Reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
         reward.BestFit = true;
         reward.Wrap = false;
         var check = Parts.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
