@@ -65,7 +65,7 @@ public static partial class MainScreen
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
         gm.LevelFiller.FillAmount = 0f;
         gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, Theme.Green);
-        gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, new Color32(150, 150, 170));
+        gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, Theme.Quiet);
     }
 
     private static void Settings(Transform t, GameManager gm)

@@ -48,7 +48,7 @@ public static class PaintScreen
         title.OutlineColor = ColorUtil.Lerp(Theme.Gold, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
 
-        var controls = Parts.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
+        var controls = Parts.Rounded(c, "Controls", UiArt.Card, Theme.CardRadius, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), Theme.CardFace);
         controls.RaycastTarget = true;
         var hint = Parts.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), Theme.Ink);
         hint.OutlineColor = ColorUtil.Clear;

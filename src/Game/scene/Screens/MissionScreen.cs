@@ -21,7 +21,7 @@ public static class MissionScreen
 {
     private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
-    private static readonly Color32 Violet = new(150, 90, 230);
+    private static readonly Color32 Violet = Theme.Violet;
     private static readonly Color32 Row = new(240, 238, 252);
     private static readonly Color32 Soft = new(110, 110, 140);
 
@@ -89,7 +89,7 @@ public static class MissionScreen
         quest.RowTemplate = RowTemplate();
 
         Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 64), new Vector2(0, 370), Soft);
-        var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), new Color32(236, 232, 250));
+        var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), Theme.Lavender);
         Parts.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
         quest.coinsText = Ink(chip.Transform, "Coins", "", 72, Left, new Vector2(200, 90), new Vector2(220, 2), align: UiAnchor.MiddleLeft);
         Parts.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
@@ -166,7 +166,7 @@ public static class MissionScreen
 
     private static Text StarChip(Transform card)
     {
-        var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), new Color32(236, 232, 250));
+        var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), Theme.Lavender);
         Parts.Picture(chip.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), new Vector2(52, 2));
         var label = Ink(chip.Transform, "Stars", "0", 72, Left, new Vector2(190, 80), new Vector2(190, 2), align: UiAnchor.MiddleLeft);
         label.BestFit = true;
