@@ -11,13 +11,13 @@ using TopClash.Game.services.review;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene;
 
 /// <summary>The screens of the game scene: the main HUD, the level-end panels, the offers and the daily-reward window.</summary>
 public static partial class MainScreen
 {
-    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public const string PaintButtonName = "PaintButton";
 

@@ -8,6 +8,7 @@ using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Paint;
 
@@ -21,7 +22,6 @@ public static class PaintScreen
     public const int PictureSize = 256;
     public const float BrushSize = 0.05f;
     private const float Window = 880f, WindowY = 110f, Frame = 30f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color32 Wood = new(200, 140, 82);
 
     public static readonly Color32[] Colours =

@@ -10,6 +10,7 @@ using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -20,7 +21,6 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class ChallengeScreen
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
     private static readonly Color32 RowFace = new(236, 234, 250), Ribbon = new(70, 140, 235);
 
     /// <param name="screen">The main screen: the panel opens on its dialog layer, its button joins the screen's left column.</param>

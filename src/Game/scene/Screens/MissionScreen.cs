@@ -9,6 +9,7 @@ using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -19,8 +20,6 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class MissionScreen
 {
-    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
     private static readonly Color32 Violet = Theme.Violet;
     private static readonly Color32 Row = new(240, 238, 252);
     private static readonly Color32 Soft = new(110, 110, 140);

@@ -15,8 +15,8 @@ namespace TopClash.Game.scene.Ui;
 /// </summary>
 public static class Parts
 {
-    /// <summary>Anchors at the middle, the top middle and the bottom middle of the parent.</summary>
-    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    /// <summary>Anchors at the middle, the top middle, the bottom middle, the left middle and the right middle of the parent.</summary>
+    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     public static GameObject Canvas(Scene scene, string name, int sortOrder)
     {
