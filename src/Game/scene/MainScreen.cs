@@ -176,14 +176,15 @@ public static partial class MainScreen
         gm.addCoinTMP = Parts.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, -30), Theme.Gold);
         gm.addCoinTMP.OutlineColor = new Color32(150, 90, 0);
         gm.addCoinTMP.OutlineWidth = 4f;
-        var collect = Parts.Button(a, "Collect", "Collect", Theme.Green, Centre, new Vector2(330, 120), new Vector2(-180, -170), () =>
+        var choices = Row.Build(a, "Choices", Centre, new Vector2(690, 120), new Vector2(0, -170), spacing: 30).Transform;
+        var collect = Parts.Button(choices, "Collect", "Collect", Theme.Green, Centre, new Vector2(330, 120), Vector2.Zero, () =>
         {
             gm.AddCoin(1);
             awake.SetActive(false);
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        Parts.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -170), gm.AwakeReward);
+        Parts.VideoButton(choices, "Double", "x2", Centre, new Vector2(330, 120), Vector2.Zero, gm.AwakeReward);
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.
         awake.SetActive(!GameManager.isUsed);

@@ -32,10 +32,8 @@ public static class MissionScreen
         var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, new Vector2(940, 1560), Modal.HideOnClose);
         var list = listDialog.GameObject;
         var listCard = listDialog.Card;
-        var content = new GameObject("QuestsContent", listCard);
-        Parts.Place(content, Top, new Vector2(840, 7 * EntryHeight + 6 * 14), new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f));
-        var stack = content.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 14;
+        var content = Stack.Build(listCard, "QuestsContent", Top, new Vector2(840, 7 * EntryHeight + 6 * 14),
+            new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f), spacing: 14, stretchChildren: true).GameObject;
 
         var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, new Vector2(940, 1420), Modal.WiredByScreen);
         var window = windowDialog.GameObject;
@@ -81,9 +79,8 @@ public static class MissionScreen
     {
         quest.IconImage = Parts.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
         quest.descriptionText = Ink(card, "Description", "", 52, Top, new Vector2(820, 140), new Vector2(0, -395));
-        var goals = new GameObject("GoalsContent", card);
-        Parts.Place(goals, Top, new Vector2(840, 3 * RowHeight + 2 * 16), new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f));
-        goals.AddComponent<VerticalLayoutGroup>().Spacing = 16;
+        var goals = Stack.Build(card, "GoalsContent", Top, new Vector2(840, 3 * RowHeight + 2 * 16),
+            new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f), spacing: 16, stretchChildren: true).GameObject;
         quest.goalsContent = goals.Transform;
         quest.RowTemplate = RowTemplate();
 
