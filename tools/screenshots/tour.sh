@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# A new player's first minute, shot screen by screen through the real window: the title, the daily reward, the
-# offline earnings, the main screen, the pause menu, the collection, the rival screen, the paint easel, a fight
-# and its win screen. Clicks and keys go through xdotool like a player's.
+# A new player's first minute, shot screen by screen through the real window: the title (and Escape on it), the
+# daily reward, the offline earnings, the main screen, the pause menu, the collection, the rival screen, the paint
+# easel, a fight and its win screen. Clicks and keys go through xdotool like a player's.
 # Usage: tools/screenshots/tour.sh OUT_DIR WxH [DISPLAY_NUMBER] [APP]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -46,6 +46,9 @@ key() { xdotool key --window "$win" "$1"; sleep "${2:-1.0}"; }
 shot() { import -window "$win" "$out/$1-$size.png"; }
 
 shot title
+key Escape
+shot title-escape
+key Escape
 click 0.5 0.25 0 0 3
 shot daily
 key Escape

@@ -55,25 +55,29 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
             if (!child.ActiveSelf || child.IsDestroyed) continue;
             var crt = RectTransform.Of(child);
             float width = crt.SizeDelta.X;
+            // The child keeps its own pivot, so it still grows and shrinks about it (a button under the pointer).
+            var pivot = crt.Pivot;
             if (ControlChildHeight)
             {
-                Set(crt, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(0f, 0.5f),
-                    new Vector2(width, -(PaddingTop + PaddingBottom)), new Vector2(x, (PaddingBottom - PaddingTop) * 0.5f));
+                float y = (1f - pivot.Y) * PaddingBottom - pivot.Y * PaddingTop;
+                Set(crt, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(width, -(PaddingTop + PaddingBottom)), new Vector2(x + pivot.X * width, y));
             }
             else
             {
-                float y = fy == 1f ? -PaddingTop : fy == 0f ? PaddingBottom : (PaddingBottom - PaddingTop) * 0.5f;
-                Set(crt, new Vector2(0f, fy), new Vector2(0f, fy), new Vector2(0f, fy), crt.SizeDelta, new Vector2(x, y));
+                float h = crt.SizeDelta.Y;
+                float y = fy == 1f ? -PaddingTop - (1f - pivot.Y) * h
+                    : fy == 0f ? PaddingBottom + pivot.Y * h
+                    : (PaddingBottom - PaddingTop) * 0.5f + (pivot.Y - 0.5f) * h;
+                Set(crt, new Vector2(0f, fy), new Vector2(0f, fy), crt.SizeDelta, new Vector2(x + pivot.X * width, y));
             }
             x += width + Spacing;
         }
     }
 
-    private static void Set(RectTransform rt, Vector2 min, Vector2 max, Vector2 pivot, Vector2 size, Vector2 at)
+    private static void Set(RectTransform rt, Vector2 min, Vector2 max, Vector2 size, Vector2 at)
     {
         if (rt.AnchorMin != min) rt.AnchorMin = min;
         if (rt.AnchorMax != max) rt.AnchorMax = max;
-        if (rt.Pivot != pivot) rt.Pivot = pivot;
         if (rt.SizeDelta != size) rt.SizeDelta = size;
         if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
     }

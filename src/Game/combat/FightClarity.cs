@@ -73,6 +73,7 @@ public sealed class FightClarity : Behaviour
         for (int i = 0; i < BoardOnlyParts.Length; i++)
         {
             if (keepFlag && BoardOnlyParts[i] == "Flag") continue;
+            // The parts are the unit templates' own, named by them; a unit is a clone of its template.
             var part = t.Find(BoardOnlyParts[i]);
             if (part != null && part.GameObject.ActiveSelf) part.GameObject.SetActive(false);
         }

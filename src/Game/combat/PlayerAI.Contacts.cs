@@ -60,6 +60,7 @@ public partial class PlayerAI
     private SpinChar? FindOctopusChild()
     {
         if (GetComponentInChildren<Octopus>(includeInactive: true) == null) return null;
+        // The octopus's tentacle ring is a scene object of its own, made under this name by the octopus look.
         var octopus = LiveHost.Find(OctopusChildName);
         return octopus?.GetComponent<SpinChar>();
     }

@@ -163,6 +163,7 @@ public partial class GameManager
             var ai = enemies[i].GetComponentInChildren<EnemyAI>(includeInactive: true);
             if (ai?.TMP_Name != null) ai.TMP_Name.Text = name;
             // The rival's team flies the rival's colours.
+            // "Flag" is the flag pole every unit template builds.
             var pole = flag != null ? enemies[i].Transform.Find("Flag")?.GetComponent<Engine.Rendering.SpriteRenderer>() : null;
             if (pole != null) pole.Sprite = flag;
         }

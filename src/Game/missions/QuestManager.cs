@@ -83,6 +83,7 @@ public class QuestManager : Behaviour
     {
         if (EntryTemplate == null || questsContent == null) return;
         var entry = Instantiate(EntryTemplate, questsContent);
+        // The entry is a clone of the mission screen's template; its parts keep the template's names.
         if (entry.Transform.Find("Icon")?.GetComponent<Image>() is { } icon) icon.Texture = quest.Information.Icon;
         if (entry.GetComponent<Button>() is { } button) button.OnClick.AddListener(() => Open(quest));
     }
@@ -97,6 +98,7 @@ public class QuestManager : Behaviour
     private void OnQuestCompleted(Quest quest)
     {
         var entry = EntryAt(CurrentQuests.IndexOf(quest));
+        // A clone of the template, as above: the tick is found by the template's name for it.
         entry?.Find("Checkmark")?.GameObject.SetActive(true);
         PayReward(quest);
         // A mission ticked again from the saved state changes nothing worth writing.

@@ -61,6 +61,7 @@ public class QuestWindow : Behaviour
     {
         var row = Instantiate(RowTemplate!, goalsContent);
         var t = row.Transform;
+        // The row is a clone of the mission screen's row template; its parts keep the template's names.
         t.Find("Text")?.GetComponent<Text>().SetText(goal.GetDescription());
         var count = t.Find("Count")?.GameObject;
         var skip = t.Find("Skip")?.GameObject;

@@ -8,13 +8,13 @@ using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene;
 
 /// <summary>The daily-reward window: seven day tiles, the claim button, and the reward panel that a claim opens.</summary>
 public static class DailyWindow
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public static void Build(Scene scene, GameObject mainCanvas, GameManager gm)
     {

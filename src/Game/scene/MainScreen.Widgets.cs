@@ -7,6 +7,7 @@ using TopClash.Game.scene.Art;
 using TopClash.Game.services;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene;
 

@@ -11,13 +11,13 @@ using TopClash.Game.services.review;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene;
 
 /// <summary>The screens of the game scene: the main HUD, the level-end panels, the offers and the daily-reward window.</summary>
 public static partial class MainScreen
 {
-    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
 
     public const string PaintButtonName = "PaintButton";
 
@@ -65,7 +65,7 @@ public static partial class MainScreen
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
         gm.LevelFiller.FillAmount = 0f;
         gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, Theme.Green);
-        gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, new Color32(150, 150, 170));
+        gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, Theme.Quiet);
     }
 
     private static void Settings(Transform t, GameManager gm)
@@ -176,14 +176,15 @@ public static partial class MainScreen
         gm.addCoinTMP = Parts.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, -30), Theme.Gold);
         gm.addCoinTMP.OutlineColor = new Color32(150, 90, 0);
         gm.addCoinTMP.OutlineWidth = 4f;
-        var collect = Parts.Button(a, "Collect", "Collect", Theme.Green, Centre, new Vector2(330, 120), new Vector2(-180, -170), () =>
+        var choices = Row.Build(a, "Choices", Centre, new Vector2(690, 120), new Vector2(0, -170), spacing: 30).Transform;
+        var collect = Parts.Button(choices, "Collect", "Collect", Theme.Green, Centre, new Vector2(330, 120), Vector2.Zero, () =>
         {
             gm.AddCoin(1);
             awake.SetActive(false);
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        Parts.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -170), gm.AwakeReward);
+        Parts.VideoButton(choices, "Double", "x2", Centre, new Vector2(330, 120), Vector2.Zero, gm.AwakeReward);
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.
         awake.SetActive(!GameManager.isUsed);

@@ -13,6 +13,8 @@ public sealed class MainScreenView : Behaviour
 {
     public Button Fight = null!, BuySpinner = null!, BuyTurret = null!;
     public Button Collection = null!, Paint = null!, Rival = null!, Missions = null!;
+    /// <summary>The challenges' trophy button, once the challenge panel is built.</summary>
+    public Button? Challenges;
     /// <summary>The pause menu's button in the top bar, once the desktop controls are built.</summary>
     public Button? Menu;
     public Modal CollectionPanel = null!, OfflineEarnings = null!;

@@ -55,8 +55,9 @@ public static class SplashSceneBuilder
     private static void Decorative(GameObject top)
     {
         var t = top.Transform;
+        // The parts a unit template names; a top on show is a template copy without them.
         foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier"]) t.Find(part)?.GameObject.SetActive(false);
-        var spin = t.Find("Spin");
+        var spin = t.Find("Spin"); // the template's spinning part, named so by the unit templates
         if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }
 }

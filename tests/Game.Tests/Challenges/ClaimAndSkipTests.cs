@@ -189,7 +189,7 @@ public sealed class ClaimAndSkipTests
     public void The_main_screen_button_opens_the_panel_and_its_close_button_shuts_it()
     {
         using var f = Start();
-        var button = f.Game.Host.Find("MainCanvas/HUD/ChallengesButton")!;
+        var button = f.Game.Host.FindObjectOfType<TopClash.Game.scene.MainScreenView>()!.Challenges!.GameObject;
         // The button must never take the pointer from a unit on the board.
         var area = button.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
         foreach (var slot in f.Game.Game.postions)
@@ -213,7 +213,7 @@ public sealed class ClaimAndSkipTests
         Assert.Equal("Complete 2 Levels", f.Items[0].MissionDescription);
         Assert.Equal("Merge 3 Spinners", f.Items[1].MissionDescription);
 
-        f.Game.Test.ClickOn(panel.Transform.Find("Card/Close")!.GameObject);
+        f.Game.Test.ClickOn(panel.GetComponent<TopClash.Game.scene.Ui.Modal>()!.Close!);
         Assert.False(panel.ActiveSelf);
     }
 }

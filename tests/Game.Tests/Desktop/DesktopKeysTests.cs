@@ -142,7 +142,8 @@ public sealed class DesktopKeysTests : IDisposable
     {
         // The daily reward greets the start; behind it waits the offline-earnings offer.
         Key(KeyCode.Escape);
-        Assert.False(_game.Host.Find("DailyRewardsCanvas/Shade")?.ActiveInHierarchy ?? false);
+        var daily = _game.Host.FindObjectOfType<DailyRewardsInterface>(includeInactive: true)!;
+        Assert.False(daily.buttonCloseWindow!.GameObject.ActiveInHierarchy);
         Assert.False(Menu.IsOpen);
         _game.Game.awakePanel!.SetActive(true);
         Key(KeyCode.Escape);

@@ -59,6 +59,21 @@ public sealed class WindowSizeLayoutTests
 
     [Theory]
     [MemberData(nameof(Sizes))]
+    public void The_title_and_its_leave_dialog_fit_the_window(int width, int height)
+    {
+        using var game = Open(width, height);
+        game.Host.Scenes.LoadScene(TopClash.Game.GameSetup.SplashSceneName);
+        game.Test.StepSeconds(0.5);
+        var faults = Tagged("title", Probe(game.Host)).ToList();
+        game.Test.TapKey(TopClash.Engine.KeyCode.Escape);
+        game.Test.StepSeconds(0.8);
+        Assert.True(game.Host.FindObjectOfType<TopClash.Game.scene.Desktop.TitleKeys>()!.QuitDialog!.IsOpen);
+        faults.AddRange(Tagged("leave dialog", Probe(game.Host)));
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
     public void The_fight_keeps_every_live_unit_in_view(int width, int height)
     {
         // A boss level: a long fight, with units on the board's outer columns from the start.

@@ -16,7 +16,7 @@ public static class ButtonIcons
         var buttonSize = rect.SizeDelta;
         float pad = buttonSize.Y * 0.12f;
         var image = Parts.Picture(button.Transform, "Icon", icon, new Vector2(0f, 0.5f), new Vector2(size, size), new Vector2(pad + size / 2f, 6f));
-        var caption = button.Transform.Find("Caption");
+        var caption = CaptionOf(button);
         if (caption != null)
         {
             float left = pad + size;
@@ -30,7 +30,7 @@ public static class ButtonIcons
     {
         var buttonSize = RectTransform.Of(button.GameObject).SizeDelta;
         var image = Parts.Picture(button.Transform, "Icon", icon, new Vector2(0.5f, 1f), new Vector2(size, size), new Vector2(0f, -size / 2f - 2f));
-        var caption = button.Transform.Find("Caption");
+        var caption = CaptionOf(button);
         if (caption != null)
         {
             // The whole width of the face: a long caption ("Collection", "Challenges") stays at a readable size.
@@ -42,5 +42,14 @@ public static class ButtonIcons
             }
         }
         return image;
+    }
+
+    /// <summary>The caption <see cref="Parts.Button"/> gave the button: its one text directly under it, if any.</summary>
+    private static Transform? CaptionOf(Button button)
+    {
+        var t = button.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (t.GetChild(i).GameObject.GetComponent<Text>() != null) return t.GetChild(i);
+        return null;
     }
 }

@@ -22,6 +22,7 @@ public static class BossTemplates
 
     public static GameObject Build(GameObject authored, TierStats stats, CombatEffects fx)
     {
+        // The authored boss names its body; the fight's boss is rebuilt round it.
         var body = authored.Transform.Find(BodyName)?.GameObject ?? authored;
         var root = new GameObject(authored.Name);
         root.Transform.LocalRotation = Engine.Rotation.Euler(0f, 180f, 0f);
@@ -39,6 +40,7 @@ public static class BossTemplates
         boss.ExplosionPrefeb = fx.Explosion;
         (boss.healthBarSprite, boss.healthBar) = CombatTemplates.AddHealthBar(body, 1.25f, 1f);
         CombatTemplates.SpinPart(body);
+        // "Spin" is the spinning part the boss template names.
         CombatTemplates.AddDeathTween(body, body.Transform.Find("Spin"), new Vector3(0.05f), 0.9f);
         boss.SnowEffect = FrozenLook.AddIceBlock(body, 1.2f);
         boss.Beam = CombatTemplates.AddRay(body, "Beam", fx.BeamLine, fx.BeamStart, fx.BeamEnd, scroll: 9f, lengthScale: 1f);

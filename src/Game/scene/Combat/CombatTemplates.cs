@@ -68,6 +68,7 @@ public static class CombatTemplates
         Steady(unit, stats.Size, turret);
         if (turret)
         {
+            // The cabin is a part the unit template builds under this name.
             ai.TankCabin = unit.Transform.Find("Cabin")?.GameObject;
             ai.TargetPoint = AddShell(unit, enemyShell: false);
         }
@@ -121,6 +122,7 @@ public static class CombatTemplates
 
     internal static Transform? SpinPart(GameObject unit)
     {
+        // The spinning part of every unit template is named so by the templates themselves.
         var spin = unit.Transform.Find("Spin");
         if (spin != null && spin.GetComponent<SpinChar>() == null) spin.GameObject.AddComponent<SpinChar>().spinSpeed = SpinChar.DegreesPerFrame;
         return spin;

@@ -7,6 +7,7 @@ using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Desktop;
 
@@ -16,7 +17,6 @@ namespace TopClash.Game.scene.Desktop;
 /// </summary>
 public static class DesktopControls
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     /// <summary>The menu button in the main screen's top bar, the pause menu, and the keys on the screen's and the power-ups' buttons.</summary>
     public static void Build(Scene scene, MainScreenView screen, PowerUpColumn powerUps, GameManager gm)

@@ -25,7 +25,7 @@ public sealed class TitleKeys : Behaviour
     {
         var dialog = Modal.Build(canvas, "QuitDialog", "Leave the game?", Theme.Blue, new Vector2(780, 600), Modal.HideOnClose);
         var c = dialog.Card;
-        Parts.Ink(c, "Question", "Your progress is saved.", Theme.Body, Parts.Centre, new Vector2(680, 80), new Vector2(0, 90));
+        Parts.Ink(c, "Question", "Your progress is saved.", Theme.Body, Parts.Centre, new Vector2(680, 80), new Vector2(0, 60));
         var quit = Parts.Button(c, "Quit", "Quit game", Theme.Red, Parts.Centre, new Vector2(520, Theme.PrimaryHeight), new Vector2(0, -50), () => dialog.Host?.Quit());
         quit.GameObject.AddComponent<services.ClickSound>().Click = true;
         Parts.Button(c, "Stay", "Keep playing", Theme.Blue, Parts.Centre, new Vector2(420, Theme.SecondaryHeight), new Vector2(0, -190), dialog.Hide);

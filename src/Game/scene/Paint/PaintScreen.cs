@@ -8,6 +8,7 @@ using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Paint;
 
@@ -21,7 +22,6 @@ public static class PaintScreen
     public const int PictureSize = 256;
     public const float BrushSize = 0.05f;
     private const float Window = 880f, WindowY = 110f, Frame = 30f;
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Color32 Wood = new(200, 140, 82);
 
     public static readonly Color32[] Colours =
@@ -48,7 +48,7 @@ public static class PaintScreen
         title.OutlineColor = ColorUtil.Lerp(Theme.Gold, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
 
-        var controls = Parts.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
+        var controls = Parts.Rounded(c, "Controls", UiArt.Card, Theme.CardRadius, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), Theme.CardFace);
         controls.RaycastTarget = true;
         var hint = Parts.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), Theme.Ink);
         hint.OutlineColor = ColorUtil.Clear;

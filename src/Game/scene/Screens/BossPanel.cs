@@ -21,7 +21,7 @@ public static class BossPanel
 {
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", new Color32(236, 120, 40), new Vector2(960, 1340), close: null, new Vector2(0, -30));
+        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", Theme.Orange, new Vector2(960, 1340), close: null, new Vector2(0, -30));
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;

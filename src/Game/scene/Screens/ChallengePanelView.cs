@@ -6,29 +6,16 @@ using TopClash.Engine.UI;
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
-/// How the challenge panel comes and goes: it pops in over a fading dim and starts the countdown; closing pauses
-/// the countdown. When the countdown has run out the back button bounces, inviting the player back to the board.
+/// How the challenge panel comes and goes (its dialog pops in like every other): opening starts the countdown,
+/// closing pauses it. When the countdown has run out the back button bounces, inviting the player back to the board.
 /// </summary>
 public class ChallengePanelView : Behaviour
 {
-    public Transform? Card;
     public Transform? Back;
-    public CanvasGroup? Shade;
     public challenges.Timer? Countdown;
 
     protected override void OnEnable()
     {
-        if (Card != null)
-        {
-            Card.DOKill();
-            Card.LocalScale = new Vector3(0.6f);
-            Card.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
-        }
-        if (Shade != null)
-        {
-            Shade.Alpha = 0f;
-            Shade.DOFade(1f, 0.2f);
-        }
         Countdown?.TimePlayStop(true);
     }
 

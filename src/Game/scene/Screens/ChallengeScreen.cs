@@ -10,6 +10,7 @@ using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -20,12 +21,12 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class ChallengeScreen
 {
-    private static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f);
     private static readonly Color32 RowFace = new(236, 234, 250), Ribbon = new(70, 140, 235);
 
-    /// <param name="modal">The dialog layer of the main screen the panel opens on.</param>
-    public static ChallengePanelView Build(Transform modal, NewChallengeHandler handler, GameManager gm)
+    /// <param name="screen">The main screen: the panel opens on its dialog layer, its button joins the screen's left column.</param>
+    public static ChallengePanelView Build(MainScreenView screen, NewChallengeHandler handler, GameManager gm)
     {
+        var modal = screen.Dialogs;
         var dialog = Modal.Build(modal, "ChallengePanel", "Challenges", Ribbon, new Vector2(980, 1420), Modal.HideOnClose, new Vector2(0, -20));
         var panel = dialog.GameObject;
         var c = dialog.Card;
@@ -60,8 +61,6 @@ public static class ChallengeScreen
             () => panel.SetActive(false));
         view.Back = back.Transform;
         view.Countdown = timer;
-        view.Card = c;
-        view.Shade = panel.AddComponent<CanvasGroup>();
         timer.RanOut = view.CallBack;
 
         handler.ChallengePanel = panel;
@@ -69,7 +68,7 @@ public static class ChallengeScreen
         handler.Target = target.Transform;
         handler.CoinMove = CoinBurst();
 
-        OpenButton(gm.HUD != null ? gm.HUD.Transform : modal, panel, handler);
+        screen.Challenges = OpenButton(gm.HUD != null ? gm.HUD.Transform : modal, panel, handler);
         panel.SetActive(false);
         return view;
     }
@@ -137,7 +136,7 @@ public static class ChallengeScreen
     /// The trophy button at the head of the left column of buttons, above the rival button and clear of the board's
     /// slots, with the badge while a slot can be claimed.
     /// </summary>
-    private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
+    private static Button OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
         var button = Parts.KeepClear(Parts.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(150, 130),
             new Vector2(100, 370), () => panel.SetActive(true)));
@@ -149,6 +148,7 @@ public static class ChallengeScreen
         var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
         badge.GameObject.SetActive(false);
         handler.NotificationImg = badge.GameObject;
+        return button;
     }
 
     /// <summary>Ten coins in a ring; one screen unit of the burst is 60 canvas units, so the coins cross the card in about a second.</summary>

@@ -9,6 +9,7 @@ using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -93,7 +94,6 @@ public static class CollectionScreen
         return button;
     }
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
 }
 
 /// <summary>The collection's header: how many designs are unlocked, as a figure and a bar.</summary>

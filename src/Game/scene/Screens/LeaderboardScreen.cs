@@ -44,7 +44,7 @@ public static class LeaderboardScreen
         Parts.Rounded(board.Transform, "Well", UiArt.Rounded, 40, Centre, ListSize + new Vector2(40, 24), Vector2.Zero, Theme.Lavender);
         var listArea = new GameObject("ListArea", board.Transform);
         Parts.Place(listArea, Centre, ListSize, Vector2.Zero);
-        var scroll = UiFactory.ScrollView(listArea.Transform, "Scroll", out var content);
+        var scroll = Parts.ScrollView(listArea.Transform, "Scroll", out var content);
         scroll.MovementType = ScrollMovement.Clamped;
         var scroller = scroll.GameObject.AddComponent<AutoScroller>();
         scroller.randomTurn = randomTurn;

@@ -49,11 +49,12 @@ public class MissionListPanel : Behaviour
         int done = 0;
         for (int g = 0; g < quest.Goals.Count; g++)
             if (quest.Goals[g].Completed) done++;
-        entry.Find("Name")?.GetComponent<Text>().SetText(quest.Information.Name);
-        entry.Find("Progress")?.GetComponent<Text>().SetText(quest.Completed
+        if (entry.GetComponent<MissionEntryView>() is not { } view) return;
+        view.Title.SetText(quest.Information.Name);
+        view.Progress.SetText(quest.Completed
             ? "Complete!"
             : Decimal(done) + " of " + Decimal(quest.Goals.Count) + (quest.Goals.Count == 1 ? " goal done" : " goals done"));
-        entry.Find("Reward")?.GetComponent<Text>().SetText(CashFormat.FormatCash(quest.Reward.Currency));
+        view.Reward.SetText(CashFormat.FormatCash(quest.Reward.Currency));
     }
 
     private static string Decimal(int n) => n.ToString(CultureInfo.InvariantCulture);

@@ -9,6 +9,7 @@ using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 
 namespace TopClash.Game.scene.Screens;
 
@@ -19,9 +20,7 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class MissionScreen
 {
-    private static readonly Vector2 Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Left = new(0f, 0.5f), Right = new(1f, 0.5f);
-    private static readonly Color32 Violet = new(150, 90, 230);
+    private static readonly Color32 Violet = Theme.Violet;
     private static readonly Color32 Row = new(240, 238, 252);
     private static readonly Color32 Soft = new(110, 110, 140);
 
@@ -33,10 +32,8 @@ public static class MissionScreen
         var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, new Vector2(940, 1560), Modal.HideOnClose);
         var list = listDialog.GameObject;
         var listCard = listDialog.Card;
-        var content = new GameObject("QuestsContent", listCard);
-        Parts.Place(content, Top, new Vector2(840, 7 * EntryHeight + 6 * 14), new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f));
-        var stack = content.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 14;
+        var content = Stack.Build(listCard, "QuestsContent", Top, new Vector2(840, 7 * EntryHeight + 6 * 14),
+            new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f), spacing: 14, stretchChildren: true).GameObject;
 
         var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, new Vector2(940, 1420), Modal.WiredByScreen);
         var window = windowDialog.GameObject;
@@ -82,14 +79,13 @@ public static class MissionScreen
     {
         quest.IconImage = Parts.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
         quest.descriptionText = Ink(card, "Description", "", 52, Top, new Vector2(820, 140), new Vector2(0, -395));
-        var goals = new GameObject("GoalsContent", card);
-        Parts.Place(goals, Top, new Vector2(840, 3 * RowHeight + 2 * 16), new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f));
-        goals.AddComponent<VerticalLayoutGroup>().Spacing = 16;
+        var goals = Stack.Build(card, "GoalsContent", Top, new Vector2(840, 3 * RowHeight + 2 * 16),
+            new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f), spacing: 16, stretchChildren: true).GameObject;
         quest.goalsContent = goals.Transform;
         quest.RowTemplate = RowTemplate();
 
         Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 64), new Vector2(0, 370), Soft);
-        var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), new Color32(236, 232, 250));
+        var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), Theme.Lavender);
         Parts.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
         quest.coinsText = Ink(chip.Transform, "Coins", "", 72, Left, new Vector2(200, 90), new Vector2(220, 2), align: UiAnchor.MiddleLeft);
         Parts.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
@@ -113,12 +109,13 @@ public static class MissionScreen
         entry.AddComponent<services.ClickSound>().Click = true;
         var t = entry.Transform;
         Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
-        var name = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
+        var view = entry.AddComponent<MissionEntryView>();
+        var name = view.Title = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
         name.BestFit = true;
         name.Wrap = false;
-        Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
+        view.Progress = Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
         Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
-        var reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
+        var reward = view.Reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
         reward.BestFit = true;
         reward.Wrap = false;
         var check = Parts.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
@@ -165,7 +162,7 @@ public static class MissionScreen
 
     private static Text StarChip(Transform card)
     {
-        var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), new Color32(236, 232, 250));
+        var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), Theme.Lavender);
         Parts.Picture(chip.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), new Vector2(52, 2));
         var label = Ink(chip.Transform, "Stars", "0", 72, Left, new Vector2(190, 80), new Vector2(190, 2), align: UiAnchor.MiddleLeft);
         label.BestFit = true;

@@ -5,7 +5,7 @@ using TopClash.Engine.UI;
 
 namespace TopClash.Game.scene.Screens;
 
-/// <summary>A panel that pops in each time it is shown: its Card grows from 0.6 with a little overshoot while the dim behind it fades in.</summary>
+/// <summary>A panel that pops in each time it is shown: its Card grows to full size with a little overshoot while the dim behind it fades in (the times are the theme's).</summary>
 public class PopIn : Behaviour
 {
     public Transform? Card;
@@ -18,14 +18,14 @@ public class PopIn : Behaviour
         if (Card != null)
         {
             Card.DOKill();
-            Card.LocalScale = new Vector3(0.6f);
-            Card.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+            Card.LocalScale = new Vector3(Ui.Theme.PopFrom);
+            Card.DOScale(1f, Ui.Theme.PopSeconds).SetEase(Ease.OutBack);
         }
         if (Shade != null)
         {
             if (_shadeAlpha < 0f) _shadeAlpha = Shade.Alpha;
             Shade.Alpha = 0f;
-            Shade.DOFade(_shadeAlpha, 0.2f);
+            Shade.DOFade(_shadeAlpha, Ui.Theme.ShadeSeconds);
         }
     }
 }

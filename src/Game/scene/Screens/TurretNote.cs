@@ -28,7 +28,7 @@ public sealed class TurretNote : Behaviour
         if (gm.Spawn_Robotics != null)
         {
             var tag = Parts.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
-                new Color32(150, 90, 230));
+                Theme.Violet);
             var caption = Parts.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
             caption.BestFit = true;
             caption.Wrap = false;

@@ -87,7 +87,7 @@ public static class WinPanel
         var claim = dialog.Offer = Parts.VideoButton(card, "Claim", "Claim", c, new Vector2(560, 150), new Vector2(0, -330), cash.GetLvlCompleteRewardCash);
         cash.lcRewardCashBtnImg = claim.GetComponent<Image>();
         Parts.Pulse(claim.Transform);
-        var skip = dialog.Onward = Parts.Button(card, "Next", "No thanks", new Color32(150, 150, 170), c, new Vector2(360, 100), new Vector2(0, -505), gm.NextLevel);
+        var skip = dialog.Onward = Parts.Button(card, "Next", "No thanks", Theme.Quiet, c, new Vector2(360, 100), new Vector2(0, -505), gm.NextLevel);
         skip.GameObject.SetActive(false);
         panel.AddComponent<EnableCard>().cardObject = skip.GameObject;
 

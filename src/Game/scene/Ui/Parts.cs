@@ -15,8 +15,8 @@ namespace TopClash.Game.scene.Ui;
 /// </summary>
 public static class Parts
 {
-    /// <summary>Anchors at the middle, the top middle and the bottom middle of the parent.</summary>
-    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f);
+    /// <summary>Anchors at the middle, the top middle, the bottom middle, the left middle and the right middle of the parent.</summary>
+    public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
     public static GameObject Canvas(Scene scene, string name, int sortOrder)
     {
@@ -212,6 +212,30 @@ public static class Parts
         fit.Label = label;
         fit.Fitting = align;
         return label;
+    }
+
+    /// <summary>
+    /// A vertical scroll view filling its parent: a clipping viewport over a content element that stacks its children
+    /// from the top, <paramref name="spacing"/> apart, and grows with them.
+    /// </summary>
+    public static ScrollRect ScrollView(Transform parent, string name, out RectTransform content, float spacing = 0f)
+    {
+        var view = new GameObject(name, parent);
+        Stretch(view);
+        // A clear image makes the whole view draggable, also between rows.
+        view.AddComponent<Image>().Color = ColorUtil.Clear;
+        var scroll = view.AddComponent<ScrollRect>();
+        var viewport = new GameObject("Viewport", view.Transform);
+        Stretch(viewport);
+        viewport.AddComponent<RectMask>();
+        var inner = new GameObject("Content", viewport.Transform);
+        content = RectTransform.Of(inner).Place(Engine.UI.UiAnchor.StretchTop, Vector2.Zero, Vector2.Zero);
+        var group = inner.AddComponent<VerticalLayoutGroup>();
+        group.Spacing = spacing;
+        group.FitHeightToChildren = true;
+        scroll.Viewport = RectTransform.Of(viewport);
+        scroll.Content = content;
+        return scroll;
     }
 
     /// <summary>A gentle pulse (scale 1 → 1.08 and back) for what can be claimed, while it is shown.</summary>

@@ -43,8 +43,8 @@ public static class Theme
     public static readonly Color32 Plate = new(255, 244, 214), Amber = new(200, 120, 0);
     /// <summary>Small grey captions over a part of a card.</summary>
     public static readonly Color32 CaptionGrey = new(120, 116, 150);
-    /// <summary>The quiet face of a secondary button ("No thanks", "Later").</summary>
-    public static readonly Color32 Quiet = new(190, 186, 214);
+    /// <summary>The quiet face of a secondary button ("No thanks") and of what is still to come (the next level's badge).</summary>
+    public static readonly Color32 Quiet = new(150, 150, 170);
 
     // ---- shapes --------------------------------------------------------------------------------------------
     /// <summary>Corner radius of every dialog card.</summary>
