@@ -6,7 +6,7 @@ namespace TopClash.Engine;
 /// The raw device state an input source reports once per frame: where the pointer is (window pixels,
 /// top-left origin, as windows report it), which buttons and keys are held, and what text was typed.
 /// </summary>
-public sealed class InputFrame
+public sealed partial class InputFrame
 {
     public const int ButtonCount = 3;
 
@@ -26,6 +26,7 @@ public sealed class InputFrame
         TypedText.Clear();
         ScrollDelta = 0f;
         Array.Clear(KeysPressed);
+        ClearPadTransient();
     }
 }
 

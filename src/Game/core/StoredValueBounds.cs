@@ -84,6 +84,7 @@ public static class StoredValueBounds
         StoredBound.Int(DailyRewardsCalendar.NextDayKey, 1, 7),
         StoredBound.Int(DailyRewardsCalendar.DebugOffsetKey, -MaxDebugDays, MaxDebugDays),
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
+        .. services.settings.PlayerSettings.Bounds(),
     ];
 
     /// <summary>The board's count keys, which drive the load's loops: at most one record per board slot.</summary>

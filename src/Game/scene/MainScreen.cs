@@ -21,7 +21,7 @@ public static partial class MainScreen
 
     public static void Build(Scene scene, GameManager gm, bool firstTutorialOver)
     {
-        var main = UiKit.Canvas(scene, "MainCanvas", 10);
+        var main = UiKit.Canvas(scene, "MainCanvas", 10, UiKit.HudMinimum);
         var t = main.Transform;
         // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
         var modal = UiKit.Canvas(scene, "ModalCanvas", 20);

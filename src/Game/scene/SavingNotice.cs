@@ -23,7 +23,7 @@ public sealed class SavingNotice : Behaviour
     /// <summary>Builds the banner on its own canvas above every other in <paramref name="scene"/>.</summary>
     public static SavingNotice Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "SavingNoticeCanvas", 40);
+        var canvas = UiKit.Canvas(scene, "SavingNoticeCanvas", 40, UiKit.HudMinimum);
         var notice = canvas.AddComponent<SavingNotice>();
         var top = new Vector2(0.5f, 1f);
         var banner = UiKit.Rounded(canvas.Transform, "SavingNotice", UiArt.Rounded, 40, top, new Vector2(1000, 250), new Vector2(0, -345), UiKit.Red).GameObject;

@@ -33,7 +33,7 @@ public static class SplashSceneBuilder
             Decorative(shown);
         }
 
-        var canvas = UiKit.Canvas(scene, "SplashCanvas", 10);
+        var canvas = UiKit.Canvas(scene, "SplashCanvas", 10, UiKit.HudMinimum);
         var loader = canvas.AddComponent<SplashScreen>();
         var title = UiKit.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, UiKit.Gold);
         title.OutlineColor = new Color32(150, 80, 0);

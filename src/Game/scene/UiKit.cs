@@ -20,7 +20,19 @@ public static class UiKit
     public static readonly Color32 Red = new(226, 76, 70);
     public static readonly Color32 Dim = new(20, 24, 40, 190);
 
-    public static GameObject Canvas(Scene scene, string name, int sortOrder)
+    /// <summary>
+    /// The smallest canvas the HUD's layout still holds together in: the reference width, and height enough for the
+    /// top bar, the side columns and the buy row around the board. A larger UI scale grows a HUD canvas up to it.
+    /// </summary>
+    public static readonly Vector2 HudMinimum = new(1080f, 1280f);
+
+    /// <summary>A canvas whose dialogs use the whole reference height: a larger UI scale grows it only where the window has room to spare.</summary>
+    public static readonly Vector2 DialogMinimum = new(1080f, 1920f);
+
+    public static GameObject Canvas(Scene scene, string name, int sortOrder) => Canvas(scene, name, sortOrder, DialogMinimum);
+
+    /// <param name="minimum">The smallest canvas (units) its layout holds in; see <see cref="HudMinimum"/>.</param>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder, Vector2 minimum)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -28,6 +40,7 @@ public static class UiKit
         // The whole 1080 × 1920 layout stays inside any window: a narrow window gets a taller canvas, a wide one
         // a wider canvas, with the controls held at its edges and corners.
         canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinimumSize = minimum;
         return obj;
     }
 

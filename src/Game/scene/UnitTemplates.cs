@@ -38,7 +38,7 @@ public static class UnitTemplates
     public static GameObject Spinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Spinner(tier);
-        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = GameManager.DragableTag;
         Chain(unit, upperForm, last, tier, NoLevel);
         Player(unit, stats, moveable: true, flag, look);
@@ -49,7 +49,7 @@ public static class UnitTemplates
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
-        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = GameManager.DragableTag;
         AddCabin(unit, stats, look);
         Chain(unit, upperForm, last, NoLevel, tier);
@@ -70,7 +70,7 @@ public static class UnitTemplates
     public static GameObject EnemySpinner(int tier, Texture flag)
     {
         var stats = Tuning.EnemySpinner(tier);
-        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = "Enemy";
         Enemy(unit, stats, flag, look);
         return unit;
@@ -79,7 +79,7 @@ public static class UnitTemplates
     public static GameObject EnemyTurret(int tier, Texture flag)
     {
         var stats = Tuning.EnemyTurret(tier);
-        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look);
+        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, markTier: tier);
         unit.Tag = "Enemy";
         AddCabin(unit, stats, look);
         Enemy(unit, stats, flag, look);
@@ -120,7 +120,7 @@ public static class UnitTemplates
     public static float LookScale(float size) => size > 0f ? (0.72f + 0.45f * size) / size : 1f;
 
     // ---- parts -------------------------------------------------------------------------------------------
-    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0)
+    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0, int markTier = -1)
     {
         var root = new GameObject(name);
         root.Transform.LocalScale = new Vector3(stats.Size);
@@ -154,6 +154,7 @@ public static class UnitTemplates
             sprite.Size = new Vector2(0.3f, 0.3f);
             sprite.Color = stats.Rim;
         }
+        if (markTier >= 0) AddTierMark(root, markTier, look);
         if (label.Length > 0)
         {
             var number = new GameObject("Tier", root.Transform);
@@ -165,6 +166,19 @@ public static class UnitTemplates
             text.OutlineColor = ColorUtil.Black;
         }
         return root;
+    }
+
+    /// <summary>The tier's shape lying on the cap, on the upright root so it reads the same however fast the top spins.</summary>
+    private static void AddTierMark(GameObject root, int tier, float look)
+    {
+        var mark = new GameObject("TierMark", root.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 0.43f * look, 0f);
+        mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        var sprite = mark.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Art.TierMarkArt.Picture(tier);
+        sprite.Size = new Vector2(0.4f * look, 0.4f * look);
+        mark.SetActive(false);
+        root.AddComponent<TierMark>().Mark = mark;
     }
 
     private static void AddCabin(GameObject unit, TierStats stats, float look)

@@ -33,7 +33,7 @@ public static class CombatScene
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
-        var canvas = UiKit.Canvas(scene, "PowerUps", 12);
+        var canvas = UiKit.Canvas(scene, "PowerUps", 12, UiKit.HudMinimum);
         var t = canvas.Transform;
         gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
         gm.BeamVideoIcon = beamVideo;

@@ -32,7 +32,7 @@ public static class DesktopControls
         keys.Mute = gm.ToggleBtnSound?.GetComponent<Button>();
         keys.Unmute = gm.ToggleBtnSound_Cross?.GetComponent<Button>();
         if (gm.ToggleBtnSound?.Transform.Parent is { } sound) HoverHint.On(sound, "Sound (M)");
-        if (gm.ToggleBtnVibration?.Transform.Parent is { } shake) HoverHint.On(shake, "Screen shake");
+        if (gm.ToggleBtnVibration?.Transform.Parent is { } shake) HoverHint.On(shake, "Vibration");
         PriceState(gm.Spawn, gm.costTMP, UiKit.Green, turret: false);
         PriceState(gm.Spawn_Robotics, gm.costRoboticTMP, UiKit.Blue, turret: true);
     }
@@ -79,7 +79,7 @@ public static class DesktopControls
         var resume = UiKit.Button(c, "Resume", "Resume", UiKit.Green, Centre, new Vector2(560, 140), new Vector2(0, 270), menu.Resume);
         KeyHint.On(resume.Transform, "Esc");
         menu.SoundState = Setting(c, "Sound", "Sound", 110, menu.ToggleSound, "M");
-        menu.ShakeState = Setting(c, "ScreenShake", "Screen shake", -20, menu.ToggleShake, null);
+        menu.ShakeState = Setting(c, "Vibration", "Vibration", -20, menu.ToggleShake, null);
         menu.FullScreenState = Setting(c, "FullScreen", "Full screen", -150, menu.ToggleFullScreen, "F11");
         UiKit.Button(c, "Quit", "Quit game", UiKit.Red, Centre, new Vector2(560, 120), new Vector2(0, -340), menu.Quit);
         shade.GameObject.SetActive(false);

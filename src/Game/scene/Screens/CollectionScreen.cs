@@ -49,7 +49,10 @@ public static class CollectionScreen
 
             var face = new GameObject("Unlocked", f);
             UiKit.Stretch(face);
-            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            var shown = ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            var mark = UiKit.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(26, -26));
+            mark.GameObject.SetActive(false);
+            shown.GameObject.AddComponent<TierMark>().Mark = mark.GameObject;
             ScreenKit.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);

@@ -1,0 +1,83 @@
+using TopClash.Engine;
+
+namespace TopClash.Game.services.settings;
+
+/// <summary>The things a player can do with one key, each rebindable.</summary>
+public enum GameAction
+{
+    Fight,
+    BuySpinner,
+    BuyTurret,
+    Beam,
+    Freeze,
+    Lightning,
+    Sound,
+    FullScreen,
+}
+
+/// <summary>The kinds of sound the game plays, each with its own volume under the overall one.</summary>
+public enum SoundKind
+{
+    /// <summary>Clicks of the buttons.</summary>
+    Buttons,
+    /// <summary>Coins picked up and tops merging.</summary>
+    Effects,
+    /// <summary>The tunes of a won or lost level and of a beaten boss.</summary>
+    Fanfares,
+}
+
+/// <summary>Names and default keys of the actions, and the keys no action may take.</summary>
+public static class GameActions
+{
+    public static readonly GameAction[] All = Enum.GetValues<GameAction>();
+
+    public static KeyCode DefaultKey(GameAction action) => action switch
+    {
+        GameAction.Fight => KeyCode.F,
+        GameAction.BuySpinner => KeyCode.B,
+        GameAction.BuyTurret => KeyCode.T,
+        GameAction.Beam => KeyCode.Alpha1,
+        GameAction.Freeze => KeyCode.Alpha2,
+        GameAction.Lightning => KeyCode.Alpha3,
+        GameAction.Sound => KeyCode.M,
+        GameAction.FullScreen => KeyCode.F11,
+        _ => KeyCode.None,
+    };
+
+    public static string Caption(GameAction action) => action switch
+    {
+        GameAction.Fight => "Fight",
+        GameAction.BuySpinner => "Buy a spinner",
+        GameAction.BuyTurret => "Buy a turret",
+        GameAction.Beam => "Beam",
+        GameAction.Freeze => "Freeze",
+        GameAction.Lightning => "Lightning",
+        GameAction.Sound => "Sound on or off",
+        GameAction.FullScreen => "Full screen",
+        _ => action.ToString(),
+    };
+
+    /// <summary>
+    /// Keys kept for what they already do everywhere: Escape backs out of every screen, Return, Tab and the arrows
+    /// move the focus, Space and R are the turrets' own, the modifier keys and Backspace and Delete belong to typing.
+    /// </summary>
+    public static bool IsBindable(KeyCode key) => key switch
+    {
+        KeyCode.None or KeyCode.Count or KeyCode.Escape or KeyCode.Return or KeyCode.Tab or KeyCode.Space or KeyCode.R
+            or KeyCode.Backspace or KeyCode.Delete or KeyCode.LeftArrow or KeyCode.RightArrow or KeyCode.UpArrow or KeyCode.DownArrow
+            or KeyCode.LeftShift or KeyCode.RightShift or KeyCode.LeftControl or KeyCode.RightControl => false,
+        _ => key > KeyCode.None && key < KeyCode.Count,
+    };
+
+    /// <summary>How a key cap writes a key: "Esc", "F11", "1", "M".</summary>
+    public static string KeyName(KeyCode key) => key switch
+    {
+        >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
+        >= KeyCode.A and <= KeyCode.Z => ((char)('A' + (key - KeyCode.A))).ToString(),
+        KeyCode.Escape => "Esc",
+        KeyCode.Home => "Home",
+        KeyCode.End => "End",
+        KeyCode.None => "",
+        _ => key.ToString(),
+    };
+}
