@@ -214,10 +214,11 @@ internal sealed class AppRun
 
     private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
 
-    /// <summary>F11 in every scene, and the full-screen switch of the game's menu.</summary>
+    /// <summary>The full-screen key (F11 unless rebound) in every scene, and the full-screen switch of the game's menu.</summary>
     private static void ApplyWindowRequests(GameHost host, GameWindow window)
     {
-        if (host.Input.GetKeyDown(KeyCode.F11)) host.Screen.ToggleFullScreen();
+        var key = TopClash.Game.services.settings.PlayerSettings.Current.Keys[TopClash.Game.services.settings.GameAction.FullScreen];
+        if (host.Input.GetKeyDown(key) && !TopClash.Game.scene.Settings.SettingsScreen.IsBindingKey) host.Screen.ToggleFullScreen();
         if (!host.Screen.TakeFullScreenRequest(out bool on)) return;
         window.SetFullScreen(on);
         host.Screen.FullScreen = window.IsFullScreen;

@@ -73,6 +73,8 @@ public static class GameSetup
         host.Scenes.Register(SplashSceneName, SplashSceneBuilder.Build);
         host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         host.Scenes.Persistent.CreateObject("Settings").AddComponent<SettingsApplier>();
+        scene.Settings.SettingsScreenBuilder.Build(host.Scenes.Persistent);
+        scene.Pad.PadScreen.Build(host.Scenes.Persistent);
         AdOverlay.Build(host.Scenes.Persistent);
         ReviewOverlay.Build(host.Scenes.Persistent);
     }
@@ -96,6 +98,8 @@ public static class GameSetup
         OrvaneNotifications.Reset();
         InterstitialWait.ResetStatics();
         Vibration.Reset();
+        scene.Pad.PadNavigator.instance = null;
+        scene.Settings.SettingsScreen.instance = null;
         PlayerSettings.Current = new PlayerSettings();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
     }

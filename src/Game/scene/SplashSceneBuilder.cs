@@ -44,6 +44,8 @@ public static class SplashSceneBuilder
         var play = UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Screens.ScreenKit.Pulse(play.Transform);
+        UiKit.Button(canvas.Transform, "Settings", "Settings", UiKit.Blue, new Vector2(0.5f, 0.25f), new Vector2(400, 120), new Vector2(0, -180),
+            () => Settings.SettingsScreen.instance?.Open());
         SavingNotice.Build(scene);
     }
 

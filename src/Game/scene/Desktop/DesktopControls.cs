@@ -5,6 +5,7 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
+using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Desktop;
 
@@ -26,9 +27,9 @@ public static class DesktopControls
 
         var keys = scene.CreateObject("DesktopKeys").AddComponent<DesktopKeys>();
         keys.Menu = menu;
-        keys.Fight = Hinted(main.Find("HUD/Fight"), "F");
-        keys.BuySpinner = Hinted(gm.Spawn?.Transform, "B");
-        keys.BuyTurret = Hinted(gm.Spawn_Robotics?.Transform, "T");
+        keys.Fight = Hinted(main.Find("HUD/Fight"), GameAction.Fight);
+        keys.BuySpinner = Hinted(gm.Spawn?.Transform, GameAction.BuySpinner);
+        keys.BuyTurret = Hinted(gm.Spawn_Robotics?.Transform, GameAction.BuyTurret);
         keys.Mute = gm.ToggleBtnSound?.GetComponent<Button>();
         keys.Unmute = gm.ToggleBtnSound_Cross?.GetComponent<Button>();
         if (gm.ToggleBtnSound?.Transform.Parent is { } sound) HoverHint.On(sound, "Sound (M)");
@@ -43,16 +44,16 @@ public static class DesktopControls
         var keys = scene.FindObjectOfType<DesktopKeys>();
         var column = scene.Find("PowerUps")?.Transform;
         if (keys == null || column == null) return;
-        keys.Beam = Hinted(column.Find("BeamButton"), "1");
-        keys.Freeze = Hinted(column.Find("FreezeButton"), "2");
-        keys.Lightning = Hinted(column.Find("LightningButton"), "3");
+        keys.Beam = Hinted(column.Find("BeamButton"), GameAction.Beam);
+        keys.Freeze = Hinted(column.Find("FreezeButton"), GameAction.Freeze);
+        keys.Lightning = Hinted(column.Find("LightningButton"), GameAction.Lightning);
     }
 
-    private static Button? Hinted(Transform? control, string key)
+    private static Button? Hinted(Transform? control, GameAction action)
     {
         var button = control?.GameObject.GetComponent<Button>();
         if (button == null) return null;
-        KeyHint.On(control!, key);
+        KeyHint.On(control!, action);
         return button;
     }
 
@@ -76,19 +77,20 @@ public static class DesktopControls
         var c = card.Transform;
         ScreenKit.Ribbon(c, "Paused", UiKit.Blue, 840f);
 
-        var resume = UiKit.Button(c, "Resume", "Resume", UiKit.Green, Centre, new Vector2(560, 140), new Vector2(0, 270), menu.Resume);
-        KeyHint.On(resume.Transform, "Esc");
-        menu.SoundState = Setting(c, "Sound", "Sound", 110, menu.ToggleSound, "M");
-        menu.ShakeState = Setting(c, "Vibration", "Vibration", -20, menu.ToggleShake, null);
-        menu.FullScreenState = Setting(c, "FullScreen", "Full screen", -150, menu.ToggleFullScreen, "F11");
-        UiKit.Button(c, "Quit", "Quit game", UiKit.Red, Centre, new Vector2(560, 120), new Vector2(0, -340), menu.Quit);
+        var resume = UiKit.Button(c, "Resume", "Resume", UiKit.Green, Centre, new Vector2(560, 140), new Vector2(0, 300), menu.Resume);
+        KeyHint.On(resume.Transform, "Esc", PadButton.B);
+        menu.SoundState = Setting(c, "Sound", "Sound", 150, menu.ToggleSound, GameAction.Sound);
+        menu.ShakeState = Setting(c, "Vibration", "Vibration", 30, menu.ToggleShake, null);
+        menu.FullScreenState = Setting(c, "FullScreen", "Full screen", -90, menu.ToggleFullScreen, GameAction.FullScreen);
+        UiKit.Button(c, "Settings", "All settings", UiKit.Blue, Centre, new Vector2(560, 110), new Vector2(0, -210), menu.OpenSettings);
+        UiKit.Button(c, "Quit", "Quit game", UiKit.Red, Centre, new Vector2(560, 120), new Vector2(0, -370), menu.Quit);
         shade.GameObject.SetActive(false);
         menu.Panel = shade.GameObject;
         return menu;
     }
 
     /// <summary>A row of the menu: the setting's name on the left, its state on the right, the whole row a button.</summary>
-    private static Text Setting(Transform card, string name, string caption, float y, Action toggle, string? key)
+    private static Text Setting(Transform card, string name, string caption, float y, Action toggle, GameAction? key)
     {
         var row = UiKit.Button(card, name, "", UiKit.Blue, Centre, new Vector2(560, 110), new Vector2(0, y), toggle);
         var label = UiKit.Label(row.Transform, "Name", caption, 52, new Vector2(0f, 0.5f), new Vector2(300, 80), new Vector2(285, 4),
@@ -97,7 +99,7 @@ public static class DesktopControls
         label.Wrap = false;
         var state = UiKit.Label(row.Transform, "State", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-85, 4), UiKit.Gold);
         state.OutlineColor = new Color32(20, 40, 90);
-        if (key != null) KeyHint.On(row.Transform, key);
+        if (key is { } action) KeyHint.On(row.Transform, action);
         return state;
     }
 }

@@ -44,6 +44,30 @@ public static class GameActions
         _ => KeyCode.None,
     };
 
+    /// <summary>The pad's shortcut for the action (None where the focus and A do it).</summary>
+    public static PadButton PadButtonOf(GameAction action) => action switch
+    {
+        GameAction.Fight => PadButton.Y,
+        GameAction.BuySpinner => PadButton.X,
+        GameAction.BuyTurret => PadButton.LeftTrigger,
+        GameAction.Beam => PadButton.LeftShoulder,
+        GameAction.Freeze => PadButton.RightShoulder,
+        GameAction.Lightning => PadButton.RightTrigger,
+        _ => PadButton.None,
+    };
+
+    /// <summary>How a key cap writes a pad button: "A", "LB", "Start".</summary>
+    public static string PadName(PadButton button) => button switch
+    {
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight => "D-pad",
+        PadButton.None or PadButton.Count => "",
+        _ => button.ToString(),
+    };
+
     public static string Caption(GameAction action) => action switch
     {
         GameAction.Fight => "Fight",

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using TopClash.Engine;
+using TopClash.Engine.Rendering;
+using TopClash.Engine.UI;
+using TopClash.Game.scene.Art;
+using TopClash.Game.scene.Screens;
+using TopClash.Game.services.settings;
+
+namespace TopClash.Game.scene.Settings;
+
+/// <summary>
+/// Builds the settings screen: a card with the blue ribbon, three tabs, a page of rows under them and Defaults and
+/// Done at the bottom. Rows are a name in ink on a pale strip and their controls at the right: a switch, a
+/// stepper with a slider, or a key cap. Every control is at least 108 units high, every text at least 36.
+/// </summary>
+public static class SettingsScreenBuilder
+{
+    /// <summary>Over the pause menu (30) and the game's dialogs, under the ad overlay.</summary>
+    public const int SortOrder = 45;
+
+    private static readonly Vector2 C = ScreenKit.Centre;
+    private static readonly Vector2 CardSize = new(980, 1100);
+    private static readonly Color32 Strip = new(236, 232, 250);
+    private static readonly Color32 Track = new(60, 62, 90);
+    private static readonly Color32 Off = new(150, 150, 165);
+    private const float RowTop = 270f, RowStep = 114f, RowHeight = 108f;
+
+    public static SettingsScreen Build(Scene persistent)
+    {
+        var canvas = UiKit.Canvas(persistent, "SettingsCanvas", SortOrder, UiKit.HudMinimum);
+        var screen = canvas.AddComponent<SettingsScreen>();
+        var panel = ScreenKit.Modal(canvas.Transform, "SettingsPanel", "Settings", UiKit.Blue, CardSize, out var card, new Vector2(0, -30));
+        screen.Panel = panel;
+        var settings = () => PlayerSettings.Current;
+
+        string[] names = ["Sound", "Display", "Keys"];
+        var tabs = new Button[names.Length];
+        var pages = new GameObject[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int page = i;
+            tabs[i] = UiKit.Button(card, "Tab" + names[i], names[i], UiKit.Blue, C, new Vector2(280, 110), new Vector2(-300 + 300 * i, 400), () => screen.ShowPage(page));
+            var root = new GameObject(names[i] + "Page", card);
+            UiKit.Stretch(root);
+            pages[i] = root;
+        }
+        screen.Tabs = tabs;
+        screen.Pages = pages;
+
+        // ---- sound -----------------------------------------------------------------------------------
+        var sound = pages[0].Transform;
+        Toggle(screen, sound, "SoundOn", "Sound", 0, () => screen.SoundOn, screen.ToggleSound);
+        Volume(screen, sound, "Volume", "Volume", 1, () => settings().MasterVolume, v => settings().MasterVolume = v);
+        Volume(screen, sound, "ButtonsVolume", "Buttons", 2, () => settings().Volume(SoundKind.Buttons), v => settings().SetVolume(SoundKind.Buttons, v));
+        Volume(screen, sound, "EffectsVolume", "Coins, merges", 3, () => settings().Volume(SoundKind.Effects), v => settings().SetVolume(SoundKind.Effects, v));
+        Volume(screen, sound, "FanfaresVolume", "Fanfares", 4, () => settings().Volume(SoundKind.Fanfares), v => settings().SetVolume(SoundKind.Fanfares, v));
+
+        // ---- display ---------------------------------------------------------------------------------
+        var display = pages[1].Transform;
+        Stepper(screen, display, "UiScale", "UI scale", 0,
+            () => settings().UiScale.ToString(CultureInfo.InvariantCulture) + " %",
+            () => settings().UiScale -= PlayerSettings.UiScaleStep, () => settings().UiScale += PlayerSettings.UiScaleStep,
+            () => (settings().UiScale - PlayerSettings.MinUiScale) / (float)(PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale),
+            f => settings().UiScale = PlayerSettings.MinUiScale + (int)MathF.Round(f * (PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale) / PlayerSettings.UiScaleStep) * PlayerSettings.UiScaleStep);
+        Toggle(screen, display, "FullScreen", "Full screen", 1, () => screen.FullScreenOn, screen.ToggleFullScreen);
+        Toggle(screen, display, "Vibration", "Vibration", 2, () => screen.VibrationOn, screen.ToggleVibration);
+        Toggle(screen, display, "ScreenShake", "Screen shake", 3, () => settings().ScreenShake, () => settings().ScreenShake = !settings().ScreenShake);
+        Toggle(screen, display, "ReducedMotion", "Reduced motion", 4, () => settings().ReducedMotion, () => settings().ReducedMotion = !settings().ReducedMotion);
+        Toggle(screen, display, "TierMarks", "Tier shapes", 5, () => settings().TierMarks, () => settings().TierMarks = !settings().TierMarks);
+
+        // ---- keys ------------------------------------------------------------------------------------
+        var keys = pages[2].Transform;
+        var actions = GameActions.All;
+        for (int i = 0; i < actions.Length; i++) KeyRow(screen, keys, actions[i], i % 2, i / 2);
+        var hint = UiKit.Label(keys, "Hint", "", 36, C, new Vector2(860, 100), new Vector2(0, RowTop - 4 * RowStep - 10), UiKit.Ink);
+        hint.OutlineColor = ColorUtil.Clear;
+        hint.Wrap = true;
+        screen.Hint = hint;
+
+        // ---- bottom row --------------------------------------------------------------------
+        UiKit.Button(card, "Defaults", "Defaults", UiKit.Blue, C, new Vector2(340, 110), new Vector2(-220, -450), () => Defaults(screen));
+        var done = UiKit.Button(card, "Done", "Done", UiKit.Green, C, new Vector2(380, 124), new Vector2(210, -450), screen.Close);
+        Desktop.KeyHint.On(done.Transform, "Esc", PadButton.B);
+        return screen;
+    }
+
+    /// <summary>"Defaults" puts the page shown back as the game ships.</summary>
+    private static void Defaults(SettingsScreen screen)
+    {
+        var s = PlayerSettings.Current;
+        switch (screen.Page)
+        {
+            case 0:
+                s.MasterVolume = PlayerSettings.MaxVolume;
+                foreach (var kind in Enum.GetValues<SoundKind>()) s.SetVolume(kind, PlayerSettings.MaxVolume);
+                break;
+            case 1:
+                s.UiScale = PlayerSettings.DefaultUiScale;
+                s.ScreenShake = true;
+                s.ReducedMotion = false;
+                s.TierMarks = false;
+                break;
+            default:
+                foreach (var action in GameActions.All) s.Keys.Bind(action, GameActions.DefaultKey(action));
+                break;
+        }
+        screen.Refresh();
+    }
+
+    // ---- rows --------------------------------------------------------------------------------------------
+    private static Transform Row(Transform page, string name, string caption, int index, float x = 0f, float width = 880f)
+    {
+        var strip = UiKit.Rounded(page, name, UiArt.Rounded, 30, C, new Vector2(width, RowHeight), new Vector2(x, RowTop - index * RowStep), Strip);
+        var label = UiKit.Label(strip.Transform, "Name", caption, 52, new Vector2(0f, 0.5f), new Vector2(width * 0.42f, 80), new Vector2(width * 0.21f + 28f, 2f), UiKit.Ink, TextAnchor.MiddleLeft);
+        label.OutlineColor = ColorUtil.Clear;
+        label.BestFit = true;
+        label.MinFontSize = 40f;
+        label.Wrap = false;
+        return strip.Transform;
+    }
+
+    private static void Toggle(SettingsScreen screen, Transform page, string name, string caption, int index, Func<bool> isOn, Action toggle)
+    {
+        var row = Row(page, name, caption, index);
+        var button = UiKit.Button(row, "Switch", "On", UiKit.Green, new Vector2(1f, 0.5f), new Vector2(200, RowHeight), new Vector2(-104, 0), () =>
+        {
+            toggle();
+            screen.Refresh();
+        });
+        var state = button.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        var face = (Image)button.TargetGraphic!;
+        screen.Rows.Add(() =>
+        {
+            bool on = isOn();
+            state.Value = on ? "On" : "Off";
+            face.Color = on ? UiKit.Green : Off;
+        });
+    }
+
+    private static void Volume(SettingsScreen screen, Transform page, string name, string caption, int index, Func<int> get, Action<int> set) =>
+        Stepper(screen, page, name, caption, index,
+            () => get().ToString(CultureInfo.InvariantCulture) + " %",
+            () => set(get() - PlayerSettings.VolumeStep), () => set(get() + PlayerSettings.VolumeStep),
+            () => get() / (float)PlayerSettings.MaxVolume, f => set((int)MathF.Round(f * PlayerSettings.MaxVolume)));
+
+    /// <summary>A row with − and + buttons either side of a slider, and the value as a figure.</summary>
+    private static void Stepper(SettingsScreen screen, Transform page, string name, string caption, int index,
+        Func<string> value, Action less, Action more, Func<float> fraction, Action<float> setFraction)
+    {
+        var row = Row(page, name, caption, index);
+        UiKit.Button(row, "Less", "−", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(-40, 0), () => { less(); screen.Refresh(); });
+        var track = UiKit.Rounded(row, "Slider", UiArt.Rounded, 18, C, new Vector2(190, 44), new Vector2(104, 0), Track);
+        track.RaycastTarget = true;
+        var fill = UiKit.Rounded(track.Transform, "Fill", UiArt.Rounded, 18, C, Vector2.Zero, Vector2.Zero, UiKit.Gold);
+        var fillRect = RectTransform.Of(fill.GameObject);
+        fillRect.SetAnchors(Vector2.Zero, new Vector2(1f, 1f));
+        fillRect.SizeDelta = Vector2.Zero;
+        fillRect.AnchoredPosition = Vector2.Zero;
+        var bar = track.GameObject.AddComponent<VolumeBar>();
+        bar.Fill = fillRect;
+        bar.Set = f =>
+        {
+            setFraction(f);
+            screen.Refresh();
+        };
+        UiKit.Button(row, "More", "+", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(248, 0), () => { more(); screen.Refresh(); });
+        var figure = UiKit.Label(row, "Value", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-72, 2), UiKit.Ink);
+        figure.OutlineColor = ColorUtil.Clear;
+        figure.BestFit = true;
+        figure.MinFontSize = 40f;
+        figure.Wrap = false;
+        screen.Rows.Add(() =>
+        {
+            figure.Value = value();
+            bar.Show(fraction());
+        });
+    }
+
+    /// <summary>A key row of the two columns: the action's name and a cap showing its key, pressed to rebind it.</summary>
+    private static void KeyRow(SettingsScreen screen, Transform page, GameAction action, int column, int index)
+    {
+        const float width = 430f;
+        var row = Row(page, action.ToString(), GameActions.Caption(action), index, column == 0 ? -225f : 225f, width);
+        var name = row.Find("Name")!.GameObject;
+        UiKit.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 80), new Vector2(20 + 125, 2));
+        Button? cap = null;
+        cap = UiKit.Button(row, "Key", "F", UiKit.Blue, new Vector2(1f, 0.5f), new Vector2(150, RowHeight), new Vector2(-75, 0),
+            () => screen.BeginBinding(action, () => { }));
+        var label = cap.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
+        var face = (Image)cap.TargetGraphic!;
+        screen.Rows.Add(() =>
+        {
+            bool waiting = screen.Binding == action;
+            label.Value = waiting ? "…" : GameActions.KeyName(PlayerSettings.Current.Keys[action]);
+            face.Color = waiting ? UiKit.Gold : UiKit.Blue;
+        });
+    }
+}
