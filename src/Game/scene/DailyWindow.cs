@@ -68,7 +68,7 @@ public static class DailyWindow
         window.DayTiles = tiles;
         window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
         window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
-        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-60, -150), null);
+        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-60, -150), null);
         UiKit.Picture(window.buttonCloseWindow.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.

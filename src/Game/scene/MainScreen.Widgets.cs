@@ -15,11 +15,11 @@ public static partial class MainScreen
     {
         var icon = name == "Sound" ? IconArt.Speaker : IconArt.Vibrate;
         var holder = new GameObject(name + "Toggle", parent);
-        UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(100, 100), offset);
+        UiKit.Place(holder, new Vector2(1f, 1f), new Vector2(108, 108), offset);
         UiKit.KeepClear(holder);
-        var on = UiKit.Button(holder.Transform, name + "On", "", UiKit.Blue, Centre, new Vector2(100, 100), Vector2.Zero, onClick);
+        var on = UiKit.Button(holder.Transform, name + "On", "", UiKit.Blue, Centre, new Vector2(108, 108), Vector2.Zero, onClick);
         UiKit.Picture(on.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4));
-        cross = UiKit.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(100, 100), Vector2.Zero, onClick).GameObject;
+        cross = UiKit.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(108, 108), Vector2.Zero, onClick).GameObject;
         UiKit.Picture(cross.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4), new Color32(230, 230, 236));
         UiKit.Picture(cross.Transform, "Cross", IconArt.Slash, Centre, new Vector2(76, 76), new Vector2(0, 4));
         cross.SetActive(false);
@@ -64,7 +64,7 @@ public static partial class MainScreen
     private static void CloseButton(Transform card, Action close)
     {
         // Under the ribbon's right tail, inside the card.
-        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-60, -150), close);
+        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-60, -150), close);
         UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
     }
 

@@ -21,7 +21,7 @@ public static class DesktopControls
     public static void Build(Scene scene, Transform main, GameManager gm)
     {
         var menu = PauseMenuScreen(scene);
-        var button = UiKit.KeepClear(UiKit.Button(main, "MenuButton", "", UiKit.Blue, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), menu.Open));
+        var button = UiKit.KeepClear(UiKit.Button(main, "MenuButton", "", UiKit.Blue, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-310, -80), menu.Open));
         UiKit.Picture(button.Transform, "Icon", DesktopArt.Pause, Centre, new Vector2(64, 64), new Vector2(0, 4));
         HoverHint.On(button.Transform, "Menu (Esc)");
 

@@ -49,7 +49,7 @@ public static class PaintScreen
         var title = UiKit.Label(ribbon.Transform, "Title", "Paint", 104, Centre, new Vector2(520, 120), new Vector2(0, 8));
         title.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
-        var close = UiKit.Button(c, "Close", "", UiKit.Red, Centre, new Vector2(100, 100), new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), panel.Close);
+        var close = UiKit.Button(c, "Close", "", UiKit.Red, Centre, new Vector2(108, 108), new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), panel.Close);
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
 
         var controls = UiKit.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
@@ -93,8 +93,8 @@ public static class PaintScreen
         for (int i = 0; i < Colours.Length; i++)
         {
             var colour = Colours[i];
-            var swatch = UiKit.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(96, 96), new Vector2(first + i * pitch, 45), null);
-            var ring = UiKit.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(124, 124), Vector2.Zero, UiKit.Ink).GameObject;
+            var swatch = UiKit.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(108, 108), new Vector2(first + i * pitch, 45), null);
+            var ring = UiKit.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(134, 134), Vector2.Zero, UiKit.Ink).GameObject;
             ring.SetActive(i == 0);
             if (i == 0) panel.SelectionRing = ring;
             swatch.OnClick.AddListener(() => panel.Pick(colour, ring));

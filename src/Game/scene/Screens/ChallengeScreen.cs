@@ -142,7 +142,7 @@ public static class ChallengeScreen
 
     private static void CloseButton(Transform card, GameObject panel)
     {
-        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(96, 96), new Vector2(-24, -24), () => panel.SetActive(false));
+        var button = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-24, -24), () => panel.SetActive(false));
         UiKit.Picture(button.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
     }
 
@@ -152,11 +152,11 @@ public static class ChallengeScreen
     /// </summary>
     private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
-        var button = UiKit.KeepClear(UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(150, 130),
-            new Vector2(100, 370), () => panel.SetActive(true)));
+        var button = UiKit.KeepClear(UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(200, 130),
+            new Vector2(110, 370), () => panel.SetActive(true)));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
         UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
-        var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(138, 40), new Vector2(0, -36));
+        var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(192, 40), new Vector2(0, -36));
         caption.OutlineColor = new Color32(150, 90, 10);
         caption.OutlineWidth = 3f;
         caption.Wrap = false;

@@ -77,7 +77,7 @@ public static class CollectionScreen
         count.Fill = fill;
         count.Designs = designs;
 
-        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-70, -150), () => panel.SetActive(false));
+        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-70, -150), () => panel.SetActive(false));
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
         return panel;
     }

@@ -79,7 +79,7 @@ public static class MissionScreen
         card = body.Transform;
         var ribbon = UiKit.Rounded(card, "Ribbon", UiArt.Button, 42, Top, new Vector2(620, 150), new Vector2(0, -6), UiKit.Gold);
         OnColour(ribbon.Transform, "Title", title, 104, Centre, new Vector2(580, 130), new Vector2(0, 8), UiKit.Gold);
-        close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-70, -70), null);
+        close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-70, -70), null);
         UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
         var pop = shade.GameObject.AddComponent<PopIn>();
         pop.Card = card;

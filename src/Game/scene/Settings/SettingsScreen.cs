@@ -163,3 +163,11 @@ public sealed class SettingsScreen : Behaviour
         Refresh();
     }
 }
+
+/// <summary>However the panel comes to be shown, it shows one page and every row's true state.</summary>
+public sealed class SettingsPanelShown : Behaviour
+{
+    public SettingsScreen? Screen;
+
+    protected override void OnEnable() => Screen?.ShowPage(Screen.Page);
+}

@@ -47,6 +47,8 @@ public static class SettingsScreenBuilder
         }
         screen.Tabs = tabs;
         screen.Pages = pages;
+        for (int i = 1; i < pages.Length; i++) pages[i].SetActive(false);
+        panel.AddComponent<SettingsPanelShown>().Screen = screen;
 
         // ---- sound -----------------------------------------------------------------------------------
         var sound = pages[0].Transform;
