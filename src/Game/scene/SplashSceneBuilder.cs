@@ -41,11 +41,12 @@ public static class SplashSceneBuilder
         title.BestFit = true;
         title.Wrap = false;
         UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
+        // Before PLAY, which stays the screen's last button: the one a bot or a script takes as the way on.
+        UiKit.Button(canvas.Transform, "Settings", "Settings", UiKit.Blue, new Vector2(0.5f, 0.25f), new Vector2(400, 120), new Vector2(0, -180),
+            () => Settings.SettingsScreen.instance?.Open());
         var play = UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Screens.ScreenKit.Pulse(play.Transform);
-        UiKit.Button(canvas.Transform, "Settings", "Settings", UiKit.Blue, new Vector2(0.5f, 0.25f), new Vector2(400, 120), new Vector2(0, -180),
-            () => Settings.SettingsScreen.instance?.Open());
         SavingNotice.Build(scene);
     }
 
