@@ -38,7 +38,7 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        var paintButton = UiKit.KeepClear(UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
+        var paintButton = UiKit.KeepClear(UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, LeftColumn, new Vector2(150, 110), new Vector2(100, -120 - LeftColumnDrop), () => paint.SetActive(true)));
         ButtonIcons.Stack(paintButton, ActionArt.Brush, 60);
         DailyWindow.Build(scene, main, gm);
         Desktop.DesktopControls.Build(scene, t, gm);
@@ -127,14 +127,14 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm)
     {
-        var rival = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart));
+        var rival = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, LeftColumn, new Vector2(150, 150), new Vector2(100, 200 - LeftColumnDrop), gm.MultiplayerBtnStart));
         ButtonIcons.Stack(rival, ActionArt.Swords, 84);
         gm.MultiplayerBtn = rival.GameObject;
-        var missions = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null));
+        var missions = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, LeftColumn, new Vector2(150, 110), new Vector2(100, 40 - LeftColumnDrop), null));
         ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
         gm.MissionBtn = missions.GameObject;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), LeftColumn, new Vector2(80, 80), new Vector2(220, 40 - LeftColumnDrop), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 

@@ -40,7 +40,8 @@ public static class SplashSceneBuilder
         title.OutlineWidth = 6f;
         title.BestFit = true;
         title.Wrap = false;
-        UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
+        // Under the title by a fixed step, so a larger UI scale (a shorter canvas) keeps the two apart.
+        UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.72f), new Vector2(900, 90), new Vector2(0f, -154f));
         // Before PLAY, which stays the screen's last button: the one a bot or a script takes as the way on.
         UiKit.Button(canvas.Transform, "Settings", "Settings", UiKit.Blue, new Vector2(0.5f, 0.25f), new Vector2(400, 120), new Vector2(0, -180),
             () => Settings.SettingsScreen.instance?.Open());

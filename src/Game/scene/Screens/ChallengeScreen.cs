@@ -152,8 +152,8 @@ public static class ChallengeScreen
     /// </summary>
     private static void OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
-        var button = UiKit.KeepClear(UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(200, 130),
-            new Vector2(110, 370), () => panel.SetActive(true)));
+        var button = UiKit.KeepClear(UiKit.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), MainScreen.LeftColumn, new Vector2(200, 130),
+            new Vector2(110, 370 - MainScreen.LeftColumnDrop), () => panel.SetActive(true)));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
         UiKit.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
         var caption = UiKit.Label(button.Transform, "Caption", "Challenges", 36, Centre, new Vector2(192, 40), new Vector2(0, -36));

@@ -71,7 +71,12 @@ public sealed class SettingsScreen : Behaviour
         _page = Math.Clamp(page, 0, Math.Max(0, Pages.Length - 1));
         for (int i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == _page);
         for (int i = 0; i < Tabs.Length; i++)
-            if (Tabs[i].TargetGraphic is { } face) face.Color = i == _page ? UiKit.Gold : UiKit.Blue;
+        {
+            var colour = i == _page ? UiKit.Gold : UiKit.Blue;
+            if (Tabs[i].TargetGraphic is { } face) face.Color = colour;
+            if (Tabs[i].Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } caption)
+                caption.OutlineColor = Engine.Rendering.ColorUtil.Lerp(colour, Engine.Rendering.ColorUtil.Black, 0.5f);
+        }
         _binding = null;
         Refresh();
     }
@@ -118,10 +123,17 @@ public sealed class SettingsScreen : Behaviour
         else if (input.GetPadButtonDown(PadButton.RightShoulder)) ShowPage((_page + 1) % Math.Max(1, Pages.Length));
     }
 
+    [NonSerialized] private (bool FullScreen, int Width, int Height) _windowSeen;
+
     protected override void LateUpdate()
     {
-        // The window applies a full-screen request after the frame; the row follows it here.
-        if (IsOpen && _page == 1) Refresh();
+        // The window applies a full-screen request after the frame, and a new window size changes the UI scale it
+        // has room for: the rows follow either here.
+        if (!IsOpen) return;
+        var seen = (FullScreenOn, Host!.Screen.Width, Host.Screen.Height);
+        if (seen == _windowSeen) return;
+        _windowSeen = seen;
+        Refresh();
     }
 
     private void EndBinding()

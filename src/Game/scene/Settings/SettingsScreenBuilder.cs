@@ -60,11 +60,14 @@ public static class SettingsScreenBuilder
 
         // ---- display ---------------------------------------------------------------------------------
         var display = pages[1].Transform;
-        Stepper(screen, display, "UiScale", "UI scale", 0,
-            () => settings().UiScale.ToString(CultureInfo.InvariantCulture) + " %",
-            () => settings().UiScale -= PlayerSettings.UiScaleStep, () => settings().UiScale += PlayerSettings.UiScaleStep,
-            () => (settings().UiScale - PlayerSettings.MinUiScale) / (float)(PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale),
+        // The figure is the scale the window shows: past what the window has room for, + has nothing more to give.
+        var canvasOf = canvas.GetComponent<Canvas>()!;
+        var more = Stepper(screen, display, "UiScale", "UI scale", 0,
+            () => UiScaleShown(canvasOf).ToString(CultureInfo.InvariantCulture) + " %",
+            () => settings().UiScale = UiScaleShown(canvasOf) - PlayerSettings.UiScaleStep, () => settings().UiScale += PlayerSettings.UiScaleStep,
+            () => (UiScaleShown(canvasOf) - PlayerSettings.MinUiScale) / (float)(PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale),
             f => settings().UiScale = PlayerSettings.MinUiScale + (int)MathF.Round(f * (PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale) / PlayerSettings.UiScaleStep) * PlayerSettings.UiScaleStep);
+        screen.Rows.Add(() => more.Interactable = UiScaleShown(canvasOf) < Math.Min(PlayerSettings.MaxUiScale, UiScaleRoom(canvasOf)));
         Toggle(screen, display, "FullScreen", "Full screen", 1, () => screen.FullScreenOn, screen.ToggleFullScreen);
         Toggle(screen, display, "Vibration", "Vibration", 2, () => screen.VibrationOn, screen.ToggleVibration);
         Toggle(screen, display, "ScreenShake", "Screen shake", 3, () => settings().ScreenShake, () => settings().ScreenShake = !settings().ScreenShake);
@@ -75,9 +78,11 @@ public static class SettingsScreenBuilder
         var keys = pages[2].Transform;
         var actions = GameActions.All;
         for (int i = 0; i < actions.Length; i++) KeyRow(screen, keys, actions[i], i % 2, i / 2);
-        var hint = UiKit.Label(keys, "Hint", "", 36, C, new Vector2(860, 100), new Vector2(0, RowTop - 4 * RowStep - 10), UiKit.Ink);
+        var hint = UiKit.Label(keys, "Hint", "", 52, C, new Vector2(860, 150), new Vector2(0, RowTop - 4 * RowStep - 40), UiKit.Ink);
         hint.OutlineColor = ColorUtil.Clear;
         hint.Wrap = true;
+        hint.BestFit = true;
+        hint.MinFontSize = 36f;
         screen.Hint = hint;
 
         // ---- bottom row --------------------------------------------------------------------
@@ -137,6 +142,7 @@ public static class SettingsScreenBuilder
             bool on = isOn();
             state.Value = on ? "On" : "Off";
             face.Color = on ? UiKit.Green : Off;
+            state.OutlineColor = ColorUtil.Lerp(face.Color, ColorUtil.Black, 0.5f);
         });
     }
 
@@ -147,7 +153,30 @@ public static class SettingsScreenBuilder
             () => get() / (float)PlayerSettings.MaxVolume, f => set((int)MathF.Round(f * PlayerSettings.MaxVolume)));
 
     /// <summary>A row with − and + buttons either side of a slider, and the value as a figure.</summary>
-    private static void Stepper(SettingsScreen screen, Transform page, string name, string caption, int index,
+    /// <summary>The UI scale (percent, in steps) a HUD canvas shows at the window's size, which is the setting unless the window has no room for it.</summary>
+    public static int UiScaleShown(Canvas canvas)
+    {
+        var host = canvas.Host!;
+        int w = Math.Max(1, host.Screen.Width), h = Math.Max(1, host.Screen.Height);
+        float plain = MathF.Min(w / canvas.ReferenceResolution.X, h / canvas.ReferenceResolution.Y);
+        int shown = (int)MathF.Round(canvas.ComputeScaleFactor(w, h) / plain * 100f);
+        int wanted = PlayerSettings.Current.UiScale;
+        // Rounded down to a step where the room ran out, so − always takes a visible step.
+        return shown >= wanted ? wanted : Math.Max(PlayerSettings.DefaultUiScale, shown / PlayerSettings.UiScaleStep * PlayerSettings.UiScaleStep);
+    }
+
+    /// <summary>The largest UI scale (percent) the window has room for on a HUD canvas.</summary>
+    public static int UiScaleRoom(Canvas canvas)
+    {
+        var host = canvas.Host!;
+        int w = Math.Max(1, host.Screen.Width), h = Math.Max(1, host.Screen.Height);
+        float plain = MathF.Min(w / canvas.ReferenceResolution.X, h / canvas.ReferenceResolution.Y);
+        var min = canvas.MinimumSize;
+        float room = min.X > 0f && min.Y > 0f ? MathF.Min(w / min.X, h / min.Y) : float.MaxValue;
+        return (int)MathF.Floor(room / plain * 100f + 0.5f);
+    }
+
+    private static Button Stepper(SettingsScreen screen, Transform page, string name, string caption, int index,
         Func<string> value, Action less, Action more, Func<float> fraction, Action<float> setFraction)
     {
         var row = Row(page, name, caption, index);
@@ -166,7 +195,7 @@ public static class SettingsScreenBuilder
             setFraction(f);
             screen.Refresh();
         };
-        UiKit.Button(row, "More", "+", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(248, 0), () => { more(); screen.Refresh(); });
+        var plus = UiKit.Button(row, "More", "+", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(248, 0), () => { more(); screen.Refresh(); });
         var figure = UiKit.Label(row, "Value", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-72, 2), UiKit.Ink);
         figure.OutlineColor = ColorUtil.Clear;
         figure.BestFit = true;
@@ -177,6 +206,7 @@ public static class SettingsScreenBuilder
             figure.Value = value();
             bar.Show(fraction());
         });
+        return plus;
     }
 
     /// <summary>A key row of the two columns: the action's name and a cap showing its key, pressed to rebind it.</summary>
