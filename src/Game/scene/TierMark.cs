@@ -1,4 +1,5 @@
 using TopClash.Engine;
+using TopClash.Engine.Rendering;
 using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene;
@@ -8,6 +9,9 @@ public sealed class TierMark : Behaviour
 {
     public GameObject? Mark;
 
+    /// <summary>The plain tier number, which the mark carries in its shape while it shows.</summary>
+    public TextLabel? PlainNumber;
+
     protected override void OnEnable() => Follow();
 
     protected override void LateUpdate() => Follow();
@@ -16,5 +20,6 @@ public sealed class TierMark : Behaviour
     {
         bool on = PlayerSettings.Current.TierMarks;
         if (Mark != null && Mark.ActiveSelf != on) Mark.SetActive(on);
+        if (PlainNumber != null && PlainNumber.Enabled == on) PlainNumber.Enabled = !on;
     }
 }

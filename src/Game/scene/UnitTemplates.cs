@@ -154,7 +154,6 @@ public static class UnitTemplates
             sprite.Size = new Vector2(0.3f, 0.3f);
             sprite.Color = stats.Rim;
         }
-        if (markTier >= 0) AddTierMark(root, markTier, look);
         if (label.Length > 0)
         {
             var number = new GameObject("Tier", root.Transform);
@@ -165,20 +164,33 @@ public static class UnitTemplates
             text.Size = 0.5f;
             text.OutlineColor = ColorUtil.Black;
         }
+        if (markTier >= 0) AddTierMark(root, markTier, look, label);
         return root;
     }
 
-    /// <summary>The tier's shape lying on the cap, on the upright root so it reads the same however fast the top spins.</summary>
-    private static void AddTierMark(GameObject root, int tier, float look)
+    /// <summary>
+    /// The tier's shape, facing the camera behind the tier's number at the bar's left end; unlike the number it stays
+    /// through the fight, so a player who cannot tell the tier colours apart reads every top's tier at any time.
+    /// </summary>
+    private static void AddTierMark(GameObject root, int tier, float look, string label)
     {
         var mark = new GameObject("TierMark", root.Transform);
-        mark.Transform.LocalPosition = new Vector3(0f, 0.43f * look, 0f);
-        mark.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+        mark.Transform.LocalPosition = new Vector3(-(BarWidth * look * 0.5f + 0.3f), BarTop(look), 0f);
         var sprite = mark.AddComponent<SpriteRenderer>();
         sprite.Sprite = Art.TierMarkArt.Picture(tier);
-        sprite.Size = new Vector2(0.4f * look, 0.4f * look);
+        sprite.Size = new Vector2(0.85f, 0.85f);
+        sprite.Billboard = true;
+        var number = new GameObject("Number", mark.Transform);
+        // A hair up, which is towards the camera whichever way the top faces, so the figure is drawn over its shape.
+        number.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var text = number.AddComponent<TextLabel>();
+        text.Text = label;
+        text.Size = 0.55f;
+        text.OutlineColor = ColorUtil.Black;
         mark.SetActive(false);
-        root.AddComponent<TierMark>().Mark = mark;
+        var marks = root.AddComponent<TierMark>();
+        marks.Mark = mark;
+        marks.PlainNumber = root.Transform.Find("Tier")?.GameObject.GetComponent<TextLabel>();
     }
 
     private static void AddCabin(GameObject unit, TierStats stats, float look)

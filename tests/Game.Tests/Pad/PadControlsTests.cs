@@ -135,5 +135,9 @@ public sealed class PadControlsTests : IDisposable
         _game.Game.SpawnChar(false);
         _game.Test.Step(2);
         Assert.All(_game.Game.players, unit => Assert.True(unit.Transform.Find("TierMark")!.GameObject.ActiveSelf));
+        var collection = _game.Host.Find("ModalCanvas")!.Transform.Find("CollectionPanel")!.GameObject;
+        collection.SetActive(true);
+        _game.Test.Step();
+        Assert.True(collection.Transform.Find("Card/Card1/Unlocked/Picture/TierMark")!.GameObject.ActiveInHierarchy, "the collection's cards carry the marks too");
     }
 }

@@ -4,9 +4,9 @@ using TopClash.Engine.Rendering;
 namespace TopClash.Game.scene.Art;
 
 /// <summary>
-/// The colour-blind-safe marks of the tiers: a white shape with a dark edge, one of six by tier (circle, triangle,
-/// square, diamond, star, hexagon), so neighbouring tiers differ in shape as well as in colour, with the tier's number
-/// on its label beside it.
+/// The colour-blind-safe marks of the tiers: a dark shape with a white edge, one of six by tier (circle, triangle,
+/// square, diamond, star, hexagon), behind the tier's white number, so neighbouring tiers differ in shape and figure
+/// as well as in colour.
 /// </summary>
 public static class TierMarkArt
 {
@@ -19,8 +19,8 @@ public static class TierMarkArt
     public static Texture Picture(int tier) => TextureFactory.Cached($"tier-mark:{ShapeOf(tier)}", () =>
     {
         var t = new Texture("tier mark", Size, Size);
-        Draw(t, ShapeOf(tier), 60f, Edge);
-        Draw(t, ShapeOf(tier), 46f, ColorUtil.White);
+        Draw(t, ShapeOf(tier), 62f, ColorUtil.White);
+        Draw(t, ShapeOf(tier), 52f, Edge);
         return UiArt.Done(t);
     });
 

@@ -1,4 +1,5 @@
 using TopClash.Engine;
+using TopClash.Engine.Tweens;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Pad;
@@ -176,10 +177,33 @@ public sealed class SettingsScreen : Behaviour
     }
 }
 
-/// <summary>However the panel comes to be shown, it shows one page and every row's true state.</summary>
+/// <summary>
+/// However the panel comes to be shown, it shows one page and every row's true state, and pops in on the real clock:
+/// over the pause menu the game's time stands still, and a pop-in on game time would freeze half grown.
+/// </summary>
 public sealed class SettingsPanelShown : Behaviour
 {
     public SettingsScreen? Screen;
+    public Transform? Card;
+    public Image? Shade;
 
-    protected override void OnEnable() => Screen?.ShowPage(Screen.Page);
+    [NonSerialized] private float _shadeAlpha = -1f;
+
+    protected override void OnEnable()
+    {
+        Screen?.ShowPage(Screen.Page);
+        if (Card != null)
+        {
+            Card.DOKill();
+            Card.LocalScale = new System.Numerics.Vector3(0.6f);
+            Card.DOScale(1f, 0.3f).SetEase(Engine.Tweens.Ease.OutBack).SetUpdate(true);
+        }
+        if (Shade != null)
+        {
+            if (_shadeAlpha < 0f) _shadeAlpha = Shade.Alpha;
+            LiveHost.Tweens.Kill(Shade);
+            Shade.Alpha = 0f;
+            Shade.DOFade(_shadeAlpha, 0.2f).SetUpdate(true);
+        }
+    }
 }

@@ -48,7 +48,13 @@ public static class SettingsScreenBuilder
         screen.Tabs = tabs;
         screen.Pages = pages;
         for (int i = 1; i < pages.Length; i++) pages[i].SetActive(false);
-        panel.AddComponent<SettingsPanelShown>().Screen = screen;
+        // The kit's pop-in runs on game time; this panel's own runs on the real clock (see SettingsPanelShown).
+        var kitPop = panel.GetComponent<PopIn>()!;
+        kitPop.Enabled = false;
+        var shown = panel.AddComponent<SettingsPanelShown>();
+        shown.Screen = screen;
+        shown.Card = card;
+        shown.Shade = panel.GetComponent<Image>();
 
         // ---- sound -----------------------------------------------------------------------------------
         var sound = pages[0].Transform;
