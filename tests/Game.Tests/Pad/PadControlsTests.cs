@@ -115,7 +115,7 @@ public sealed class PadControlsTests : IDisposable
         var main = _game.Host.Find("MainCanvas")!.GetComponent<Canvas>()!;
         // A portrait window already gives the layout all its width: the scale grows it only where there is room.
         PlayerSettings.Current.UiScale = 125;
-        Assert.Equal(main.ComputeScaleFactor(540, 960), 0.5f, 3);
+        Assert.Equal(0.5f, main.ComputeScaleFactor(540, 960), 3);
         Assert.Equal(1.25f * 800f / 1920f, main.ComputeScaleFactor(1280, 800), 3);
         PlayerSettings.Current.UiScale = 200;
         Assert.Equal(800f / UiKitHud, main.ComputeScaleFactor(1280, 800), 3);

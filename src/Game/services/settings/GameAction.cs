@@ -56,8 +56,7 @@ public static class GameActions
         _ => PadButton.None,
     };
 
-    /// <summary>How a key cap writes a pad button: "A", "LB", "Start".</summary>
-    public static string PadName(PadButton button) => button switch
+    private static string NameOf(PadButton button) => button switch
     {
         PadButton.LeftShoulder => "LB",
         PadButton.RightShoulder => "RB",
@@ -93,8 +92,30 @@ public static class GameActions
         _ => key > KeyCode.None && key < KeyCode.Count,
     };
 
-    /// <summary>How a key cap writes a key: "Esc", "F11", "1", "M".</summary>
-    public static string KeyName(KeyCode key) => key switch
+    private static readonly string[] KeyNames = BuildKeyNames();
+    private static readonly string[] PadNames = BuildPadNames();
+
+    /// <summary>How a key cap writes a key: "Esc", "F11", "1", "M" (one string per key, so a cap can ask every frame).</summary>
+    public static string KeyName(KeyCode key) => (uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : "";
+
+    /// <summary>How a key cap writes a pad button: "A", "LB", "Start".</summary>
+    public static string PadName(PadButton button) => (uint)button < (uint)PadNames.Length ? PadNames[(int)button] : "";
+
+    private static string[] BuildKeyNames()
+    {
+        var names = new string[(int)KeyCode.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = NameOf((KeyCode)i);
+        return names;
+    }
+
+    private static string[] BuildPadNames()
+    {
+        var names = new string[(int)PadButton.Count];
+        for (int i = 0; i < names.Length; i++) names[i] = NameOf((PadButton)i);
+        return names;
+    }
+
+    private static string NameOf(KeyCode key) => key switch
     {
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
         >= KeyCode.A and <= KeyCode.Z => ((char)('A' + (key - KeyCode.A))).ToString(),
