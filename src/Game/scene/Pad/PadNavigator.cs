@@ -116,9 +116,9 @@ public sealed class PadNavigator : Behaviour
     {
         if (_focus.Button is { } button)
         {
+            // The focus stays for the next press (a second purchase); a dialog the press opened covers the control,
+            // which ends the focus there, and the next frame finds the dialog's own main button.
             if (button.Exists() && button.GameObject.ActiveInHierarchy && button.IsInteractable()) button.Press();
-            // Whatever the press opened or closed, the focus looks again from the top.
-            _focus = default;
             _lookAgainIn = 0f;
             return;
         }
