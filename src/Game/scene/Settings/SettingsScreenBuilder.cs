@@ -230,7 +230,7 @@ public static class SettingsScreenBuilder
         screen.Rows.Add(() =>
         {
             bool waiting = screen.Binding == action;
-            label.Value = waiting ? "…" : GameActions.KeyName(PlayerSettings.Current.Keys[action]);
+            label.Value = waiting ? "?" : GameActions.KeyName(PlayerSettings.Current.Keys[action]);
             face.Color = waiting ? UiKit.Gold : UiKit.Blue;
         });
     }
