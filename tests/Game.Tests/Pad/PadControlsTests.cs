@@ -1,3 +1,4 @@
+using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
@@ -106,6 +107,46 @@ public sealed class PadControlsTests : IDisposable
         Assert.Equal(players + 1, _game.Game.players.Count);
         Key(KeyCode.B);
         Assert.True(_game.Game.startFight);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_unit_on_the_cursor_goes_back_with_B_or_Escape_and_the_menu_stays_shut(bool escape)
+    {
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        _game.Test.Step();
+        var slot = gm.postions.First(s => s.GetComponent<SpawnPoint>()!.charOnPoint.Exists());
+        var unit = slot.GetComponent<SpawnPoint>()!.charOnPoint!.GameObject;
+        var scale = unit.Transform.LocalScale;
+        Assert.True(gm.PadPickUp(slot));
+        gm.PadCarryOver(gm.postions.First(s => s != slot));
+        if (escape) Key(KeyCode.Escape);
+        else Tap(PadButton.B);
+        Assert.False(gm.IsPadCarrying);
+        Assert.False(Menu.IsOpen, "the press that put the unit back does not also open the menu");
+        Assert.Equal(unit, slot.GetComponent<SpawnPoint>()!.charOnPoint!.GameObject);
+        Assert.Equal(scale, unit.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_arrows_and_Return_work_the_focus_like_the_d_pad_and_A()
+    {
+        _game.CloseDailyWindow();
+        var navigator = TopClash.Game.scene.Pad.PadNavigator.instance!;
+        Key(KeyCode.DownArrow);
+        Assert.NotNull(navigator.FocusedButton ?? (object?)navigator.FocusedSlot);
+        var buy = _game.Game.Spawn!.GetComponent<Button>()!;
+        var player = new PadPlayer(_game.Test) { Keyboard = true };
+        Assert.True(player.FocusOn(buy), $"the arrows never reached the buy button (focus on {player.Describe()})");
+        Assert.False(_game.Host.Input.PadConnected);
+        Assert.Equal(buy, navigator.FocusedButton);
+        int before = _game.Game.players.Count;
+        Key(KeyCode.Return);
+        Assert.Equal(before + 1, _game.Game.players.Count);
+        Assert.Equal(buy, navigator.FocusedButton);
     }
 
     [Fact]

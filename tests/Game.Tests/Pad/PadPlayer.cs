@@ -16,9 +16,26 @@ internal sealed class PadPlayer(TestHost test)
 
     public PadNavigator Navigator => PadNavigator.instance ?? throw new InvalidOperationException("no pad navigator");
 
+    /// <summary>Plays with the keyboard's arrows and Return instead of the d-pad and A.</summary>
+    public bool Keyboard { get; init; }
+
     public void Tap(PadButton button)
     {
-        test.Input.PadTap(button);
+        var key = !Keyboard ? KeyCode.None : button switch
+        {
+            PadButton.DPadUp => KeyCode.UpArrow,
+            PadButton.DPadDown => KeyCode.DownArrow,
+            PadButton.DPadLeft => KeyCode.LeftArrow,
+            PadButton.DPadRight => KeyCode.RightArrow,
+            PadButton.A => KeyCode.Return,
+            _ => KeyCode.None,
+        };
+        if (key == KeyCode.None) test.Input.PadTap(button);
+        else
+        {
+            test.Input.KeyDown(key);
+            test.Input.KeyUp(key);
+        }
         test.Step(3);
     }
 

@@ -10,7 +10,8 @@ namespace TopClash.Game.scene.Pad;
 /// Every screen played with a gamepad: a focus that the d-pad and the left stick move between the controls the pointer
 /// could reach right now (a dialog's dim keeps the controls behind it out), A pressing the focused one, and on the
 /// board a cursor over the slots that picks a unit up and puts it down on a free slot or on an equal unit to merge.
-/// The ring around the focus shows only while the pad is the device in hand. Lives in the scene that outlasts the
+/// The keyboard's arrows and Return work it too. The ring around the focus shows only while the pad or those keys
+/// are in use. Lives in the scene that outlasts the
 /// others, so the title, the game and every dialog share it.
 /// </summary>
 public sealed class PadNavigator : Behaviour
@@ -34,9 +35,14 @@ public sealed class PadNavigator : Behaviour
     [NonSerialized] private Target _focus;
     [NonSerialized] private float _lookAgainIn;
     [NonSerialized] private float _pulse;
+    [NonSerialized] private bool _keyboard, _pointerSeen;
+    [NonSerialized] private Vector2 _lastPointer;
 
     /// <summary>The pad's B belongs to the board's cursor while it holds a unit (B puts it back).</summary>
-    public bool TakesBack => GameManager.instance is { IsPadCarrying: true } game && game.Exists();
+    public bool TakesBack =>
+        (GameManager.instance is { IsPadCarrying: true } game && game.Exists()) || _cancelledOnFrame == LiveHost.Clock.FrameCount;
+
+    [NonSerialized] private long _cancelledOnFrame = -1;
 
     /// <summary>The focused control, or null (none, or a board slot).</summary>
     public Button? FocusedButton => _focus.Button.Exists() ? _focus.Button : null;
@@ -54,31 +60,40 @@ public sealed class PadNavigator : Behaviour
     protected override void Update()
     {
         var input = Input;
-        if (!input.PadConnected)
+        FollowKeyboard(input);
+        var game = GameManager.instance;
+        bool carrying = game is { IsPadCarrying: true } && game.Exists();
+        if (carrying && (input.GetPadButtonDown(PadButton.B) || input.GetKeyDown(KeyCode.Escape)))
+        {
+            game!.PadCancel();
+            // The same press must not also back out of the screen, whichever reads it later in this frame.
+            _cancelledOnFrame = LiveHost.Clock.FrameCount;
+            carrying = false;
+        }
+        if (!input.PadConnected && !_keyboard)
         {
             ShowRing(false);
             return;
-        }
-        var game = GameManager.instance;
-        bool carrying = game is { IsPadCarrying: true } && game.Exists();
-        if (carrying && input.GetPadButtonDown(PadButton.B))
-        {
-            game!.PadCancel();
-            carrying = false;
         }
         if (!IsValid(_focus, carrying)) _focus = default;
 
         var step = _repeat.Step(DPad(input), DPadPushed(input), input.PadStick, Time.UnscaledDeltaTime);
         bool confirm = input.GetPadButtonDown(PadButton.A);
+        if (_keyboard && KeysFree(input))
+        {
+            if (step == Vector2.Zero) step = Arrows(input);
+            confirm |= input.GetKeyDown(KeyCode.Return);
+        }
         if (_focus.IsEmpty)
         {
             _lookAgainIn -= Time.UnscaledDeltaTime;
-            if (input.GamepadInUse && (_lookAgainIn <= 0f || step != Vector2.Zero || confirm))
+            if (InUse(input) && (_lookAgainIn <= 0f || step != Vector2.Zero || confirm))
             {
                 _lookAgainIn = LookAgain;
                 _focus = Default(carrying);
                 // The push that brought the focus back only shows it; it does not move it on as well.
                 step = Vector2.Zero;
+                confirm = false;
             }
         }
         else if (step != Vector2.Zero)
@@ -88,9 +103,35 @@ public sealed class PadNavigator : Behaviour
         if (confirm && !_focus.IsEmpty) Activate(game, carrying);
     }
 
+    /// <summary>The pad, or the keyboard's arrows and Return, drive the focus now.</summary>
+    private bool InUse(InputState input) => input.GamepadInUse || _keyboard;
+
+    /// <summary>
+    /// The arrows and Return work the focus as the d-pad and A do; the pointer moving or pressing hands the screen
+    /// back to the mouse. A text field or a key being rebound keeps the keys for itself.
+    /// </summary>
+    private void FollowKeyboard(InputState input)
+    {
+        var pointer = input.MousePosition;
+        bool pointerUsed = (_pointerSeen && Vector2.DistanceSquared(pointer, _lastPointer) > 4f) || input.GetMouseButtonDown(0);
+        _lastPointer = pointer;
+        _pointerSeen = true;
+        if (pointerUsed || input.GamepadInUse) _keyboard = false;
+        else if (KeysFree(input) && (Arrows(input) != Vector2.Zero || input.GetKeyDown(KeyCode.Return))) _keyboard = true;
+    }
+
+    private bool KeysFree(InputState input) => !LiveHost.Ui.HasKeyboardFocus && !Settings.SettingsScreen.IsBindingKey;
+
+    private static Vector2 Arrows(InputState input) =>
+        input.GetKeyDown(KeyCode.RightArrow) ? new Vector2(1f, 0f)
+        : input.GetKeyDown(KeyCode.LeftArrow) ? new Vector2(-1f, 0f)
+        : input.GetKeyDown(KeyCode.UpArrow) ? new Vector2(0f, 1f)
+        : input.GetKeyDown(KeyCode.DownArrow) ? new Vector2(0f, -1f)
+        : Vector2.Zero;
+
     protected override void LateUpdate()
     {
-        bool show = Input.GamepadInUse && !_focus.IsEmpty && IsValid(_focus, TakesBack);
+        bool show = InUse(Input) && !_focus.IsEmpty && IsValid(_focus, TakesBack);
         ShowRing(show);
         if (!show || Ring == null) return;
         var rect = RectOf(_focus);
