@@ -55,7 +55,8 @@ public static class SplashSceneBuilder
     private static void Decorative(GameObject top)
     {
         var t = top.Transform;
-        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier"]) t.Find(part)?.GameObject.SetActive(false);
+        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier", "TierMark"]) t.Find(part)?.GameObject.SetActive(false);
+        if (top.GetComponent<TierMark>() is { } mark) mark.Enabled = false;
         var spin = t.Find("Spin");
         if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }

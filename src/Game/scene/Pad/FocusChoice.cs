@@ -9,7 +9,7 @@ namespace TopClash.Game.scene.Pad;
 public static class FocusChoice
 {
     /// <summary>How much a target may lie off the line before it is out of reach of the push at all (run ÷ rise).</summary>
-    private const float Cone = 2.5f;
+    private const float Cone = 1.2f;
 
     /// <summary>The index in <paramref name="centres"/> to move to from <paramref name="from"/>, or -1 for none.</summary>
     public static int Next(Vector2 from, Vector2 direction, ReadOnlySpan<Vector2> centres, int current)

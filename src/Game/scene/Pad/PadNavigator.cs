@@ -26,6 +26,8 @@ public sealed class PadNavigator : Behaviour
     /// <summary>Seconds between looks for a first focus while the pad is in hand and nothing has it.</summary>
     private const float LookAgain = 0.2f;
 
+    private static readonly Color32 RingGold = new(255, 200, 40);
+
     public RectTransform? Ring;
     public Image? RingImage;
 
@@ -141,8 +143,9 @@ public sealed class PadNavigator : Behaviour
         {
             _pulse += Time.UnscaledDeltaTime;
             bool still = services.settings.PlayerSettings.Current.ReducedMotion;
-            float glow = still ? 1f : 0.75f + 0.25f * MathF.Cos(_pulse * 5f);
-            RingImage.Color = new Color32(255, 214, 60, (byte)(255 * glow));
+            // Gold breathing towards white; held gold under reduced motion.
+            float glow = still ? 0f : 0.25f + 0.25f * MathF.Cos(_pulse * 5f);
+            RingImage.Color = ColorUtil.Lerp(RingGold, ColorUtil.White, glow);
         }
     }
 

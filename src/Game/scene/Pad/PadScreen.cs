@@ -26,7 +26,7 @@ public static class PadScreen
         var ring = ringObj.AddComponent<Image>();
         ring.RaycastTarget = false;
         ring.Color = new Color32(255, 214, 60);
-        UiArt.Slice(ring, FocusArt.Ring, 30f);
+        UiArt.Slice(ring, FocusArt.Ring, 44f);
         ringObj.SetActive(false);
         var navigator = canvasObj.AddComponent<PadNavigator>();
         navigator.Ring = rect;
