@@ -77,6 +77,7 @@ public static class GameSetup
         scene.Pad.PadScreen.Build(host.Scenes.Persistent);
         AdOverlay.Build(host.Scenes.Persistent);
         ReviewOverlay.Build(host.Scenes.Persistent);
+        scene.Desktop.WindowKeys.Build(host.Scenes.Persistent);
     }
 
     /// <summary>
@@ -87,6 +88,7 @@ public static class GameSetup
         GameManager.ResetStatics();
         SoundManager.instance = null;
         MultiplayerUsername.instance = null;
+        scene.Screens.RivalScreenOpening.Typed = "";
         MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         scene.ChallengeContent.Reset();

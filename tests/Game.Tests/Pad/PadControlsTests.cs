@@ -18,7 +18,7 @@ public sealed class PadControlsTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static readonly float UiKitHud = TopClash.Game.scene.UiKit.HudMinimum.Y;
+    private static readonly float UiKitHud = TopClash.Game.scene.Ui.Parts.HudMinimum.Y;
 
     private PauseMenu Menu => _game.Host.FindObjectOfType<PauseMenu>()!;
 

@@ -3,6 +3,7 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 using TopClash.Game.scene.Art;
+using TopClash.Game.scene.Ui;
 using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Desktop;
@@ -27,9 +28,9 @@ public static class KeyHint
     private static GameObject Build(Transform control, string key, bool hasAction, GameAction action, PadButton pad)
     {
         float width = KeyCap.WidthOf(key);
-        var rim = UiKit.Rounded(control, "KeyHint", UiArt.Rounded, 14, new Vector2(0f, 1f), new Vector2(width + 4f, KeyCap.CapHeight + 4f), new Vector2(width / 2f + 8f, -31f), Edge);
-        var cap = UiKit.Rounded(rim.Transform, "Cap", UiArt.Rounded, 12, new Vector2(0.5f, 0.5f), new Vector2(width, KeyCap.CapHeight), Vector2.Zero, Cap);
-        var label = UiKit.Label(cap.Transform, "Key", key, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 6f, KeyCap.CapHeight - 2f), new Vector2(0f, 1f));
+        var rim = Parts.Rounded(control, "KeyHint", UiArt.Rounded, 14, new Vector2(0f, 1f), new Vector2(width + 4f, KeyCap.CapHeight + 4f), new Vector2(width / 2f + 8f, -31f), Edge);
+        var cap = Parts.Rounded(rim.Transform, "Cap", UiArt.Rounded, 12, new Vector2(0.5f, 0.5f), new Vector2(width, KeyCap.CapHeight), Vector2.Zero, Cap);
+        var label = Parts.Label(cap.Transform, "Key", key, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 6f, KeyCap.CapHeight - 2f), new Vector2(0f, 1f));
         label.OutlineColor = ColorUtil.Clear;
         label.BestFit = true;
         label.Wrap = false;

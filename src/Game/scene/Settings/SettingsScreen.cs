@@ -3,6 +3,7 @@ using TopClash.Engine.Tweens;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Pad;
+using TopClash.Game.scene.Ui;
 using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Settings;
@@ -73,7 +74,7 @@ public sealed class SettingsScreen : Behaviour
         for (int i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == _page);
         for (int i = 0; i < Tabs.Length; i++)
         {
-            var colour = i == _page ? UiKit.Gold : UiKit.Blue;
+            var colour = i == _page ? Theme.Gold : Theme.Blue;
             if (Tabs[i].TargetGraphic is { } face) face.Color = colour;
             if (Tabs[i].Transform.Find("Caption")?.GameObject.GetComponent<Text>() is { } caption)
                 caption.OutlineColor = Engine.Rendering.ColorUtil.Lerp(colour, Engine.Rendering.ColorUtil.Black, 0.5f);

@@ -4,7 +4,7 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 using TopClash.Game.scene.Art;
-using TopClash.Game.scene.Screens;
+using TopClash.Game.scene.Ui;
 using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Settings;
@@ -19,7 +19,7 @@ public static class SettingsScreenBuilder
     /// <summary>Over the pause menu (30) and the game's dialogs, under the ad overlay.</summary>
     public const int SortOrder = 45;
 
-    private static readonly Vector2 C = ScreenKit.Centre;
+    private static readonly Vector2 C = Parts.Centre;
     private static readonly Vector2 CardSize = new(980, 1100);
     private static readonly Color32 Strip = new(236, 232, 250);
     private static readonly Color32 Track = new(60, 62, 90);
@@ -28,9 +28,13 @@ public static class SettingsScreenBuilder
 
     public static SettingsScreen Build(Scene persistent)
     {
-        var canvas = UiKit.Canvas(persistent, "SettingsCanvas", SortOrder, UiKit.HudMinimum);
+        var canvas = Parts.Canvas(persistent, "SettingsCanvas", SortOrder, Parts.HudMinimum);
         var screen = canvas.AddComponent<SettingsScreen>();
-        var panel = ScreenKit.Modal(canvas.Transform, "SettingsPanel", "Settings", UiKit.Blue, CardSize, out var card, new Vector2(0, -30));
+        // No kit pop-in: over the pause menu the game's time stands still, so the panel pops in on the real clock.
+        var modal = Modal.Build(canvas.Transform, "SettingsPanel", "Settings", Theme.Blue, CardSize, close: null, new Vector2(0, -30), popIn: false);
+        var panel = modal.GameObject;
+        var card = modal.Card;
+        modal.EscapeTo = null;
         screen.Panel = panel;
         var settings = () => PlayerSettings.Current;
 
@@ -40,17 +44,14 @@ public static class SettingsScreenBuilder
         for (int i = 0; i < names.Length; i++)
         {
             int page = i;
-            tabs[i] = UiKit.Button(card, "Tab" + names[i], names[i], UiKit.Blue, C, new Vector2(280, 110), new Vector2(-300 + 300 * i, 400), () => screen.ShowPage(page));
+            tabs[i] = Parts.Button(card, "Tab" + names[i], names[i], Theme.Blue, C, new Vector2(280, 110), new Vector2(-300 + 300 * i, 400), () => screen.ShowPage(page));
             var root = new GameObject(names[i] + "Page", card);
-            UiKit.Stretch(root);
+            Parts.Stretch(root);
             pages[i] = root;
         }
         screen.Tabs = tabs;
         screen.Pages = pages;
         for (int i = 1; i < pages.Length; i++) pages[i].SetActive(false);
-        // The kit's pop-in runs on game time; this panel's own runs on the real clock (see SettingsPanelShown).
-        var kitPop = panel.GetComponent<PopIn>()!;
-        kitPop.Enabled = false;
         var shown = panel.AddComponent<SettingsPanelShown>();
         shown.Screen = screen;
         shown.Card = card;
@@ -84,7 +85,7 @@ public static class SettingsScreenBuilder
         var keys = pages[2].Transform;
         var actions = GameActions.All;
         for (int i = 0; i < actions.Length; i++) KeyRow(screen, keys, actions[i], i % 2, i / 2);
-        var hint = UiKit.Label(keys, "Hint", "", 52, C, new Vector2(860, 150), new Vector2(0, RowTop - 4 * RowStep - 40), UiKit.Ink);
+        var hint = Parts.Label(keys, "Hint", "", 52, C, new Vector2(860, 150), new Vector2(0, RowTop - 4 * RowStep - 40), Theme.Ink);
         hint.OutlineColor = ColorUtil.Clear;
         hint.Wrap = true;
         hint.BestFit = true;
@@ -92,8 +93,8 @@ public static class SettingsScreenBuilder
         screen.Hint = hint;
 
         // ---- bottom row --------------------------------------------------------------------
-        UiKit.Button(card, "Defaults", "Defaults", UiKit.Blue, C, new Vector2(340, 110), new Vector2(-220, -450), () => Defaults(screen));
-        var done = UiKit.Button(card, "Done", "Done", UiKit.Green, C, new Vector2(380, 124), new Vector2(210, -450), screen.Close);
+        Parts.Button(card, "Defaults", "Defaults", Theme.Blue, C, new Vector2(340, 110), new Vector2(-220, -450), () => Defaults(screen));
+        var done = Parts.Button(card, "Done", "Done", Theme.Green, C, new Vector2(380, 124), new Vector2(210, -450), screen.Close);
         Desktop.KeyHint.On(done.Transform, "Esc", PadButton.B);
         return screen;
     }
@@ -124,8 +125,8 @@ public static class SettingsScreenBuilder
     // ---- rows --------------------------------------------------------------------------------------------
     private static Transform Row(Transform page, string name, string caption, int index, float x = 0f, float width = 880f)
     {
-        var strip = UiKit.Rounded(page, name, UiArt.Rounded, 30, C, new Vector2(width, RowHeight), new Vector2(x, RowTop - index * RowStep), Strip);
-        var label = UiKit.Label(strip.Transform, "Name", caption, 52, new Vector2(0f, 0.5f), new Vector2(width * 0.42f, 80), new Vector2(width * 0.21f + 28f, 2f), UiKit.Ink, TextAnchor.MiddleLeft);
+        var strip = Parts.Rounded(page, name, UiArt.Rounded, 30, C, new Vector2(width, RowHeight), new Vector2(x, RowTop - index * RowStep), Strip);
+        var label = Parts.Label(strip.Transform, "Name", caption, 52, new Vector2(0f, 0.5f), new Vector2(width * 0.36f, 80), new Vector2(width * 0.18f + 24f, 2f), Theme.Ink, TextAnchor.MiddleLeft);
         label.OutlineColor = ColorUtil.Clear;
         label.BestFit = true;
         label.MinFontSize = 40f;
@@ -136,7 +137,7 @@ public static class SettingsScreenBuilder
     private static void Toggle(SettingsScreen screen, Transform page, string name, string caption, int index, Func<bool> isOn, Action toggle)
     {
         var row = Row(page, name, caption, index);
-        var button = UiKit.Button(row, "Switch", "On", UiKit.Green, new Vector2(1f, 0.5f), new Vector2(200, RowHeight), new Vector2(-104, 0), () =>
+        var button = Parts.Button(row, "Switch", "On", Theme.Green, new Vector2(1f, 0.5f), new Vector2(200, RowHeight), new Vector2(-104, 0), () =>
         {
             toggle();
             screen.Refresh();
@@ -147,7 +148,7 @@ public static class SettingsScreenBuilder
         {
             bool on = isOn();
             state.Value = on ? "On" : "Off";
-            face.Color = on ? UiKit.Green : Off;
+            face.Color = on ? Theme.Green : Off;
             state.OutlineColor = ColorUtil.Lerp(face.Color, ColorUtil.Black, 0.5f);
         });
     }
@@ -186,10 +187,10 @@ public static class SettingsScreenBuilder
         Func<string> value, Action less, Action more, Func<float> fraction, Action<float> setFraction)
     {
         var row = Row(page, name, caption, index);
-        UiKit.Button(row, "Less", "−", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(-40, 0), () => { less(); screen.Refresh(); });
-        var track = UiKit.Rounded(row, "Slider", UiArt.Rounded, 18, C, new Vector2(190, 44), new Vector2(104, 0), Track);
+        Parts.Button(row, "Less", "−", Theme.Blue, C, new Vector2(108, RowHeight), new Vector2(-40, 0), () => { less(); screen.Refresh(); });
+        var track = Parts.Rounded(row, "Slider", UiArt.Rounded, 18, C, new Vector2(190, 44), new Vector2(104, 0), Track);
         track.RaycastTarget = true;
-        var fill = UiKit.Rounded(track.Transform, "Fill", UiArt.Rounded, 18, C, Vector2.Zero, Vector2.Zero, UiKit.Gold);
+        var fill = Parts.Rounded(track.Transform, "Fill", UiArt.Rounded, 18, C, Vector2.Zero, Vector2.Zero, Theme.Gold);
         var fillRect = RectTransform.Of(fill.GameObject);
         fillRect.SetAnchors(Vector2.Zero, new Vector2(1f, 1f));
         fillRect.SizeDelta = Vector2.Zero;
@@ -201,8 +202,8 @@ public static class SettingsScreenBuilder
             setFraction(f);
             screen.Refresh();
         };
-        var plus = UiKit.Button(row, "More", "+", UiKit.Blue, C, new Vector2(108, RowHeight), new Vector2(248, 0), () => { more(); screen.Refresh(); });
-        var figure = UiKit.Label(row, "Value", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-72, 2), UiKit.Ink);
+        var plus = Parts.Button(row, "More", "+", Theme.Blue, C, new Vector2(108, RowHeight), new Vector2(248, 0), () => { more(); screen.Refresh(); });
+        var figure = Parts.Label(row, "Value", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-72, 2), Theme.Ink);
         figure.OutlineColor = ColorUtil.Clear;
         figure.BestFit = true;
         figure.MinFontSize = 40f;
@@ -221,9 +222,9 @@ public static class SettingsScreenBuilder
         const float width = 430f;
         var row = Row(page, action.ToString(), GameActions.Caption(action), index, column == 0 ? -225f : 225f, width);
         var name = row.Find("Name")!.GameObject;
-        UiKit.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 80), new Vector2(20 + 125, 2));
+        Parts.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 80), new Vector2(20 + 125, 2));
         Button? cap = null;
-        cap = UiKit.Button(row, "Key", "F", UiKit.Blue, new Vector2(1f, 0.5f), new Vector2(150, RowHeight), new Vector2(-75, 0),
+        cap = Parts.Button(row, "Key", "F", Theme.Blue, new Vector2(1f, 0.5f), new Vector2(150, RowHeight), new Vector2(-75, 0),
             () => screen.BeginBinding(action, () => { }));
         var label = cap.Transform.Find("Caption")!.GameObject.GetComponent<Text>()!;
         var face = (Image)cap.TargetGraphic!;
@@ -231,7 +232,7 @@ public static class SettingsScreenBuilder
         {
             bool waiting = screen.Binding == action;
             label.Value = waiting ? "?" : GameActions.KeyName(PlayerSettings.Current.Keys[action]);
-            face.Color = waiting ? UiKit.Gold : UiKit.Blue;
+            face.Color = waiting ? Theme.Gold : Theme.Blue;
         });
     }
 }
