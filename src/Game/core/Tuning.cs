@@ -167,9 +167,9 @@ public static class Tuning
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
     public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
 
-    /// <summary>The seven daily rewards.</summary>
+    /// <summary>The seven daily rewards: the coin prizes rise day by day towards the legendary top of day 7.</summary>
     public static List<DailyReward> DailyRewards() =>
     [
-        new("K", 50), new("K", 100), new("Upgrade", 1), new("K", 250), new("M", 1), new("K", 500), new("Legendary", 1),
+        new("K", 50), new("K", 100), new("Upgrade", 1), new("K", 250), new("K", 500), new("M", 1), new("Legendary", 1),
     ];
 }
