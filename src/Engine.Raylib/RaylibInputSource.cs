@@ -4,7 +4,7 @@ using static Raylib_cs.Raylib;
 namespace TopClash.Engine.Raylib;
 
 /// <summary>Reads the mouse, keyboard and typed text from the window once per frame.</summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed partial class RaylibInputSource : IInputSource
 {
     private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys = BuildKeyTable();
     private static readonly KeyboardKey[] ToRaylib = BuildLookup();
@@ -42,6 +42,7 @@ public sealed class RaylibInputSource : IInputSource
             if (c <= 0xFFFF) frame.TypedText.Append((char)c);
             else frame.TypedText.Append(char.ConvertFromUtf32(c));
         }
+        PollPad(frame);
     }
 
     /// <summary>The window key for an engine key (Null when it has none).</summary>

@@ -10,6 +10,7 @@ using TopClash.Game.services;
 using TopClash.Game.platform.review;
 using TopClash.Game.services.notifications;
 using TopClash.Game.services.pacing;
+using TopClash.Game.services.settings;
 
 namespace TopClash.Game;
 
@@ -61,6 +62,7 @@ public static class GameSetup
         }
         Calendar = options.Calendar ?? new WallCalendarClock(host.WallClock);
         host.Resources.AddAssembly(typeof(GameSetup).Assembly);
+        PlayerSettings.Current = new PlayerSettings(host.Prefs);
         OrvaneSDK.Install(host, ads);
         OrvaneReviewSystem.Instance = new OrvaneReviewSystem(host.Prefs, new DesktopReviewService(ads.ReviewRefuses), host.Log);
         OrvaneNotifications.PlatformFactory = options.Notifications ?? FileOnlyNotifications;
@@ -77,6 +79,9 @@ public static class GameSetup
     {
         host.Scenes.Register(SplashSceneName, SplashSceneBuilder.Build);
         host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
+        host.Scenes.Persistent.CreateObject("Settings").AddComponent<SettingsApplier>();
+        scene.Settings.SettingsScreenBuilder.Build(host.Scenes.Persistent);
+        scene.Pad.PadScreen.Build(host.Scenes.Persistent);
         AdOverlay.Build(host.Scenes.Persistent);
         ReviewOverlay.Build(host.Scenes.Persistent);
         scene.Desktop.WindowKeys.Build(host.Scenes.Persistent);
@@ -103,6 +108,9 @@ public static class GameSetup
         OrvaneNotifications.Reset();
         InterstitialWait.ResetStatics();
         Vibration.Reset();
+        scene.Pad.PadNavigator.instance = null;
+        scene.Settings.SettingsScreen.instance = null;
+        PlayerSettings.Current = new PlayerSettings();
         Calendar = new FixedCalendarClock(new DateOnly(2025, 1, 1));
         Recorder = null;
         replay.ReplayRequest.Clear();

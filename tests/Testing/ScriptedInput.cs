@@ -11,7 +11,7 @@ namespace TopClash.Testing;
 /// Positions are screen pixels with the origin at the bottom left; they are handed to the engine as window pixels
 /// (top-left origin), exactly as the window backend reports the mouse, so the engine's own conversion is exercised.
 /// </summary>
-public sealed class ScriptedInput : IInputSource
+public sealed partial class ScriptedInput : IInputSource
 {
     private readonly Queue<Report> _pending = new();
     private Report _current = Report.Empty();
@@ -124,11 +124,12 @@ public sealed class ScriptedInput : IInputSource
         Array.Copy(report.KeysPressed, frame.KeysPressed, frame.KeysPressed.Length);
         frame.ScrollDelta = report.Scroll;
         if (report.Text.Length > 0) frame.TypedText.Append(report.Text);
+        PollPad(report, frame);
     }
 
     private void Push() => _pending.Enqueue(_current.Copy());
 
-    private sealed class Report
+    private sealed partial class Report
     {
         public Vector2 Pointer;
         public bool[] Buttons = new bool[InputFrame.ButtonCount];
@@ -140,7 +141,7 @@ public sealed class ScriptedInput : IInputSource
 
         public static Report Empty() => new();
 
-        public Report Copy() => new()
+        public Report Copy() => CopyPad(new()
         {
             Pointer = Pointer,
             Buttons = (bool[])Buttons.Clone(),
@@ -149,6 +150,6 @@ public sealed class ScriptedInput : IInputSource
             KeysPressed = (bool[])KeysPressed.Clone(),
             Scroll = Scroll,
             Text = Text,
-        };
+        });
     }
 }

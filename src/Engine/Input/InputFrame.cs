@@ -32,6 +32,7 @@ public sealed partial class InputFrame
         ScrollDelta = 0f;
         Array.Clear(KeysPressed);
         Array.Clear(ButtonsPressed);
+        ClearPadTransient();
     }
 }
 

@@ -7,7 +7,7 @@ namespace TopClash.Engine;
 /// held, pressed this frame and released this frame. Derived once per frame from the input source's report,
 /// so the window and a test script go through the same path.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private readonly InputFrame _frame = new();
     private readonly bool[] _buttonsPrev = new bool[InputFrame.ButtonCount];
@@ -98,5 +98,6 @@ public sealed class InputState
         ScrollDelta = _frame.ScrollDelta;
         AnyKey = Array.IndexOf(_keys, true) >= 0 || Array.IndexOf(_keysPressed, true) >= 0 || _frame.TypedText.Length > 0;
         _typed = _frame.TypedText.Length == 0 ? "" : _frame.TypedText.ToString();
+        UpdatePad(_frame);
     }
 }

@@ -30,6 +30,12 @@ public sealed class Canvas : Behaviour
     /// <summary>0 fits the reference width, 1 the reference height; values between blend the two logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; } = 1f;
 
+    /// <summary>
+    /// The smallest size (canvas units) the layout on this canvas still holds together at; a UI scale above 1 grows
+    /// the canvas's pixels per unit only as far as the canvas keeps this size. Zero leaves the growth unbounded.
+    /// </summary>
+    public Vector2 MinimumSize { get; set; }
+
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -85,7 +91,18 @@ public sealed class Canvas : Behaviour
                 scale = MathF.Pow(2f, logWidth + (logHeight - logWidth) * match);
                 break;
         }
+        if (ScaleMode != CanvasScaleMode.ConstantPixelSize) scale = UserScaled(scale, w, h);
         return float.IsFinite(scale) && scale > 1e-4f ? scale : 1f;
+    }
+
+    private float UserScaled(float scale, float w, float h)
+    {
+        float user = Host?.Ui.Scale ?? 1f;
+        if (user == 1f) return scale;
+        float grown = scale * user;
+        if (user > 1f && MinimumSize.X > 0f && MinimumSize.Y > 0f)
+            grown = MathF.Min(grown, MathF.Max(scale, MathF.Min(w / MinimumSize.X, h / MinimumSize.Y)));
+        return grown;
     }
 
     /// <summary>A screen point (bottom-left origin, pixels) in canvas units relative to the canvas centre.</summary>

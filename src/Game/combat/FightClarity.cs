@@ -93,7 +93,7 @@ public sealed class FightClarity : Behaviour
         var at = _lastEnemyAt + new Vector3(0f, 0.6f, 0f);
         Play(_finalBlow, at);
         Play(_finalRing, at);
-        if (Flash != null)
+        if (Flash != null && !services.settings.PlayerSettings.Current.ReducedMotion)
         {
             Flash.Alpha = FlashAlpha;
             Flash.DOFade(0f, FlashSeconds);

@@ -86,6 +86,7 @@ public static class StoredValueBounds
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
         // Read as a time and believed only up to a week ahead (DailyReminderDue.ToSchedule); here only its length.
         StoredBound.Text(services.notifications.DailyReminderDue.Key(0), services.notifications.DailyReminderDue.MaxTextLength),
+        .. services.settings.PlayerSettings.Bounds(),
     ];
 
     /// <summary>The board's count keys, which drive the load's loops: at most one record per board slot.</summary>

@@ -31,7 +31,12 @@ public class VibrationShake : Behaviour
         Transform.LocalPosition = _rest;
     }
 
-    private void OnPop() => _left = Duration;
+    private void OnPop()
+    {
+        // A pad in hand feels the pop; the screen shakes only when the player keeps shaking on.
+        Input.Rumble(0.45f, Duration * 2f);
+        if (services.settings.PlayerSettings.Current.ShakesScreen) _left = Duration;
+    }
 
     protected override void LateUpdate()
     {

@@ -18,11 +18,11 @@ public static partial class MainScreen
     {
         var icon = name == "Sound" ? IconArt.Speaker : IconArt.Vibrate;
         var holder = new GameObject(name + "Toggle", parent);
-        Parts.Place(holder, new Vector2(1f, 1f), new Vector2(100, 100), offset);
+        Parts.Place(holder, new Vector2(1f, 1f), new Vector2(108, 108), offset);
         Parts.KeepClear(holder);
-        var on = Parts.Button(holder.Transform, name + "On", "", Theme.Blue, Centre, new Vector2(100, 100), Vector2.Zero, onClick);
+        var on = Parts.Button(holder.Transform, name + "On", "", Theme.Blue, Centre, new Vector2(108, 108), Vector2.Zero, onClick);
         Parts.Picture(on.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4));
-        cross = Parts.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(100, 100), Vector2.Zero, onClick).GameObject;
+        cross = Parts.Button(holder.Transform, name + "Off", "", new Color32(140, 144, 162), Centre, new Vector2(108, 108), Vector2.Zero, onClick).GameObject;
         Parts.Picture(cross.Transform, "Icon", icon, Centre, new Vector2(68, 68), new Vector2(0, 4), new Color32(230, 230, 236));
         Parts.Picture(cross.Transform, "Cross", IconArt.Slash, Centre, new Vector2(76, 76), new Vector2(0, 4));
         cross.SetActive(false);

@@ -23,7 +23,7 @@ public static partial class MainScreen
 
     public static MainScreenView Build(Scene scene, GameManager gm, bool firstTutorialOver, string offlineCaption = OfflineGreeting.Away)
     {
-        var main = Parts.Canvas(scene, "MainCanvas", 10);
+        var main = Parts.Canvas(scene, "MainCanvas", 10, Parts.HudMinimum);
         var t = main.Transform;
         // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
         var modal = Parts.Canvas(scene, "ModalCanvas", 20);
@@ -42,7 +42,7 @@ public static partial class MainScreen
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        var paintButton = view.Paint = Parts.KeepClear(Parts.Button(hud, PaintButtonName, "Paint", Theme.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
+        var paintButton = view.Paint = Parts.KeepClear(Parts.Button(hud, PaintButtonName, "Paint", Theme.Blue, LeftColumn, new Vector2(150, 110), new Vector2(100, -120 - LeftColumnDrop), () => paint.SetActive(true)));
         ButtonIcons.Stack(paintButton, ActionArt.Brush, 60);
         DailyWindow.Build(scene, main, gm);
         return view;
@@ -134,16 +134,16 @@ public static partial class MainScreen
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
     private static void SideButtons(Transform h, GameManager gm, MainScreenView view)
     {
-        var rival = Parts.KeepClear(Parts.Button(h, "Multiplayer", "VS", Theme.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart));
+        var rival = Parts.KeepClear(Parts.Button(h, "Multiplayer", "VS", Theme.Blue, LeftColumn, new Vector2(150, 150), new Vector2(100, 200 - LeftColumnDrop), gm.MultiplayerBtnStart));
         ButtonIcons.Stack(rival, ActionArt.Swords, 84);
         gm.MultiplayerBtn = rival.GameObject;
         view.Rival = rival;
-        var missions = Parts.KeepClear(Parts.Button(h, "Missions", "Missions", Theme.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null));
+        var missions = Parts.KeepClear(Parts.Button(h, "Missions", "Missions", Theme.Gold, LeftColumn, new Vector2(150, 110), new Vector2(100, 40 - LeftColumnDrop), null));
         ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
         gm.MissionBtn = missions.GameObject;
         view.Missions = missions;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = Parts.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = Parts.Picture(h, "MissionHand", TextureFactory.Arrow(), LeftColumn, new Vector2(80, 80), new Vector2(220, 40 - LeftColumnDrop), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 

@@ -35,14 +35,17 @@ public static class SplashSceneBuilder
             Decorative(shown);
         }
 
-        var canvas = Parts.Canvas(scene, "SplashCanvas", 10);
+        var canvas = Parts.Canvas(scene, "SplashCanvas", 10, Parts.HudMinimum);
         var loader = canvas.AddComponent<SplashScreen>();
         var title = Parts.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, Theme.Gold);
         title.OutlineColor = new Color32(150, 80, 0);
         title.OutlineWidth = 6f;
         title.BestFit = true;
         title.Wrap = false;
-        Parts.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
+        // Under the title by a fixed step, so a larger UI scale (a shorter canvas) keeps the two apart.
+        Parts.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.72f), new Vector2(900, 90), new Vector2(0f, -154f));
+        Parts.Button(canvas.Transform, "Settings", "Settings", Theme.Blue, new Vector2(0.5f, 0.25f), new Vector2(400, 120), new Vector2(0, -180),
+            () => Settings.SettingsScreen.instance?.Open());
         var play = Parts.Button(canvas.Transform, "Play", "PLAY", Theme.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Parts.Pulse(play.Transform);
@@ -56,7 +59,8 @@ public static class SplashSceneBuilder
     {
         var t = top.Transform;
         // The parts a unit template names; a top on show is a template copy without them.
-        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier"]) t.Find(part)?.GameObject.SetActive(false);
+        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier", "TierMark"]) t.Find(part)?.GameObject.SetActive(false);
+        if (top.GetComponent<TierMark>() is { } mark) mark.Enabled = false;
         var spin = t.Find("Spin"); // the template's spinning part, named so by the unit templates
         if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }

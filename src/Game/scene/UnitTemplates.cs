@@ -38,7 +38,7 @@ public static class UnitTemplates
     public static GameObject Spinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Spinner(tier);
-        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = GameManager.DragableTag;
         Chain(unit, upperForm, last, tier, NoLevel);
         Player(unit, stats, moveable: true, flag, look);
@@ -49,7 +49,7 @@ public static class UnitTemplates
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
-        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Turret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = GameManager.DragableTag;
         AddCabin(unit, stats, look);
         Chain(unit, upperForm, last, NoLevel, tier);
@@ -70,7 +70,7 @@ public static class UnitTemplates
     public static GameObject EnemySpinner(int tier, Texture flag)
     {
         var stats = Tuning.EnemySpinner(tier);
-        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier));
+        var unit = Top("Enemy" + Num(tier + 1), stats, emblem: null, label: Num(tier + 1), out float look, bands: TopMarkings.BandsOf(tier), markTier: tier);
         unit.Tag = "Enemy";
         Enemy(unit, stats, flag, look);
         return unit;
@@ -79,7 +79,7 @@ public static class UnitTemplates
     public static GameObject EnemyTurret(int tier, Texture flag)
     {
         var stats = Tuning.EnemyTurret(tier);
-        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look);
+        var unit = Top("EnemyTurret" + Num(tier + 1), stats, emblem: null, label: "T" + Num(tier + 1), out float look, markTier: tier);
         unit.Tag = "Enemy";
         AddCabin(unit, stats, look);
         Enemy(unit, stats, flag, look);
@@ -120,7 +120,7 @@ public static class UnitTemplates
     public static float LookScale(float size) => size > 0f ? (0.72f + 0.45f * size) / size : 1f;
 
     // ---- parts -------------------------------------------------------------------------------------------
-    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0)
+    private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0, int markTier = -1)
     {
         var root = new GameObject(name);
         root.Transform.LocalScale = new Vector3(stats.Size);
@@ -164,7 +164,33 @@ public static class UnitTemplates
             text.Size = 0.5f;
             text.OutlineColor = ColorUtil.Black;
         }
+        if (markTier >= 0) AddTierMark(root, markTier, look, label);
         return root;
+    }
+
+    /// <summary>
+    /// The tier's shape, facing the camera behind the tier's number at the bar's left end; unlike the number it stays
+    /// through the fight, so a player who cannot tell the tier colours apart reads every top's tier at any time.
+    /// </summary>
+    private static void AddTierMark(GameObject root, int tier, float look, string label)
+    {
+        var mark = new GameObject("TierMark", root.Transform);
+        mark.Transform.LocalPosition = new Vector3(-(BarWidth * look * 0.5f + 0.3f), BarTop(look), 0f);
+        var sprite = mark.AddComponent<SpriteRenderer>();
+        sprite.Sprite = Art.TierMarkArt.Picture(tier);
+        sprite.Size = new Vector2(0.85f, 0.85f);
+        sprite.Billboard = true;
+        var number = new GameObject("Number", mark.Transform);
+        // A hair up, which is towards the camera whichever way the top faces, so the figure is drawn over its shape.
+        number.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var text = number.AddComponent<TextLabel>();
+        text.Text = label;
+        text.Size = 0.55f;
+        text.OutlineColor = ColorUtil.Black;
+        mark.SetActive(false);
+        var marks = root.AddComponent<TierMark>();
+        marks.Mark = mark;
+        marks.PlainNumber = root.Transform.Find("Tier")?.GameObject.GetComponent<TextLabel>();
     }
 
     private static void AddCabin(GameObject unit, TierStats stats, float look)

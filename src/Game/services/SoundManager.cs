@@ -2,10 +2,11 @@ using TopClash.Engine;
 using TopClash.Engine.Audio;
 using TopClash.Game.core;
 using TopClash.Game.platform;
+using TopClash.Game.services.settings;
 
 namespace TopClash.Game.services;
 
-/// <summary>Plays the game's short effects, one shot each, only while the sound setting is on.</summary>
+/// <summary>Plays the game's short effects, one shot each, only while the sound setting is on, each at its kind's volume.</summary>
 public class SoundManager : Behaviour
 {
     #pragma warning disable IDE1006 // the designers' names, spelt as the game data and the saved keys spell them
@@ -32,21 +33,22 @@ public class SoundManager : Behaviour
         if (instance == this) instance = null;
     }
 
-    public void PlayBtnSound() => Play(ButtonClick);
+    public void PlayBtnSound() => Play(ButtonClick, SoundKind.Buttons);
 
-    public void CollectSound() => Play(CollectClick);
+    public void CollectSound() => Play(CollectClick, SoundKind.Effects);
 
-    public void MergeSound() => Play(Merge);
+    public void MergeSound() => Play(Merge, SoundKind.Effects);
 
-    public void LevelWinSound() => Play(LevelWinning);
+    public void LevelWinSound() => Play(LevelWinning, SoundKind.Fanfares);
 
-    public void LevelFailSound() => Play(LevelLose);
+    public void LevelFailSound() => Play(LevelLose, SoundKind.Fanfares);
 
-    public void BossWinSound() => Play(BossFightWin);
+    public void BossWinSound() => Play(BossFightWin, SoundKind.Fanfares);
 
-    private void Play(AudioClip? clip)
+    private void Play(AudioClip? clip, SoundKind kind)
     {
         if (!GameManager.isSound) return;
-        AS?.PlayOneShot(clip);
+        float loudness = PlayerSettings.Current.Loudness(kind);
+        if (loudness > 0f) AS?.PlayOneShot(clip, loudness);
     }
 }

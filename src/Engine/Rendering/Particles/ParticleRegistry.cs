@@ -17,6 +17,15 @@ public sealed class ParticleRegistry
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
+    private float _emissionScale = 1f;
+
+    /// <summary>Share (0..1) of the particles every system emits: 1 is all of them, lower thins bursts and streams alike.</summary>
+    public float EmissionScale
+    {
+        get => _emissionScale;
+        set => _emissionScale = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
     public int Count => _systems.Count;
 
     /// <summary>Particles alive over all systems (diagnostics and the bench).</summary>

@@ -183,6 +183,13 @@ public sealed partial class ParticleSystem
     private static bool InWindow(double at, double t0, double t1, bool includeStart) =>
         (includeStart ? at >= t0 - TimeEpsilon : at > t0 + TimeEpsilon) && at <= t1 + TimeEpsilon;
 
+    /// <summary>The host's share of particles (reduced motion asks for fewer); at least one where any were due.</summary>
+    private int ScaledCount(int count)
+    {
+        float share = Host is { } host ? ParticleRegistry.Of(host).EmissionScale : 1f;
+        return share >= 1f || count <= 0 ? count : Math.Max(1, (int)MathF.Ceiling(count * share));
+    }
+
     private void EmitRate(double span, in EmitterFrame frame)
     {
         float rate = Emission.RateOverTime;
@@ -196,6 +203,7 @@ public sealed partial class ParticleSystem
 
     private void EmitNow(int count, in EmitterFrame frame)
     {
+        count = ScaledCount(count);
         var random = _random!;
         var lifetimeLook = new LifetimeLook(this);
         for (int n = 0; n < count && MakeRoom(); n++)

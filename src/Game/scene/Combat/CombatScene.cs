@@ -36,7 +36,7 @@ public static class CombatScene
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
-        var canvas = Parts.Canvas(scene, "PowerUps", 12);
+        var canvas = Parts.Canvas(scene, "PowerUps", 12, Parts.HudMinimum);
         var t = canvas.Transform;
         var column = canvas.AddComponent<PowerUpColumn>();
         gm.BeamTxt = PowerButton(t, "Beam", PowerUp.Beam, new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo, out column.Beam);

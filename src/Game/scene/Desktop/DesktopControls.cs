@@ -8,6 +8,7 @@ using TopClash.Game.scene.Screens;
 
 using TopClash.Game.scene.Ui;
 using static TopClash.Game.scene.Ui.Parts;
+using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Desktop;
 
@@ -22,30 +23,30 @@ public static class DesktopControls
     public static void Build(Scene scene, MainScreenView screen, PowerUpColumn powerUps, GameManager gm)
     {
         var menu = PauseMenuScreen(scene);
-        var button = Parts.KeepClear(Parts.Button(screen.Transform, "MenuButton", "", Theme.Blue, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), menu.Open));
+        var button = Parts.KeepClear(Parts.Button(screen.Transform, "MenuButton", "", Theme.Blue, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-310, -80), menu.Open));
         Parts.Picture(button.Transform, "Icon", DesktopArt.Pause, Centre, new Vector2(64, 64), new Vector2(0, 4));
         HoverHint.On(button.Transform, "Menu (Esc)");
         screen.Menu = button;
 
         var keys = scene.CreateObject("DesktopKeys").AddComponent<DesktopKeys>();
         keys.Menu = menu;
-        keys.Fight = Hinted(screen.Fight, "F");
-        keys.BuySpinner = Hinted(screen.BuySpinner, "B");
-        keys.BuyTurret = Hinted(screen.BuyTurret, "T");
-        keys.Beam = Hinted(powerUps.Beam, "1");
-        keys.Freeze = Hinted(powerUps.Freeze, "2");
-        keys.Lightning = Hinted(powerUps.Lightning, "3");
+        keys.Fight = Hinted(screen.Fight, GameAction.Fight);
+        keys.BuySpinner = Hinted(screen.BuySpinner, GameAction.BuySpinner);
+        keys.BuyTurret = Hinted(screen.BuyTurret, GameAction.BuyTurret);
+        keys.Beam = Hinted(powerUps.Beam, GameAction.Beam);
+        keys.Freeze = Hinted(powerUps.Freeze, GameAction.Freeze);
+        keys.Lightning = Hinted(powerUps.Lightning, GameAction.Lightning);
         keys.Mute = gm.ToggleBtnSound?.GetComponent<Button>();
         keys.Unmute = gm.ToggleBtnSound_Cross?.GetComponent<Button>();
         if (gm.ToggleBtnSound?.Transform.Parent is { } sound) HoverHint.On(sound, "Sound (M)");
-        if (gm.ToggleBtnVibration?.Transform.Parent is { } shake) HoverHint.On(shake, "Screen shake");
+        if (gm.ToggleBtnVibration?.Transform.Parent is { } shake) HoverHint.On(shake, "Vibration");
         PriceState(gm.Spawn, gm.costTMP, Theme.Green, turret: false);
         PriceState(gm.Spawn_Robotics, gm.costRoboticTMP, Theme.Blue, turret: true);
     }
 
-    private static Button Hinted(Button button, string key)
+    private static Button Hinted(Button button, GameAction action)
     {
-        KeyHint.On(button.Transform, key);
+        KeyHint.On(button.Transform, action);
         return button;
     }
 
@@ -69,18 +70,19 @@ public static class DesktopControls
             popIn: false);
         var c = dialog.Card;
 
-        var resume = Parts.Button(c, "Resume", "Resume", Theme.Green, Centre, new Vector2(560, 140), new Vector2(0, 270), menu.Resume);
-        KeyHint.On(resume.Transform, "Esc");
-        menu.SoundState = Setting(c, "Sound", "Sound", 110, menu.ToggleSound, "M");
-        menu.ShakeState = Setting(c, "ScreenShake", "Screen shake", -20, menu.ToggleShake, null);
-        menu.FullScreenState = Setting(c, "FullScreen", "Full screen", -150, menu.ToggleFullScreen, "F11");
-        Parts.Button(c, "Quit", "Quit game", Theme.Red, Centre, new Vector2(560, 120), new Vector2(0, -340), menu.Quit);
+        var resume = Parts.Button(c, "Resume", "Resume", Theme.Green, Centre, new Vector2(560, 140), new Vector2(0, 300), menu.Resume);
+        KeyHint.On(resume.Transform, "Esc", PadButton.B);
+        menu.SoundState = Setting(c, "Sound", "Sound", 150, menu.ToggleSound, GameAction.Sound);
+        menu.ShakeState = Setting(c, "Vibration", "Vibration", 30, menu.ToggleShake, null);
+        menu.FullScreenState = Setting(c, "FullScreen", "Full screen", -90, menu.ToggleFullScreen, GameAction.FullScreen);
+        Parts.Button(c, "Settings", "All settings", Theme.Blue, Centre, new Vector2(560, 110), new Vector2(0, -210), menu.OpenSettings);
+        Parts.Button(c, "Quit", "Quit game", Theme.Red, Centre, new Vector2(560, 120), new Vector2(0, -370), menu.Quit);
         menu.Panel = dialog.GameObject;
         return menu;
     }
 
     /// <summary>A row of the menu: the setting's name on the left, its state on the right, the whole row a button.</summary>
-    private static Text Setting(Transform card, string name, string caption, float y, Action toggle, string? key)
+    private static Text Setting(Transform card, string name, string caption, float y, Action toggle, GameAction? key)
     {
         var row = Parts.Button(card, name, "", Theme.Blue, Centre, new Vector2(560, 110), new Vector2(0, y), toggle);
         var label = Parts.Label(row.Transform, "Name", caption, 52, new Vector2(0f, 0.5f), new Vector2(300, 80), new Vector2(285, 4),
@@ -89,7 +91,7 @@ public static class DesktopControls
         label.Wrap = false;
         var state = Parts.Label(row.Transform, "State", "", 52, new Vector2(1f, 0.5f), new Vector2(130, 80), new Vector2(-85, 4), Theme.Gold);
         state.OutlineColor = new Color32(20, 40, 90);
-        if (key != null) KeyHint.On(row.Transform, key);
+        if (key is { } action) KeyHint.On(row.Transform, action);
         return state;
     }
 }

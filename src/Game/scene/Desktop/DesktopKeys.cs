@@ -2,15 +2,17 @@ using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.platform;
+using TopClash.Game.scene.Pad;
+using TopClash.Game.services.settings;
 
 namespace TopClash.Game.scene.Desktop;
 
 /// <summary>
-/// The keyboard of a desktop player. Escape closes what is on top: a simulated ad (which then counts as not
-/// watched), an open dialog with a close button (pressing it), the pause menu; with nothing open it opens the pause menu.
-/// F fights, B and T buy a spinner and a turret, 1 2 3 fire the power-ups and M mutes, each by pressing its
-/// button, so every rule of the button (hidden, not interactable) holds for the key too. Space and R belong to
-/// the turrets' own shortcuts and are left alone.
+/// The keyboard and the pad of a desktop player. Escape (the pad's B) closes what is on top: a simulated ad (which
+/// then counts as not watched), an open dialog with a close button (pressing it), the pause menu; with nothing open it
+/// opens the pause menu, as Start does. The bound keys (F, B, T, 1 2 3 and M unless rebound) and the pad's shortcuts
+/// fight, buy, fire the power-ups and mute, each by pressing its button, so every rule of the button (hidden, not
+/// interactable) holds for the key too. Space and R belong to the turrets' own shortcuts and are left alone.
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
@@ -22,24 +24,46 @@ public sealed class DesktopKeys : Behaviour
     protected override void Update()
     {
         var input = Input;
-        if (input.GetKeyDown(KeyCode.Escape)) Escape();
+        var keys = PlayerSettings.Current.Keys;
+        // The settings screen over the menu takes the keys (a key being bound, Escape closing it) for itself.
+        if (Settings.SettingsScreen.TakesKeys) return;
+        if (MenuInput.Back(input)) Escape();
+        if (MenuInput.Pause(input)) TogglePause();
         if (Menu != null && Menu.IsOpen)
         {
-            if (input.GetKeyDown(KeyCode.M)) Menu.ToggleSound();
+            if (input.GetKeyDown(keys[GameAction.Sound])) Menu.ToggleSound();
             return;
         }
         if (OrvaneSDK.Simulator is { IsShowing: true } || Host!.Ui.HasKeyboardFocus) return;
-        if (input.GetKeyDown(KeyCode.M)) Press(Mute != null && Mute.GameObject.ActiveInHierarchy ? Mute : Unmute);
+        if (input.GetKeyDown(keys[GameAction.Sound])) Press(Mute != null && Mute.GameObject.ActiveInHierarchy ? Mute : Unmute);
         // Game keys reach only the game screen: with a panel open they would act behind it.
         // Looking for an open panel walks every canvas, so it waits for one of the game keys.
-        if (!(input.GetKeyDown(KeyCode.F) || input.GetKeyDown(KeyCode.B) || input.GetKeyDown(KeyCode.T) || input.GetKeyDown(KeyCode.Alpha1)
-            || input.GetKeyDown(KeyCode.Alpha2) || input.GetKeyDown(KeyCode.Alpha3)) || TopPanel() != null) return;
-        if (input.GetKeyDown(KeyCode.F)) Press(Fight);
-        if (input.GetKeyDown(KeyCode.B)) Press(BuySpinner);
-        if (input.GetKeyDown(KeyCode.T)) Press(BuyTurret);
-        if (input.GetKeyDown(KeyCode.Alpha1)) Press(Beam);
-        if (input.GetKeyDown(KeyCode.Alpha2)) Press(Freeze);
-        if (input.GetKeyDown(KeyCode.Alpha3)) Press(Lightning);
+        if (!AnyGameKey(input, keys) || TopPanel() != null) return;
+        if (Pressed(input, keys, GameAction.Fight)) Press(Fight);
+        if (Pressed(input, keys, GameAction.BuySpinner)) Press(BuySpinner);
+        if (Pressed(input, keys, GameAction.BuyTurret)) Press(BuyTurret);
+        if (Pressed(input, keys, GameAction.Beam)) Press(Beam);
+        if (Pressed(input, keys, GameAction.Freeze)) Press(Freeze);
+        if (Pressed(input, keys, GameAction.Lightning)) Press(Lightning);
+    }
+
+    /// <summary>The action's bound key, or its pad button, went down this frame.</summary>
+    private static bool Pressed(InputState input, KeyBindings keys, GameAction action)
+    {
+        var pad = GameActions.PadButtonOf(action);
+        return input.GetKeyDown(keys[action]) || (pad != PadButton.None && input.GetPadButtonDown(pad));
+    }
+
+    private static bool AnyGameKey(InputState input, KeyBindings keys) =>
+        Pressed(input, keys, GameAction.Fight) || Pressed(input, keys, GameAction.BuySpinner) || Pressed(input, keys, GameAction.BuyTurret)
+        || Pressed(input, keys, GameAction.Beam) || Pressed(input, keys, GameAction.Freeze) || Pressed(input, keys, GameAction.Lightning);
+
+    /// <summary>The pad's Start: the pause menu opens, or closes again; an ad on screen keeps it.</summary>
+    private void TogglePause()
+    {
+        if (Menu == null || OrvaneSDK.Simulator is { IsShowing: true }) return;
+        if (Menu.IsOpen) Menu.Resume();
+        else Menu.Open();
     }
 
     private void Escape()

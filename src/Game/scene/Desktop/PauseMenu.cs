@@ -52,6 +52,9 @@ public sealed class PauseMenu : Behaviour
         Refresh();
     }
 
+    /// <summary>Opens the settings screen over the menu; the menu stays open under it, and the game held.</summary>
+    public void OpenSettings() => Settings.SettingsScreen.instance?.Open();
+
     public void Quit()
     {
         HoldGame(false);

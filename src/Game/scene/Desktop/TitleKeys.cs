@@ -6,7 +6,7 @@ using TopClash.Game.scene.Ui;
 namespace TopClash.Game.scene.Desktop;
 
 /// <summary>
-/// Escape on the title screen: it asks whether to leave the game, so a player in full screen has a way out before
+/// Escape (or the pad's B) on the title screen: it asks whether to leave the game, so a player in full screen has a way out before
 /// the game screen's pause menu exists; Escape again (or the close button, or "Keep playing") takes the question back.
 /// </summary>
 public sealed class TitleKeys : Behaviour
@@ -16,7 +16,8 @@ public sealed class TitleKeys : Behaviour
 
     protected override void Update()
     {
-        if (QuitDialog == null || !Input.GetKeyDown(KeyCode.Escape)) return;
+        // The settings screen over the title takes Escape (and the pad's B) for itself.
+        if (QuitDialog == null || Settings.SettingsScreen.TakesKeys || !Pad.MenuInput.Back(Input)) return;
         if (QuitDialog.IsOpen) QuitDialog.Hide();
         else QuitDialog.Show();
     }

@@ -89,7 +89,7 @@ public static class PaintScreen
         for (int i = 0; i < Colours.Length; i++)
         {
             var colour = Colours[i];
-            var swatch = Parts.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(96, 96), new Vector2(first + i * pitch, 45), null);
+            var swatch = Parts.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(108, 108), new Vector2(first + i * pitch, 45), null);
             var ring = Parts.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(124, 124), Vector2.Zero, Theme.Ink).GameObject;
             ring.SetActive(i == 0);
             if (i == 0) panel.SelectionRing = ring;

@@ -31,7 +31,7 @@ public static class ChallengeScreen
         var panel = dialog.GameObject;
         var c = dialog.Card;
         // In the card's very corner: the balance and the countdown take the row under the ribbon.
-        Parts.Place(dialog.Close!.GameObject, new Vector2(1f, 1f), new Vector2(96, 96), new Vector2(-24, -24));
+        Parts.Place(dialog.Close!.GameObject, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-24, -24));
 
         var view = panel.AddComponent<ChallengePanelView>();
         var coins = panel.AddComponent<ChallengePanel>();
@@ -138,8 +138,8 @@ public static class ChallengeScreen
     /// </summary>
     private static Button OpenButton(Transform hud, GameObject panel, NewChallengeHandler handler)
     {
-        var button = Parts.KeepClear(Parts.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), new Vector2(0f, 0.62f), new Vector2(150, 130),
-            new Vector2(100, 370), () => panel.SetActive(true)));
+        var button = Parts.KeepClear(Parts.Button(hud, "ChallengesButton", "", new Color32(250, 170, 40), MainScreen.LeftColumn, new Vector2(150, 130),
+            new Vector2(100, 370 - MainScreen.LeftColumnDrop), () => panel.SetActive(true)));
         button.GameObject.AddComponent<services.ClickSound>().Click = true;
         Parts.Picture(button.Transform, "Trophy", ChallengeArt.Trophy, Centre, new Vector2(78, 78), new Vector2(0, 20));
         // The whole width of the face, so the word stays at a readable size.

@@ -54,7 +54,10 @@ public static class CollectionScreen
 
             var face = new GameObject("Unlocked", f);
             Parts.Stretch(face);
-            Parts.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            var shown = Parts.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            var mark = Parts.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(26, -26));
+            mark.GameObject.SetActive(false);
+            shown.GameObject.AddComponent<TierMark>().Mark = mark.GameObject;
             Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);
@@ -88,8 +91,8 @@ public static class CollectionScreen
     /// </summary>
     public static Button AddButton(Transform hud, Modal panel)
     {
-        var button = Parts.KeepClear(Parts.Button(hud, "Collection", "Collection", Theme.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110),
-            new Vector2(100, -260), panel.Show));
+        var button = Parts.KeepClear(Parts.Button(hud, "Collection", "Collection", Theme.Gold, MainScreen.LeftColumn, new Vector2(150, 110),
+            new Vector2(100, -260 - MainScreen.LeftColumnDrop), panel.Show));
         ButtonIcons.Stack(button, RewardArt.Cards, 60);
         return button;
     }

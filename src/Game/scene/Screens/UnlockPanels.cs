@@ -102,7 +102,7 @@ public sealed class UnlockReveal : Behaviour
             t.LocalScale = new Vector3(0.7f);
             t.DOScale(1f, 0.4f).SetEase(Ease.OutBack);
         }
-        if (Flash == null) return;
+        if (Flash == null || services.settings.PlayerSettings.Current.ReducedMotion) return;
         LiveHost.Tweens.Kill(Flash);
         Flash.Alpha = 1f;
         Flash.DOFade(0f, 0.6f);

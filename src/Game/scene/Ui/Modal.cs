@@ -84,7 +84,7 @@ public sealed class Modal : Behaviour
         var pop = dim.GameObject.AddComponent<Screens.PopIn>();
         pop.Card = holder.Transform;
         pop.Shade = dim;
-        modal.Close = Parts.CloseButton(holder.Transform, close, 100f, closeAt, Parts.Centre);
+        modal.Close = Parts.CloseButton(holder.Transform, close, Theme.CloseSize, closeAt, Parts.Centre);
         dim.GameObject.SetActive(false);
         return modal;
     }

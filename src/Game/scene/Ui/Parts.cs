@@ -18,7 +18,19 @@ public static class Parts
     /// <summary>Anchors at the middle, the top middle, the bottom middle, the left middle and the right middle of the parent.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
-    public static GameObject Canvas(Scene scene, string name, int sortOrder)
+    /// <summary>
+    /// The smallest canvas the HUD's layout still holds together in: the reference width, and height enough for the
+    /// top bar, the side columns and the buy row around the board. A larger UI scale grows a HUD canvas up to it.
+    /// </summary>
+    public static readonly Vector2 HudMinimum = new(1080f, 1280f);
+
+    /// <summary>A canvas whose dialogs use the whole reference height: a larger UI scale grows it only where the window has room to spare.</summary>
+    public static readonly Vector2 DialogMinimum = new(1080f, 1920f);
+
+    public static GameObject Canvas(Scene scene, string name, int sortOrder) => Canvas(scene, name, sortOrder, DialogMinimum);
+
+    /// <param name="minimum">The smallest canvas (units) its layout holds in; see <see cref="HudMinimum"/>.</param>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder, Vector2 minimum)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -26,6 +38,7 @@ public static class Parts
         // The whole 1080 × 1920 layout stays inside any window: a narrow window gets a taller canvas, a wide one
         // a wider canvas, with the controls held at its edges and corners.
         canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.MinimumSize = minimum;
         return obj;
     }
 

@@ -52,7 +52,7 @@ public static class Theme
     /// <summary>A button's corner radius, as a share of its shorter side.</summary>
     public const float ButtonRadius = 0.28f;
     /// <summary>The round close button at a card's top right, under the ribbon's right tail.</summary>
-    public const float CloseSize = 92f;
+    public const float CloseSize = 108f;
     public static readonly System.Numerics.Vector2 CloseOffset = new(-60f, -150f);
     /// <summary>The ribbon over a card: its height, and how far its folded tails reach past each side.</summary>
     public const float RibbonHeight = 190f, RibbonOverhang = 40f;

@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace TopClash.Game.scene;
+
+public static partial class MainScreen
+{
+    /// <summary>
+    /// The left column of buttons (challenges, rivals, missions, paint) hangs from the canvas's top edge, so a larger
+    /// UI scale, which makes the canvas shorter, keeps it under the coin chip instead of pushing it into the top bar.
+    /// </summary>
+    public static readonly Vector2 LeftColumn = new(0f, 1f);
+
+    /// <summary>The column's anchor below the top edge, where it sat at 62 % of the full 1920-unit height.</summary>
+    public const float LeftColumnDrop = 1920f * (1f - 0.62f);
+}
