@@ -1,0 +1,206 @@
+using TopClash.Engine;
+using TopClash.Engine.UI;
+using TopClash.Game.challenges;
+using TopClash.Game.core;
+
+namespace TopClash.Game.autoplay;
+
+/// <summary>
+/// What a player does besides merging, buying and fighting: watches the multiplier's video on most wins, takes the
+/// spawn upgrade after a boss when the balance covers it, doubles the offline coins, claims the challenges that are
+/// done and skips one now and then, plays the rival match where it is offered, and reaches for the power-ups when
+/// a fight goes badly and on every boss. Each habit works through the screens' own buttons; the draws come from
+/// the bot's own seeded source, so a run repeats.
+/// </summary>
+public sealed class PlayerHabits
+{
+    /// <summary>Share of wins on which the player watches the multiplier's video.</summary>
+    public const float MultiplierShare = 0.8f;
+
+    /// <summary>Challenge skips by video a player allows themself per session.</summary>
+    public const int SkipsPerSession = 1;
+
+    /// <summary>Frames the win panel's claim may take to show before the player moves on without it.</summary>
+    public const int ClaimPatienceFrames = 240;
+
+    private readonly GameHost _host;
+    private readonly ScreenPoints _points;
+    private readonly EngineRandom _random;
+
+    private GameManager? _game;
+    private bool _challengesLooked, _rivalTried, _upgradeTried, _multiplierDecided, _multiplierWanted, _multiplierClaimed;
+    private int _claimWait;
+    private int _rivalLevel = -1;
+    private int _skipsLeft = SkipsPerSession;
+    private bool _beamWanted, _freezeWanted, _lightningWanted;
+    private int _powerTaps;
+
+    public PlayerHabits(GameHost host, ScreenPoints points, int seed)
+    {
+        _host = host;
+        _points = points;
+        _random = new EngineRandom(seed ^ 0x5eed);
+    }
+
+    /// <summary>The multiplier's video was claimed on the level end on screen.</summary>
+    public bool MultiplierClaimed => _multiplierClaimed;
+
+    /// <summary>A new scene: every per-level habit starts again.</summary>
+    public void NewLevel(GameManager game)
+    {
+        _game = game;
+        _challengesLooked = _upgradeTried = _multiplierDecided = _multiplierWanted = _multiplierClaimed = false;
+        _rivalTried = false;
+        _claimWait = 0;
+        _beamWanted = _freezeWanted = _lightningWanted = false;
+        _powerTaps = 0;
+    }
+
+    // ---- before the fight ------------------------------------------------------------------------------
+    /// <summary>Panels and side trips of the board; true when a gesture was queued.</summary>
+    public bool Board(PointerScript script, GameManager game, Action<CoinSource, double> expect)
+    {
+        if (Shown(game.MultiplayerCanvas))
+        {
+            if (!Tap(script, SceneButtons.Named(game.MultiplayerCanvas, "Start"))) script.Wait(1);
+            return true;
+        }
+
+        var handler = NewChallengeHandler.Instance;
+        var panel = handler?.ChallengePanel;
+        if (handler != null && Shown(panel))
+        {
+            for (int i = 0; i < handler.Items.Length; i++)
+            {
+                var item = handler.Items[i];
+                if (!Shown(item.ClaimButton) || !Tap(script, item.ClaimButton!.GetComponent<Button>())) continue;
+                expect(CoinSource.ChallengeClaim, NewChallengeHandler.CreditDelay + 0.5);
+                script.Wait(6);
+                return true;
+            }
+            if (_skipsLeft > 0)
+            {
+                for (int i = 0; i < handler.Items.Length; i++)
+                {
+                    var item = handler.Items[i];
+                    if (!Shown(item.SkipButton) || !Tap(script, item.SkipButton!.GetComponent<Button>())) continue;
+                    _skipsLeft--;
+                    expect(CoinSource.ChallengeSkip, 1.0);
+                    script.Wait(6);
+                    return true;
+                }
+            }
+            if (!Tap(script, SceneButtons.Named(panel, "Back")) && !Tap(script, SceneButtons.Named(panel, "Close"))) script.Wait(1);
+            return true;
+        }
+        if (!_challengesLooked && handler != null && (_skipsLeft > 0 || AnyClaimable(handler)))
+        {
+            _challengesLooked = true;
+            if (Tap(script, SceneButtons.Named(game.HUD, "ChallengesButton"))) return true;
+        }
+
+        // The rival match, once on each level that offers it, before the level's own fight.
+        if (!_rivalTried && _rivalLevel != game.LevelNo && Shown(game.MultiplayerBtn))
+        {
+            _rivalTried = true;
+            if (Tap(script, game.MultiplayerBtn!.GetComponent<Button>()))
+            {
+                _rivalLevel = game.LevelNo;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A new session (a restart of the game): the day's allowance of skips comes back.</summary>
+    public void NewSession() => _skipsLeft = SkipsPerSession;
+
+    private static bool AnyClaimable(NewChallengeHandler handler)
+    {
+        for (int i = 0; i < handler.Items.Length; i++)
+            if (handler.Items[i].CanClaim) return true;
+        return false;
+    }
+
+    /// <summary>The offline coins, doubled by the video.</summary>
+    public bool Offline(PointerScript script, GameManager game) => Tap(script, SceneButtons.Named(game.awakePanel, "Double"));
+
+    // ---- the fight -------------------------------------------------------------------------------------
+    /// <summary>Power-ups: on a boss at once, otherwise once the board has lost half its units while enemies stand.</summary>
+    public bool Fight(PointerScript script, GameManager game, int unitsAtFight, bool boss)
+    {
+        if (game.once || _powerTaps >= 8) return false;
+        if (boss) _beamWanted = true;
+        int enemies = game.enemies.Count;
+        bool badly = enemies > 0 && game.players.Count * 2 <= unitsAtFight && game.players.Count <= enemies + 1;
+        if (badly)
+        {
+            _freezeWanted = true;
+            if (game.players.Count * 4 <= unitsAtFight) _lightningWanted = !game.isBeam;
+        }
+        var canvas = _host.Find("PowerUps");
+        if (_beamWanted && !game.isBeam && !game.isLightning) return PowerTap(script, canvas, "BeamButton");
+        if (_freezeWanted && !game.isFreezeMode && _host.Prefs.GetInt(ProgressKeys.FreezeCount) >= 0)
+        {
+            _freezeWanted = false;
+            return PowerTap(script, canvas, "FreezeButton");
+        }
+        if (_lightningWanted && !game.isLightning && !game.isBeam) return PowerTap(script, canvas, "LightningButton");
+        return false;
+    }
+
+    private bool PowerTap(PointerScript script, GameObject? canvas, string name)
+    {
+        if (!Tap(script, SceneButtons.Named(canvas, name))) return false;
+        _powerTaps++;
+        return true;
+    }
+
+    // ---- the level end ---------------------------------------------------------------------------------
+    /// <summary>The multiplier's video on most wins and the spawn upgrade after a boss; true when a gesture was queued or the player waits.</summary>
+    public bool LevelEnd(PointerScript script, GameManager game, Action<CoinSource, double> expect)
+    {
+        if (Shown(game.UpgradeSpinnerPanel) && !_upgradeTried)
+        {
+            _upgradeTried = true;
+            if (Tap(script, game.UpgradeSpawnRVBtn))
+            {
+                script.Wait(10);
+                return true;
+            }
+            return false;
+        }
+        if (!Shown(game.winPanel)) return false;
+        if (!_multiplierDecided)
+        {
+            _multiplierDecided = true;
+            _multiplierWanted = _random.Value < MultiplierShare;
+        }
+        if (!_multiplierWanted) return false;
+        if (_multiplierClaimed)
+        {
+            // The grant moves on to the next level by itself.
+            script.Wait(1);
+            return true;
+        }
+        if (Tap(script, SceneButtons.Named(game.winPanel, "Claim")))
+        {
+            _multiplierClaimed = true;
+            expect(CoinSource.Multiplier, 60.0);
+            return true;
+        }
+        if (++_claimWait > ClaimPatienceFrames) _multiplierWanted = false;
+        script.Wait(1);
+        return true;
+    }
+
+    private bool Tap(PointerScript script, Button? button)
+    {
+        if (!_points.TryButton(button, out var at)) return false;
+        script.Tap(at);
+        script.Wait(PlainStrategy.PauseFrames);
+        return true;
+    }
+
+    private static bool Shown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
+}
