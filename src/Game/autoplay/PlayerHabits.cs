@@ -23,6 +23,9 @@ public sealed class PlayerHabits
     /// <summary>Frames the win panel's claim may take to show before the player moves on without it.</summary>
     public const int ClaimPatienceFrames = 240;
 
+    /// <summary>Presses on the power-up buttons in one fight (an empty one first fills by video, then works).</summary>
+    public const int MaxPowerTaps = 4;
+
     private readonly GameHost _host;
     private readonly ScreenPoints _points;
     private readonly EngineRandom _random;
@@ -32,7 +35,7 @@ public sealed class PlayerHabits
     private int _claimWait;
     private int _rivalLevel = -1;
     private int _skipsLeft = SkipsPerSession;
-    private bool _beamWanted, _freezeWanted, _lightningWanted;
+    private bool _rayUsed, _freezeUsed;
     private int _powerTaps;
 
     public PlayerHabits(GameHost host, ScreenPoints points, int seed)
@@ -52,7 +55,7 @@ public sealed class PlayerHabits
         _challengesLooked = _upgradeTried = _multiplierDecided = _multiplierWanted = _multiplierClaimed = false;
         _rivalTried = false;
         _claimWait = 0;
-        _beamWanted = _freezeWanted = _lightningWanted = false;
+        _rayUsed = _freezeUsed = false;
         _powerTaps = 0;
     }
 
@@ -129,23 +132,30 @@ public sealed class PlayerHabits
     /// <summary>Power-ups: on a boss at once, otherwise once the board has lost half its units while enemies stand.</summary>
     public bool Fight(PointerScript script, GameManager game, int unitsAtFight, bool boss)
     {
-        if (game.once || _powerTaps >= 8) return false;
-        if (boss) _beamWanted = true;
+        if (game.once || _powerTaps >= MaxPowerTaps) return false;
         int enemies = game.enemies.Count;
-        bool badly = enemies > 0 && game.players.Count * 2 <= unitsAtFight && game.players.Count <= enemies + 1;
-        if (badly)
-        {
-            _freezeWanted = true;
-            if (game.players.Count * 4 <= unitsAtFight) _lightningWanted = !game.isBeam;
-        }
+        // Going badly: half the board is gone and the enemies stand as many.
+        bool badly = enemies > 0 && game.players.Count * 2 <= unitsAtFight && game.players.Count <= enemies;
         var canvas = _host.Find("PowerUps");
-        if (_beamWanted && !game.isBeam && !game.isLightning) return PowerTap(script, canvas, "BeamButton");
-        if (_freezeWanted && !game.isFreezeMode && _host.Prefs.GetInt(ProgressKeys.FreezeCount) >= 0)
+        // A ray on every spinner for a boss, or for a fight that is being lost; a freeze once, when it goes badly.
+        if (!_rayUsed && (boss || badly))
         {
-            _freezeWanted = false;
+            if (game.isBeam || game.isLightning)
+            {
+                _rayUsed = true;
+                return false;
+            }
+            return PowerTap(script, canvas, boss ? "BeamButton" : "LightningButton");
+        }
+        if (!_freezeUsed && badly)
+        {
+            if (game.isFreezeMode)
+            {
+                _freezeUsed = true;
+                return false;
+            }
             return PowerTap(script, canvas, "FreezeButton");
         }
-        if (_lightningWanted && !game.isLightning && !game.isBeam) return PowerTap(script, canvas, "LightningButton");
         return false;
     }
 
@@ -153,6 +163,7 @@ public sealed class PlayerHabits
     {
         if (!Tap(script, SceneButtons.Named(canvas, name))) return false;
         _powerTaps++;
+        _host.Log.Info("autoplay: power-up " + name);
         return true;
     }
 
