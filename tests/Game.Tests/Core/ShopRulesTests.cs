@@ -26,7 +26,7 @@ public class ShopRulesTests
     [InlineData(1, 0, 30)]
     [InlineData(25, 0, 390)]
     [InlineData(25, 3, 3120)]
-    [InlineData(199, 19, int.MaxValue)]
+    [InlineData(199, 20, int.MaxValue)]
     public void Level_price_doubles_with_the_purchase_tier(int levelsWon, int spawnBlade, int price) =>
         Assert.Equal(price, PriceRules.LevelPrice(levelsWon, spawnBlade));
 
