@@ -129,6 +129,11 @@ public sealed class PlainStrategy
             return;
         }
         if (Habits != null && Habits.Board(script, game, ExpectCoins)) return;
+        if (Habits != null && Habits.LeavesTheBoard(game))
+        {
+            if (!StartFight(script)) script.Wait(PauseFrames);
+            return;
+        }
         if (Merge(script, game) || Buy(script, game) || StartFight(script)) return;
         script.Wait(PauseFrames);
     }

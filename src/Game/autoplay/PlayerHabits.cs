@@ -115,6 +115,12 @@ public sealed class PlayerHabits
         return false;
     }
 
+    /// <summary>
+    /// On the day of the legendary reward the unique spinner stands alone on the board with the purchase button
+    /// hidden: the player fights with it as it is, and the board they built waits in the store.
+    /// </summary>
+    public bool LeavesTheBoard(GameManager game) => _host.Prefs.GetInt(ProgressKeys.UniqueSpinner) == 1;
+
     /// <summary>A new session (a restart of the game): the day's allowance of skips comes back.</summary>
     public void NewSession() => _skipsLeft = SkipsPerSession;
 
@@ -137,7 +143,7 @@ public sealed class PlayerHabits
         // Going badly: half the board is gone and the enemies stand as many.
         bool badly = enemies > 0 && game.players.Count * 2 <= unitsAtFight && game.players.Count <= enemies;
         var canvas = _host.Find("PowerUps");
-        // A ray on every spinner for a boss, or for a fight that is being lost; a freeze once, when it goes badly.
+        // A ray on every spinner and a freeze for a boss, or for a fight that is being lost, each once.
         if (!_rayUsed && (boss || badly))
         {
             if (game.isBeam || game.isLightning)
@@ -147,7 +153,7 @@ public sealed class PlayerHabits
             }
             return PowerTap(script, canvas, boss ? "BeamButton" : "LightningButton");
         }
-        if (!_freezeUsed && badly)
+        if (!_freezeUsed && (badly || boss))
         {
             if (game.isFreezeMode)
             {

@@ -36,7 +36,7 @@ public static class Tuning
     public const int TurretPrice = 15;
 
     /// <summary>Enemies per level, indexed by "LevelNo" (one entry per spinner tier).</summary>
-    public static readonly int[] LevelsNo = [3, 3, 4, 4, 5, 2, 5, 5, 6, 6, 7, 2, 7, 8, 8, 9, 9, 3, 10, 10];
+    public static readonly int[] LevelsNo = [4, 4, 4, 5, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 9, 9, 9, 10, 10];
 
     /// <summary>
     /// The levels (by "LevelNo") whose arena holds a damage zone, and where. Behind the enemy rows it catches the
@@ -82,7 +82,7 @@ public static class Tuning
     // How long the player's units last against what hits them. Their health and every enemy's damage grow by it
     // together, so an ordinary fight keeps its outcome, while a boss, whose health is the best spinner's, takes that
     // many times more hits and stands as the peak of its stage instead of falling in the first seconds.
-    private const float Toughness = 1.7f;
+    private const float Toughness = 2.4f;
 
     /// <summary>Health of the first enemy spinner, the yardstick of every health in the game.</summary>
     public const float FirstEnemyHealth = 0.17f;
@@ -162,7 +162,7 @@ public static class Tuning
     /// three casters of the later boss stages burned any board the bot could build (level 32 was not won in ten
     /// tries on half the seeds); at one tick per cast they remain the stage's peak without walling it.
     /// </summary>
-    public const float BossMagicSeconds = 2.5f;
+    public const float BossMagicSeconds = 7f;
 
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
     public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
