@@ -180,7 +180,7 @@ public sealed class PlayerHabits
         if (Shown(game.UpgradeSpinnerPanel) && !_upgradeTried)
         {
             _upgradeTried = true;
-            if (Tap(script, game.UpgradeSpawnRVBtn))
+            if (CanRebuildAfterUpgrade(game) && Tap(script, game.UpgradeSpawnRVBtn))
             {
                 script.Wait(10);
                 return true;
@@ -209,6 +209,22 @@ public sealed class PlayerHabits
         if (++_claimWait > ClaimPatienceFrames) _multiplierWanted = false;
         script.Wait(1);
         return true;
+    }
+
+    /// <summary>Purchases a player wants to afford on the next level after paying for an upgrade.</summary>
+    public const int RebuildPurchases = 3;
+
+    /// <summary>
+    /// The upgrade leaves the units at or below the old purchase tier behind at the next load: a player takes it
+    /// when the coins left still buy a few units of the new tier, not when it would leave a bare board.
+    /// </summary>
+    private bool CanRebuildAfterUpgrade(GameManager game)
+    {
+        var prefs = _host.Prefs;
+        int spawnBlade = prefs.GetInt(ProgressKeys.SpawnBlade, 0);
+        long left = (long)game.coinCount - PriceRules.SpawnUpgradePrice(spawnBlade);
+        long nextPrice = PriceRules.AfterUpgrade(Math.Max(1, prefs.GetInt(ProgressKeys.SpawnCost, game.spawnCost)));
+        return left >= RebuildPurchases * nextPrice;
     }
 
     private bool Tap(PointerScript script, Button? button)
