@@ -167,9 +167,13 @@ public static class Tuning
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
     public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
 
-    /// <summary>The seven daily rewards.</summary>
+    /// <summary>
+    /// The seven daily rewards, rising from day to day. A player who comes back every day for fifteen levels earns
+    /// about 30k in the fights of the first day and a million a day from the fourth on; each day's coins are a few
+    /// percent of that, so coming back is felt without carrying the ramp.
+    /// </summary>
     public static List<DailyReward> DailyRewards() =>
     [
-        new("K", 50), new("K", 100), new("Upgrade", 1), new("K", 250), new("M", 1), new("K", 500), new("Legendary", 1),
+        new("K", 1000), new("K", 8000), new("Upgrade", 1), new("M", 60), new("M", 120), new("M", 200), new("Legendary", 1),
     ];
 }
