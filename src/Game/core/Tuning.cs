@@ -158,11 +158,11 @@ public static class Tuning
 
     /// <summary>
     /// Seconds between two ticks of a casting boss's beam or lightning. Each tick takes a third of the best spinner's
-    /// health from its target, and a cast burns for a little over two seconds: at two ticks a second, the two and
-    /// three casters of the later boss stages burned any board the bot could build (level 32 was not won in ten
-    /// tries on half the seeds); at one tick per cast they remain the stage's peak without walling it.
+    /// health from its target. A lost boss level is played again at the same stage, so the last stage's three
+    /// casters meet the player on every retry: at a tick every 2.5 or 7 s they walled that level (ten fights lost
+    /// on some seeds) once the tops' toughness let the bosses stand long enough to pay as much as their neighbours.
     /// </summary>
-    public const float BossMagicSeconds = 7f;
+    public const float BossMagicSeconds = 10f;
 
     /// <summary>The daily reward's unique spinner: about a tier-3 spinner, for the day it is won.</summary>
     public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
