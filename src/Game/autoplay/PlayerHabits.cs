@@ -2,6 +2,8 @@ using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.challenges;
 using TopClash.Game.core;
+using TopClash.Game.scene;
+using TopClash.Game.scene.Ui;
 
 namespace TopClash.Game.autoplay;
 
@@ -65,7 +67,7 @@ public sealed class PlayerHabits
     {
         if (Shown(game.MultiplayerCanvas))
         {
-            if (!Tap(script, SceneButtons.Named(game.MultiplayerCanvas, "Start"))) script.Wait(1);
+            if (!Tap(script, ButtonNamed(game.MultiplayerCanvas, "Start"))) script.Wait(1);
             return true;
         }
 
@@ -93,20 +95,20 @@ public sealed class PlayerHabits
                     return true;
                 }
             }
-            if (!Tap(script, SceneButtons.Named(panel, "Back")) && !Tap(script, SceneButtons.Named(panel, "Close"))) script.Wait(1);
+            if (!Tap(script, ButtonNamed(panel, "Back")) && !Tap(script, panel!.GetComponent<Modal>()?.Close)) script.Wait(1);
             return true;
         }
         if (!_challengesLooked && handler != null && (_skipsLeft > 0 || AnyClaimable(handler)))
         {
             _challengesLooked = true;
-            if (Tap(script, SceneButtons.Named(game.HUD, "ChallengesButton"))) return true;
+            if (Tap(script, ButtonNamed(game.HUD, "ChallengesButton"))) return true;
         }
 
         // The rival match, once on each level that offers it, before the level's own fight.
         if (!_rivalTried && _rivalLevel != game.LevelNo && Shown(game.MultiplayerBtn))
         {
             _rivalTried = true;
-            if (Tap(script, game.MultiplayerBtn!.GetComponent<Button>()))
+            if (Tap(script, Screen()?.Rival ?? game.MultiplayerBtn!.GetComponent<Button>()))
             {
                 _rivalLevel = game.LevelNo;
                 return true;
@@ -132,7 +134,8 @@ public sealed class PlayerHabits
     }
 
     /// <summary>The offline coins, doubled by the video.</summary>
-    public bool Offline(PointerScript script, GameManager game) => Tap(script, SceneButtons.Named(game.awakePanel, "Double"));
+    public bool Offline(PointerScript script, GameManager game) =>
+        Tap(script, Screen()?.OfflineEarnings.Offer ?? ButtonNamed(game.awakePanel, "Double"));
 
     // ---- the fight -------------------------------------------------------------------------------------
     /// <summary>Power-ups: on a boss at once, otherwise once the board has lost half its units while enemies stand.</summary>
@@ -142,7 +145,7 @@ public sealed class PlayerHabits
         int enemies = game.enemies.Count;
         // Going badly: half the board is gone and the enemies stand as many.
         bool badly = enemies > 0 && game.players.Count * 2 <= unitsAtFight && game.players.Count <= enemies;
-        var canvas = _host.Find("PowerUps");
+        var column = _host.FindObjectOfType<PowerUpColumn>();
         // A ray on every spinner and a freeze for a boss, or for a fight that is being lost, each once.
         if (!_rayUsed && (boss || badly))
         {
@@ -151,7 +154,7 @@ public sealed class PlayerHabits
                 _rayUsed = true;
                 return false;
             }
-            return PowerTap(script, canvas, boss ? "BeamButton" : "LightningButton");
+            return PowerTap(script, boss ? column?.Beam : column?.Lightning, boss ? "beam" : "lightning");
         }
         if (!_freezeUsed && (badly || boss))
         {
@@ -160,14 +163,14 @@ public sealed class PlayerHabits
                 _freezeUsed = true;
                 return false;
             }
-            return PowerTap(script, canvas, "FreezeButton");
+            return PowerTap(script, column?.Freeze, "freeze");
         }
         return false;
     }
 
-    private bool PowerTap(PointerScript script, GameObject? canvas, string name)
+    private bool PowerTap(PointerScript script, Button? button, string name)
     {
-        if (!Tap(script, SceneButtons.Named(canvas, name))) return false;
+        if (!Tap(script, button)) return false;
         _powerTaps++;
         _host.Log.Info("autoplay: power-up " + name);
         return true;
@@ -200,7 +203,7 @@ public sealed class PlayerHabits
             script.Wait(1);
             return true;
         }
-        if (Tap(script, SceneButtons.Named(game.winPanel, "Claim")))
+        if (Tap(script, game.winPanel?.GetComponent<Modal>()?.Offer))
         {
             _multiplierClaimed = true;
             expect(CoinSource.Multiplier, 60.0);
@@ -236,4 +239,16 @@ public sealed class PlayerHabits
     }
 
     private static bool Shown(GameObject? panel) => panel != null && panel.ActiveInHierarchy;
+
+    private MainScreenView? Screen() => _host.FindObjectOfType<MainScreenView>(includeInactive: true);
+
+    /// <summary>A button the screens hand no handle for (the rival's start, the challenge panel's way back), by its name.</summary>
+    private static Button? ButtonNamed(GameObject? root, string name)
+    {
+        if (root == null) return null;
+        var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i].GameObject.Name == name) return buttons[i];
+        return null;
+    }
 }

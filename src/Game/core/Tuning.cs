@@ -36,7 +36,7 @@ public static class Tuning
     public const int TurretPrice = 15;
 
     /// <summary>Enemies per level, indexed by "LevelNo" (one entry per spinner tier).</summary>
-    public static readonly int[] LevelsNo = [4, 4, 4, 5, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 9, 9, 9, 10, 10];
+    public static readonly int[] LevelsNo = [4, 4, 4, 4, 5, 5, 5, 6, 6, 6, 7, 7, 7, 8, 8, 9, 9, 9, 10, 10];
 
     /// <summary>
     /// The levels (by "LevelNo") whose arena holds a damage zone, and where. Behind the enemy rows it catches the

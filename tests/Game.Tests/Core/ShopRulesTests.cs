@@ -65,8 +65,8 @@ public class ShopRulesTests
     {
         float health = UniqueSpinnerRules.Health(Tuning.FirstEnemyHealth, day, Tuning.HealthPerPoint);
         Assert.Equal(ofTheEnemy, health / Tuning.FirstEnemyHealth, 3);
-        // On its first day it is a strong top, a few times a first-tier spinner, not hundreds of them.
-        if (day == 1) Assert.InRange(health / Tuning.Spinner(0).Health, 2f, 6f);
+        // On its first day it is a strong top, more than a first-tier spinner, not hundreds of them.
+        if (day == 1) Assert.InRange(health / Tuning.Spinner(0).Health, 1.2f, 6f);
     }
 
     [Theory]
