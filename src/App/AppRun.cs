@@ -75,6 +75,7 @@ internal sealed class AppRun
                 ResetStatics = demo ? null : GameSetup.ResetStatics,
                 DevelopmentBuild = DevelopmentBuild,
             });
+            RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource(), _options.Profile ?? BotProfile.Plain) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;

@@ -6,8 +6,8 @@ using TopClash.Game.services.notifications;
 namespace TopClash.App;
 
 /// <summary>
-/// The window build's reminders: the desktop adapter on the session bus, whose timers start this same program in
-/// its reminder-only mode for this data folder.
+/// The window build's reminders: the desktop adapter on the session bus (Linux) or the Task Scheduler (Windows),
+/// whose timers start this same program in its reminder-only mode for this data folder.
 /// </summary>
 internal sealed class DesktopReminders(string dataDir)
 {
@@ -16,7 +16,7 @@ internal sealed class DesktopReminders(string dataDir)
 
     public IGameNotificationsPlatform Create(GameHost host, IReadOnlyList<GameNotificationChannel> channels)
     {
-        _platform = new DesktopNotificationsPlatform(host, channels, new DBusDesktopSession(), ReminderCommand(), SessionEnvironment());
+        _platform = new DesktopNotificationsPlatform(host, channels, DesktopSessions.ForThisMachine(), ReminderCommand(), SessionEnvironment());
         return _platform;
     }
 

@@ -6,8 +6,8 @@ using TopClash.Game.services.notifications;
 namespace TopClash.App;
 
 /// <summary>
-/// The reminder-only mode a session timer starts (--reminder ID): reads the reminder's texts from the schedule file,
-/// shows it through the session's notification service and exits. It opens no window and no prefs store and takes
+/// The reminder-only mode a session timer or a scheduled task starts (--reminder ID): reads the reminder's texts from
+/// the schedule file, shows it through the desktop's notifications and exits. It opens no window and no prefs store and takes
 /// no lock on the data folder, so it runs beside a game that is still open.
 /// </summary>
 internal static class ReminderRun
@@ -42,7 +42,7 @@ internal static class ReminderRun
 
     private static async Task<int> ShowAsync(string dataDir, ScheduledReminder reminder)
     {
-        using var session = new DBusDesktopSession();
+        using var session = DesktopSessions.ForThisMachine();
         string? reason = await session.ConnectAsync().ConfigureAwait(false);
         if (reason != null)
         {
@@ -59,9 +59,11 @@ internal static class ReminderRun
             Directory.CreateDirectory(folder);
             AtomicFile.WriteAllText(Path.Combine(folder, reminder.Id), shown.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Console.WriteLine($"TopClash: reminder {reminder.Id} shown ('{reminder.Title}')");
+            // A Windows notification lasts as long as its icon, which goes with this process.
+            if (OperatingSystem.IsWindows()) await Task.Delay(DesktopSessions.WindowsNotificationTime).ConfigureAwait(false);
             return 0;
         }
-        catch (Exception e) when (e is Tmds.DBus.Protocol.DBusExceptionBase or IOException or TimeoutException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             Console.Error.WriteLine($"TopClash: reminder {reminder.Id} not shown: {e.Message}");
             return 1;

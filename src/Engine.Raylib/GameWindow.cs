@@ -37,6 +37,15 @@ public sealed class GameWindow : IDisposable
         Open(title, AntiAliasing);
         RendererName = GraphicsInfo.RendererName();
         IsSoftwareRenderer = GraphicsInfo.IsSoftware(RendererName);
+        if (antiAliasing == null && AntiAliasing && IsSoftwareRenderer)
+        {
+            // The display gave no sign beforehand (on Windows it cannot), but the renderer is a software one: open the
+            // window again without multisampling rather than pay for it on every frame.
+            CloseWindow();
+            _open = false;
+            AntiAliasing = false;
+            Open(title, false);
+        }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(uncappedFrameRate ? 0 : TargetFps);
         SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
@@ -49,7 +58,7 @@ public sealed class GameWindow : IDisposable
     public bool IsSoftwareRenderer { get; }
 
     /// <summary>Whether the window was opened with multisampling.</summary>
-    public bool AntiAliasing { get; }
+    public bool AntiAliasing { get; private set; }
 
     public int Width => GetScreenWidth();
 

@@ -8,14 +8,23 @@ internal static partial class GraphicsInfo
     private const uint GlRenderer = 0x1F01;
 
     [LibraryImport("libGL.so.1", EntryPoint = "glGetString")]
-    private static partial IntPtr GlGetString(uint name);
+    private static partial IntPtr GlGetStringLinux(uint name);
 
+    // GL 1.1 entry points, glGetString among them, are exported by the system's opengl32.dll whatever driver is behind it.
+    [LibraryImport("opengl32.dll", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetStringWindows(uint name);
+
+    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glGetString")]
+    private static partial IntPtr GlGetStringMac(uint name);
+
+    /// <summary>The current context's renderer name, on every desktop platform; "" when it cannot be asked.</summary>
     public static string RendererName()
     {
-        if (!OperatingSystem.IsLinux()) return "";
         try
         {
-            var text = GlGetString(GlRenderer);
+            var text = OperatingSystem.IsWindows() ? GlGetStringWindows(GlRenderer)
+                : OperatingSystem.IsMacOS() ? GlGetStringMac(GlRenderer)
+                : GlGetStringLinux(GlRenderer);
             return text == IntPtr.Zero ? "" : Marshal.PtrToStringAnsi(text) ?? "";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -25,14 +34,15 @@ internal static partial class GraphicsInfo
     }
 
     /// <summary>
-    /// Guesses, before any window exists, that GL will be a software rasteriser: software is forced, the X server
-    /// is a virtual one (Xvfb, Xvnc), or the machine has no GPU device at all.
+    /// Guesses, before any window exists, that GL will be a software rasteriser: software is forced (Mesa's switch,
+    /// which its Windows builds honour too), or on Linux the X server is a virtual one (Xvfb, Xvnc) or the machine has
+    /// no GPU device at all. Elsewhere only the renderer's name tells, once a window is open.
     /// </summary>
     public static bool LikelySoftwareDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return false;
         var forced = Environment.GetEnvironmentVariable("LIBGL_ALWAYS_SOFTWARE");
         if (!string.IsNullOrEmpty(forced) && forced != "0") return true;
+        if (!OperatingSystem.IsLinux()) return false;
         if (IsVirtualXServer(Environment.GetEnvironmentVariable("DISPLAY"))) return true;
         bool gpu = Directory.Exists("/dev/dri") && Directory.EnumerateFileSystemEntries("/dev/dri").Any() || File.Exists("/dev/nvidia0");
         return !gpu;
@@ -63,5 +73,6 @@ internal static partial class GraphicsInfo
         renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("SwiftShader", StringComparison.OrdinalIgnoreCase) ||
+        renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase) ||
         renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
 }

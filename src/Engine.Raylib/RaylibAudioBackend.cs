@@ -30,9 +30,14 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public RaylibAudioBackend(Log log)
     {
         _log = log;
+        AlsaMessages.Quiet();
+        // raylib's own warning about a missing device would be a second, console-only line; the game's one line
+        // below says it in the log.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable) log.Warning("audio: no sound device could be opened; the game plays silently");
+        if (!IsAvailable) log.Info("audio: no sound device could be opened; the game plays silently");
     }
 
     public bool IsAvailable { get; }

@@ -10,12 +10,16 @@ public sealed class RaylibInputSource : IInputSource
     private static readonly KeyboardKey[] ToRaylib = BuildLookup();
     private static readonly int[] FromRaylib = BuildReverseLookup();
 
+    /// <summary>Lets clicks shorter than a frame through (see <see cref="ButtonPressHook"/>); call once the window is open.</summary>
+    public static void CatchQuickClicks(Diagnostics.Log log) => ButtonPressHook.Install(log);
+
     public void Poll(InputFrame frame)
     {
         frame.PointerWindowPosition = GetMousePosition();
         frame.ButtonsHeld[0] = IsMouseButtonDown(MouseButton.Left);
         frame.ButtonsHeld[1] = IsMouseButtonDown(MouseButton.Right);
         frame.ButtonsHeld[2] = IsMouseButtonDown(MouseButton.Middle);
+        ButtonPressHook.Drain(frame.ButtonsPressed);
         frame.WindowWidth = GetScreenWidth();
         frame.WindowHeight = GetScreenHeight();
         frame.ScrollDelta += GetMouseWheelMove();

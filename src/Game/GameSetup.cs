@@ -81,6 +81,7 @@ public static class GameSetup
     public static void ResetStatics()
     {
         GameManager.ResetStatics();
+        OfflineGreeting.ResetStatics();
         SoundManager.instance = null;
         MultiplayerUsername.instance = null;
         scene.Screens.RivalScreenOpening.Typed = "";

@@ -68,6 +68,10 @@ public sealed partial class WindowSmokeTests
 
             var log = File.ReadAllText(Path.Combine(dataDir, "topclash.log"));
             Assert.Contains("demo: clicked 1", log);
+            // Without a sound device the console stays clean: no ALSA or sound-library chatter, at most the game's one line.
+            Assert.DoesNotContain(output, line => line.StartsWith("ALSA lib", StringComparison.Ordinal));
+            Assert.DoesNotContain(output, line => line.Contains("AUDIO:", StringComparison.Ordinal));
+            Assert.True(CountOf(log, "plays silently") <= 1, "the silent start was logged more than once");
 
             Assert.True(File.Exists(shot), "no screenshot was written");
             var image = PngImage.Read(shot);
@@ -81,6 +85,13 @@ public sealed partial class WindowSmokeTests
         {
             try { work.Delete(true); } catch (IOException) { }
         }
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        int count = 0;
+        for (int at = text.IndexOf(part, StringComparison.Ordinal); at >= 0; at = text.IndexOf(part, at + part.Length, StringComparison.Ordinal)) count++;
+        return count;
     }
 
     internal static void AssertNotBlank(PngImage image)
@@ -104,11 +115,9 @@ public sealed partial class WindowSmokeTests
         Assert.Equal(0, Tools.Run(xdotool, display, out var found, "search", "--name", "^TopClash$"));
         string window = found.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0].Trim();
         Assert.Equal(0, Tools.Run(xdotool, display, "mousemove", "--window", window, x.ToString(), y.ToString()));
-        // Press and release in separate frames: a click within one frame is invisible to the game.
+        // A plain click: press and release arrive together, within one frame, as a touchpad tap does.
         Thread.Sleep(150);
-        Assert.Equal(0, Tools.Run(xdotool, display, "mousedown", "1"));
-        Thread.Sleep(50);
-        Assert.Equal(0, Tools.Run(xdotool, display, "mouseup", "1"));
+        Assert.Equal(0, Tools.Run(xdotool, display, "click", "1"));
     }
 
     [GeneratedRegex(@"demo: button at window (\d+) (\d+)")]

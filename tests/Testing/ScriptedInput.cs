@@ -48,6 +48,19 @@ public sealed class ScriptedInput : IInputSource
         }
     }
 
+    /// <summary>
+    /// A click whose press and release both fall between two frames (a touchpad tap, a quick click): the frame
+    /// only learns that the button went down, never sees it held.
+    /// </summary>
+    public void Tap(Vector2 screen, int button = 0)
+    {
+        _current.Pointer = screen;
+        _current.Buttons[button] = false;
+        _current.ButtonsPressed[button] = true;
+        Push();
+        _current.ButtonsPressed[button] = false;
+    }
+
     /// <summary>Releases the button where the pointer is.</summary>
     public void Release(int button = 0)
     {
@@ -106,6 +119,7 @@ public sealed class ScriptedInput : IInputSource
         frame.WindowHeight = height;
         frame.PointerWindowPosition = new Vector2(report.Pointer.X, height - report.Pointer.Y);
         Array.Copy(report.Buttons, frame.ButtonsHeld, frame.ButtonsHeld.Length);
+        Array.Copy(report.ButtonsPressed, frame.ButtonsPressed, frame.ButtonsPressed.Length);
         Array.Copy(report.Keys, frame.KeysHeld, frame.KeysHeld.Length);
         Array.Copy(report.KeysPressed, frame.KeysPressed, frame.KeysPressed.Length);
         frame.ScrollDelta = report.Scroll;
@@ -118,6 +132,7 @@ public sealed class ScriptedInput : IInputSource
     {
         public Vector2 Pointer;
         public bool[] Buttons = new bool[InputFrame.ButtonCount];
+        public bool[] ButtonsPressed = new bool[InputFrame.ButtonCount];
         public bool[] Keys = new bool[(int)KeyCode.Count];
         public bool[] KeysPressed = new bool[(int)KeyCode.Count];
         public float Scroll;
@@ -129,6 +144,7 @@ public sealed class ScriptedInput : IInputSource
         {
             Pointer = Pointer,
             Buttons = (bool[])Buttons.Clone(),
+            ButtonsPressed = (bool[])ButtonsPressed.Clone(),
             Keys = (bool[])Keys.Clone(),
             KeysPressed = (bool[])KeysPressed.Clone(),
             Scroll = Scroll,

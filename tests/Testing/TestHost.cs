@@ -167,6 +167,14 @@ public sealed class TestHost : IDisposable
         StepThroughInput();
     }
 
+    /// <summary>A press and release that both fall between two frames, as a touchpad tap does; runs the frames that read it.</summary>
+    public void Tap(Vector2 screen, int button = 0)
+    {
+        Input.Tap(screen, button);
+        StepThroughInput();
+        Step(2);
+    }
+
     /// <summary>Where <paramref name="world"/> appears on screen through the camera (the main camera by default).</summary>
     public Vector2 ScreenPointOf(Vector3 world, Camera? camera = null)
     {

@@ -12,6 +12,11 @@ public sealed class InputFrame
 
     public Vector2 PointerWindowPosition;
     public readonly bool[] ButtonsHeld = new bool[ButtonCount];
+    /// <summary>
+    /// Buttons that went down since the last frame even if released again: a touchpad tap or a quick click is down
+    /// and up before the frame reads the held state, and this is the only trace it leaves.
+    /// </summary>
+    public readonly bool[] ButtonsPressed = new bool[ButtonCount];
     public readonly bool[] KeysHeld = new bool[(int)KeyCode.Count];
     /// <summary>Keys that went down since the last frame even if released again (key repeat included).</summary>
     public readonly bool[] KeysPressed = new bool[(int)KeyCode.Count];
@@ -26,6 +31,7 @@ public sealed class InputFrame
         TypedText.Clear();
         ScrollDelta = 0f;
         Array.Clear(KeysPressed);
+        Array.Clear(ButtonsPressed);
     }
 }
 

@@ -12,6 +12,11 @@ public sealed class InputState
     private readonly InputFrame _frame = new();
     private readonly bool[] _buttonsPrev = new bool[InputFrame.ButtonCount];
     private readonly bool[] _buttons = new bool[InputFrame.ButtonCount];
+    // A button pressed and released within one frame is reported held for that frame and let go the next, so
+    // every reader (buttons, drags, the board) sees one whole click.
+    private readonly bool[] _releaseNextFrame = new bool[InputFrame.ButtonCount];
+    private readonly int[] _tapsWaiting = new int[InputFrame.ButtonCount];
+    private const int MaxTapsWaiting = 2;
     private readonly bool[] _keysPrev = new bool[(int)KeyCode.Count];
     private readonly bool[] _keys = new bool[(int)KeyCode.Count];
     private readonly bool[] _keysPressed = new bool[(int)KeyCode.Count];
@@ -68,6 +73,22 @@ public sealed class InputState
         Source.Poll(_frame);
         Array.Copy(_buttons, _buttonsPrev, _buttons.Length);
         Array.Copy(_frame.ButtonsHeld, _buttons, _buttons.Length);
+        for (int b = 0; b < _buttons.Length; b++)
+        {
+            if (_frame.ButtonsPressed[b] && !_buttons[b] && _tapsWaiting[b] < MaxTapsWaiting) _tapsWaiting[b]++;
+            if (_releaseNextFrame[b])
+            {
+                // The tap shown last frame lets go now, whatever the device says, so it ends as a click.
+                _releaseNextFrame[b] = false;
+                _buttons[b] = false;
+            }
+            else if (_tapsWaiting[b] > 0 && !_buttons[b] && !_buttonsPrev[b])
+            {
+                _tapsWaiting[b]--;
+                _buttons[b] = true;
+                _releaseNextFrame[b] = true;
+            }
+        }
         Array.Copy(_keys, _keysPrev, _keys.Length);
         Array.Copy(_frame.KeysHeld, _keys, _keys.Length);
         Array.Copy(_frame.KeysPressed, _keysPressed, _keys.Length);

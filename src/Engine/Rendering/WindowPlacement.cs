@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using TopClash.Engine.Storage;
 
@@ -44,16 +43,13 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         try
         {
             if (!AtomicFile.TryReadAllBytes(Path.Combine(folder, FileName), out var bytes) || bytes.Length > 4096) return Default;
-            using var doc = JsonDocument.Parse(bytes);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return Default;
-            int? w = Int(root, "width"), h = Int(root, "height");
-            if (w == null || h == null) return Default;
-            int? x = Int(root, "x"), y = Int(root, "y");
-            bool full = root.TryGetProperty("fullScreen", out var f) && f.ValueKind == JsonValueKind.True;
+            var file = JsonSerializer.Deserialize(bytes, EngineJson.Default.WindowPlacementFile);
+            if (file is not { Width: int w, Height: int h }) return Default;
+            int? x = Whole(file.X), y = Whole(file.Y);
+            bool full = file.FullScreen == true;
             // Positions far outside any desktop are noise; the clamp onto the monitor deals with the rest.
             if (x is < -100000 or > 100000 || y is < -100000 or > 100000) x = y = null;
-            return new WindowPlacement(Bound(w.Value, MinWidth, MaxSide), Bound(h.Value, MinHeight, MaxSide), x, y, full);
+            return new WindowPlacement(Bound(w, MinWidth, MaxSide), Bound(h, MinHeight, MaxSide), x, y, full);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
@@ -64,11 +60,11 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     /// <summary>Writes the placement file whole; a folder that cannot be written costs only the memory of the place.</summary>
     public bool TryWrite(string folder)
     {
-        string text = string.Create(CultureInfo.InvariantCulture,
-            $"{{\"width\":{Width},\"height\":{Height},\"x\":{Json(X)},\"y\":{Json(Y)},\"fullScreen\":{(FullScreen ? "true" : "false")}}}");
+        var file = new WindowPlacementFile { Width = Width, Height = Height, X = X, Y = Y, FullScreen = FullScreen };
+        byte[] bytes = JsonSerializer.SerializeToUtf8Bytes(file, EngineJson.Default.WindowPlacementFile);
         try
         {
-            AtomicFile.WriteAllText(Path.Combine(folder, FileName), text);
+            AtomicFile.WriteAllBytes(Path.Combine(folder, FileName), bytes);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,10 +73,8 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
         }
     }
 
-    private static string Json(int? value) => value is int v ? v.ToString(CultureInfo.InvariantCulture) : "null";
-
-    private static int? Int(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null;
+    private static int? Whole(double? value) =>
+        value is double d && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
 
     private static int Bound(int value, int min, int max) => Math.Clamp(value, min, Math.Max(min, max));
 }

@@ -8,19 +8,25 @@ public static class DataFolders
     public const string AppFolderName = "TopClash";
 
     /// <summary>
-    /// <paramref name="overrideDir"/> when given (the <c>--data-dir</c> option), else
-    /// <c>$XDG_DATA_HOME/TopClash</c> (on Windows <c>%LOCALAPPDATA%\TopClash</c>), else <c>~/.local/share/TopClash</c>. The folder is created; when that
-    /// fails the path is still returned (and the failure logged): every store copes with an unusable folder by
-    /// itself, and the game must start regardless.
+    /// <paramref name="overrideDir"/> when given (the <c>--data-dir</c> option), else on Windows
+    /// <c>%LOCALAPPDATA%\TopClash</c>, elsewhere <c>$XDG_DATA_HOME/TopClash</c>, else <c>~/.local/share/TopClash</c>. The
+    /// folder is created; when that fails the path is still returned (and the failure logged): every store copes with
+    /// an unusable folder by itself, and the game must start regardless.
     /// </summary>
     public static string Resolve(string? overrideDir, Log? log = null) =>
         Resolve(
             overrideDir,
-            // On Windows the per-user data home is the local application data folder (%LOCALAPPDATA%).
-            Environment.GetEnvironmentVariable("XDG_DATA_HOME") ??
-                (OperatingSystem.IsWindows() ? Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData) : null),
+            PerUserDataHome(OperatingSystem.IsWindows(), Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
+                Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData)),
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
             log);
+
+    /// <summary>
+    /// The folder the game's own folder goes in. On Windows it is always the local application data folder: an
+    /// XDG variable there is left by some Unix tool, and following it would hide the player's progress.
+    /// </summary>
+    internal static string? PerUserDataHome(bool windows, string? xdgDataHome, string? localAppData) =>
+        windows ? localAppData : xdgDataHome;
 
     internal static string Resolve(string? overrideDir, string? xdgDataHome, string home, Log? log = null)
     {

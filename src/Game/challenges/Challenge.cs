@@ -10,6 +10,12 @@ public sealed class Challenge : DataAsset
 {
     public List<ChallengeInfo> Challenges = new();
 
+    protected override void AddFields(List<DataField> fields)
+    {
+        base.AddFields(fields);
+        fields.Add(DataField.Of<Challenge, List<ChallengeInfo>>(nameof(Challenges), static a => a.Challenges, static (a, v) => a.Challenges = v, DataAssetJson.Default.ListChallengeInfo));
+    }
+
     /// <summary>An asset holding copies of <paramref name="challenges"/>.</summary>
     public static Challenge Of(IEnumerable<ChallengeInfo> challenges, string name = "Challenge")
     {

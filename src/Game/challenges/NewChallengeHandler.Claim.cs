@@ -99,7 +99,7 @@ public partial class NewChallengeHandler
         // which the next scene starts from.
         var prefs = Host?.Prefs;
         if (prefs == null) return;
-        long balance = (long)prefs.GetInt(ProgressKeys.TotalCoins, ProgressKeys.StartingCoins) + amount;
+        long balance = (long)ProgressKeys.Balance(prefs) + amount;
         prefs.SetInt(ProgressKeys.TotalCoins, (int)Math.Min(balance, int.MaxValue));
     }
 

@@ -35,6 +35,7 @@ public partial class NewChallengeHandler : Behaviour
     [NonSerialized] public List<ChallengeInfo> Played_CanPlay = new();
 
     [NonSerialized] private bool _checked;
+    [NonSerialized] private bool[] _keptInPlace = [];
 
     // Kills and the coins of every hit report here many times a second during a fight, and writing the challenge file
     // costs a millisecond or more, so while a fight runs the progress is counted at once but the list is saved and the
@@ -149,11 +150,13 @@ public partial class NewChallengeHandler : Behaviour
         }
 
         int levelsWon = Math.Max(0, LiveHost.Prefs.GetInt(ProgressKeys.LevelNoInfinity, 0));
+        KeepRowsInPlace(levelsWon);
         for (int s = 0; s < Items.Length; s++)
         {
             var item = Items[s];
             if (item == null) continue;
-            if (isPlaying.Count > 0 && !isPlaying[0].Playing)
+            if (_keptInPlace[s]) item.UpdateChallengeInfo();
+            else if (isPlaying.Count > 0 && !isPlaying[0].Playing)
             {
                 var c = isPlaying[0];
                 Place(item, c, levelsWon, s);
@@ -187,6 +190,32 @@ public partial class NewChallengeHandler : Behaviour
         }
 
         for (int i = 0; i < list.Count; i++) list[i].Playing = false;
+    }
+
+    /// <summary>
+    /// While the panel is open the player is reading it, pointer over its rows: a challenge still running stays in
+    /// its row, with the prize of that row, and only the rows a claim or skip freed are filled. The rows go back
+    /// to the usual order (running ones first) the next time the panel is filled while closed.
+    /// </summary>
+    private void KeepRowsInPlace(int levelsWon)
+    {
+        if (_keptInPlace.Length != Items.Length) _keptInPlace = new bool[Items.Length];
+        Array.Clear(_keptInPlace);
+        if (ChallengePanel == null || !ChallengePanel.ActiveInHierarchy) return;
+        for (int s = 0; s < Items.Length; s++)
+        {
+            var item = Items[s];
+            if (item == null || item.MissionDescription.Length == 0) continue;
+            for (int i = 0; i < isPlaying.Count; i++)
+            {
+                var c = isPlaying[i];
+                if (c.Playing || !string.Equals(c.MissionDescription, item.MissionDescription, StringComparison.Ordinal)) continue;
+                Place(item, c, levelsWon, s);
+                isPlaying.RemoveAt(i);
+                _keptInPlace[s] = true;
+                break;
+            }
+        }
     }
 
     private static void Place(ChallengeItem item, ChallengeInfo c, int levelsWon, int slot)

@@ -14,7 +14,11 @@ public static class FrozenLook
         ice.Transform.LocalPosition = new Vector3(0f, 0.35f * size, 0f);
         var mesh = ice.AddComponent<MeshRenderer>();
         mesh.Mesh = MeshBuilder.Box(1.05f * size, 0.8f * size, 1.05f * size);
-        mesh.Material = new Material { Name = "Ice", Color = new Color32(170, 220, 255, 120), Emission = new Color32(40, 70, 110), Transparent = true };
+        // Clear enough to see the top inside, pale and glowing enough to read as frozen from across the arena.
+        mesh.Material = new Material { Name = "Ice", Color = new Color32(185, 230, 255, 165), Emission = new Color32(80, 130, 180), Transparent = true };
+        var frost = PowerUpAura.Ring(ice, "FrostRing", PowerUpLook.FreezeGlow, 0.75f * size);
+        frost.Transform.LocalPosition = new Vector3(0f, 0.06f - 0.35f * size, 0f);
+        frost.SetActive(true);
         ice.SetActive(false);
         return ice;
     }

@@ -21,6 +21,8 @@ public sealed class HitLabels : Behaviour
     public const int Capacity = 10;
     private const float Rise = 0.9f, BaseSize = 0.42f, GrowthPerHit = 0.06f, MaxGrowth = 0.5f;
     private const float RestartAge = 0.2f, Neighbourhood = 0.9f, StackStep = 0.5f;
+    /// <summary>Side to side a label reaches further than front to back: "12.5k" is wider than a top.</summary>
+    private const float NeighbourhoodAcross = 1.5f;
 
     private static readonly ConditionalWeakTable<Scene, HitLabels> PerScene = new();
 
@@ -117,7 +119,8 @@ public sealed class HitLabels : Behaviour
         if (!s.Root.ActiveSelf) s.Root.SetActive(true);
     }
 
-    // A label starting where a young one still stands goes up a step per such neighbour, two steps at most.
+    // A label starting where a young one still stands (or so near beside it that the two texts would touch) goes
+    // up a step per such neighbour, two steps at most.
     private float LiftOver(Vector3 at, int self)
     {
         float now = Time.Time, lift = 0f;
@@ -126,7 +129,7 @@ public sealed class HitLabels : Behaviour
             ref var o = ref _slots[i];
             if (i == self || !o.Live || now - o.Born > LifeSeconds * 0.5f) continue;
             float dx = o.At.X - at.X, dz = o.At.Z - at.Z;
-            if (dx * dx + dz * dz < Neighbourhood * Neighbourhood && o.Lift >= lift) lift = o.Lift + StackStep;
+            if (MathF.Abs(dx) < NeighbourhoodAcross && MathF.Abs(dz) < Neighbourhood && o.Lift >= lift) lift = o.Lift + StackStep;
         }
         return MathF.Min(lift, 2f * StackStep);
     }

@@ -25,6 +25,8 @@ public class MagicBeamStatic : Behaviour
     public float beamEndOffset;
     public float textureScrollSpeed = 8f;
     public float textureLengthScale = 1f;
+    /// <summary>How far above the target's position the ray ends.</summary>
+    public float EndLift;
     [NonSerialized] public GameObject? Target;
     [NonSerialized] public Vector3 end;
     #pragma warning restore IDE1006
@@ -72,7 +74,7 @@ public class MagicBeamStatic : Behaviour
         var from = Transform.Position;
         line.SetPosition(0, from);
         if (!Target.Exists()) return;
-        end = Target.Transform.Position;
+        end = Target.Transform.Position + new Vector3(0f, EndLift, 0f);
         line.SetPosition(1, end);
         if (beamStart.Exists())
         {

@@ -113,6 +113,13 @@ public class DailyRewardsInterface : Behaviour
         else MainCanvas.SetShown(true);
     }
 
+    /// <summary>Shows the calendar's days and the Claim button as they stand now (the day may have turned).</summary>
+    public void RefreshDays()
+    {
+        readyToClaim = dailyRewards is { CanClaim: true };
+        Refresh();
+    }
+
     private void Refresh()
     {
         if (dailyRewards == null) return;

@@ -11,6 +11,8 @@ public partial class GameManager
     public void ShowInterstitialIS()
     {
         if (!OrvaneSDK.Monetization.IsInterstitialAvailable || !InterstitialWait.isInterstitialCanShow) return;
+        // A click in flight belongs to what it was pressed on; the ad waits (its permission kept) until it lands.
+        if (Input.GetMouseButton(0) || Input.GetMouseButtonUp(0)) return;
         OrvaneSDK.Monetization.ShowInterstitial("InterstitialName", false);
         InterstitialWait.isInterstitialCanShow = false;
     }

@@ -189,7 +189,9 @@ public partial class GameManager
             // The hand pointed at this first merge: with it done, the pointer goes too.
             TutHand.SetShown(false);
             prefs.SetInt(ProgressKeys.FirstTime, 1);
-            if (SpawnRV_Robotics == null || !SpawnRV_Robotics.ActiveInHierarchy) Spawn_Robotics.SetShown(true);
+            // Shown whatever the balance: out of reach it is grey with a red price, like the spinner's button, and
+            // the video offer above it is a second way in, not a replacement.
+            Spawn_Robotics.SetShown(true);
         }
         prefs.SetInt(ProgressKeys.Spinner, unlocked + 1);
         OrvaneSDK.Tracking.TrackEvent(Decimal(unlocked + 1) + "th Spinner Unlock");

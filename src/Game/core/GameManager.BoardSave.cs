@@ -11,9 +11,14 @@ public partial class GameManager
 {
     [NonSerialized] private readonly List<BoardUnit> _snapshot = new(16);
 
-    /// <summary>Writes the board snapshot under the "Top" keys; called after every change of the board.</summary>
+    /// <summary>
+    /// Writes the board snapshot under the "Top" keys; called after every change of the board. While the legendary
+    /// daily top holds the board, the board on screen is its borrowed one: the player's saved board is left as it
+    /// is and comes back when the legendary top's time ends.
+    /// </summary>
     public void SplitAndSave()
     {
+        if (Prefs.GetInt(ProgressKeys.UniqueSpinner) == 1) return;
         _snapshot.Clear();
         for (int i = 0; i < players.Count; i++)
         {

@@ -155,9 +155,18 @@ public partial class GameManager
     /// <summary>Books the level's coins: the balance becomes the level's coins plus the balance at the fight start.</summary>
     public void AddMoneyInEnd()
     {
+        Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(Prefs.GetInt(ProgressKeys.TempCoins)));
+        BookLevelCoins();
+    }
+
+    /// <summary>
+    /// The booking itself, also done the moment a multiplier is granted so that nothing can end the run between a
+    /// watched video and its coins; booking the same figure again changes nothing.
+    /// </summary>
+    public void BookLevelCoins()
+    {
         var prefs = Prefs;
         int tempCoins = prefs.GetInt(ProgressKeys.TempCoins);
-        Log.Error(Decimal(CurrentLvlcoinCount) + " and " + Decimal(tempCoins));
         int before = coinCount;
         coinCount = CoinMath.Add(CurrentLvlcoinCount, tempCoins);
         // Only what the booking adds (the multiplier's bonus) is newly earned: the fight's credits were counted as

@@ -132,7 +132,7 @@ public partial class GameManager : Behaviour
         instance = this;
         Vibration.Init();
         addCoin = Random.Range(OfflineEarnings.MinBase, OfflineEarnings.MaxBase + 1);
-        coinCount = prefs.GetInt(ProgressKeys.TotalCoins, ProgressKeys.StartingCoins);
+        coinCount = ProgressKeys.Balance(prefs);
 
         if (prefs.GetInt(ProgressKeys.SpawnCostFirst) != 0)
         {

@@ -40,6 +40,12 @@ public static class ProgressKeys
     /// <summary>Balance of a player who has never played.</summary>
     public const int StartingCoins = 75;
 
+    /// <summary>
+    /// The stored balance, read with the one default every reader shares: a game whose balance was never stored
+    /// has <see cref="StartingCoins"/>, on the main screen and at a fight's end alike.
+    /// </summary>
+    public static int Balance(Engine.Storage.PrefsStore prefs) => prefs.GetInt(TotalCoins, StartingCoins);
+
     /// <summary>"MonsterStage" is read with this default: the first boss level meets stage 1.</summary>
     public const int FirstMonsterStage = 1;
 

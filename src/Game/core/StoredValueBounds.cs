@@ -84,6 +84,8 @@ public static class StoredValueBounds
         StoredBound.Int(DailyRewardsCalendar.NextDayKey, 1, 7),
         StoredBound.Int(DailyRewardsCalendar.DebugOffsetKey, -MaxDebugDays, MaxDebugDays),
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
+        // Read as a time and believed only up to a week ahead (DailyReminderDue.ToSchedule); here only its length.
+        StoredBound.Text(services.notifications.DailyReminderDue.Key(0), services.notifications.DailyReminderDue.MaxTextLength),
     ];
 
     /// <summary>The board's count keys, which drive the load's loops: at most one record per board slot.</summary>

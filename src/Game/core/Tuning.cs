@@ -168,9 +168,10 @@ public static class Tuning
     public static readonly TierStats UniqueSpinner = new(0.9f, new Color32(255, 200, 40), new Color32(255, 255, 255), 0.56f * Toughness, 0.13f, 5f);
 
     /// <summary>
-    /// The seven daily rewards, rising from day to day. A player who comes back every day for fifteen levels earns
-    /// about 30k in the fights of the first day and a million a day from the fourth on; each day's coins are a few
-    /// percent of that, so coming back is felt without carrying the ramp.
+    /// The seven daily rewards: the coin prizes rise day by day towards the legendary top of day 7. A player who
+    /// comes back every day for fifteen levels earns about 30k in the fights of the first day and a million a day
+    /// from the fourth on; each day's coins are a few percent of that, so coming back is felt without carrying the
+    /// ramp.
     /// </summary>
     public static List<DailyReward> DailyRewards() =>
     [

@@ -5,6 +5,12 @@ public class BuildingGoal : Quest.QuestGoal
 {
     public string Building = "";
 
+    protected override void AddFields(List<DataField> fields)
+    {
+        base.AddFields(fields);
+        fields.Add(DataField.Of<BuildingGoal, string>(nameof(Building), static a => a.Building, static (a, v) => a.Building = v, DataAssetJson.Default.String));
+    }
+
     public override string GetDescription() => "Build a " + Building;
 
     public override void Initialize()

@@ -1,31 +1,55 @@
-using System.Reflection;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace TopClash.Game.missions;
 
 /// <summary>
 /// A data asset: authored values that live in memory for the whole run and can be saved to and restored from
-/// a file. Its serialized fields are its public instance fields not marked [NonSerialized], written as one JSON
-/// object under their field names in declaration order.
+/// a file. Its saved fields are written as one JSON object under their field names, base class first, each class's
+/// fields in declaration order. Each class lists its fields in <see cref="AddFields"/> with their generated JSON
+/// type information, so saving and loading need neither reflection nor code emitted at run time.
 /// </summary>
 public abstract class DataAsset
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-    };
+    private DataField[]? _fields;
 
     /// <summary>The asset's name in the scene; not part of its saved fields.</summary>
     public string Name { get; set; } = "";
 
+    /// <summary>Adds this class's saved fields after its base class's (call the base first).</summary>
+    protected virtual void AddFields(List<DataField> fields)
+    {
+    }
+
+    /// <summary>The saved fields in the order they are written.</summary>
+    internal IReadOnlyList<DataField> Fields
+    {
+        get
+        {
+            if (_fields == null)
+            {
+                var list = new List<DataField>();
+                AddFields(list);
+                _fields = list.ToArray();
+            }
+            return _fields;
+        }
+    }
+
     public string ToJson()
     {
-        var obj = new JsonObject();
-        foreach (var field in SerializedFields(GetType()))
-            obj[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(this), field.FieldType, Options);
-        return obj.ToJsonString(Options);
+        var fields = Fields;
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStartObject();
+            for (int i = 0; i < fields.Count; i++)
+            {
+                writer.WritePropertyName(fields[i].Name);
+                fields[i].Write(this, writer);
+            }
+            writer.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
     /// <summary>
@@ -37,30 +61,13 @@ public abstract class DataAsset
         using var document = JsonDocument.Parse(json);
         if (document.RootElement.ValueKind != JsonValueKind.Object)
             throw new JsonException("a data asset is stored as a JSON object");
-        var values = new List<(FieldInfo Field, object? Value)>();
-        foreach (var field in SerializedFields(GetType()))
+        var fields = Fields;
+        var values = new List<(DataField Field, object? Value)>();
+        for (int i = 0; i < fields.Count; i++)
         {
-            if (document.RootElement.TryGetProperty(field.Name, out var element))
-                values.Add((field, element.Deserialize(field.FieldType, Options)));
+            if (document.RootElement.TryGetProperty(fields[i].Name, out var element))
+                values.Add((fields[i], fields[i].Read(element)));
         }
-        foreach (var (field, value) in values) field.SetValue(this, value);
-    }
-
-    private static IEnumerable<FieldInfo> SerializedFields(Type type)
-    {
-        // Base-class fields first, then each subclass's in declaration order, as the engine's writer lists them.
-        var chain = new Stack<Type>();
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType) chain.Push(t);
-        while (chain.Count > 0)
-        {
-            var t = chain.Pop();
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
-            {
-#pragma warning disable SYSLIB0050 // [NonSerialized] marks runtime state, as on behaviours
-                if ((f.Attributes & FieldAttributes.NotSerialized) != 0 || f.IsInitOnly) continue;
-#pragma warning restore SYSLIB0050
-                yield return f;
-            }
-        }
+        foreach (var (field, value) in values) field.Store(this, value);
     }
 }

@@ -10,6 +10,12 @@ public sealed class MissionLedger : DataAsset
 {
     public List<MissionRecord> Missions = new();
 
+    protected override void AddFields(List<DataField> fields)
+    {
+        base.AddFields(fields);
+        fields.Add(DataField.Of<MissionLedger, List<MissionRecord>>(nameof(Missions), static a => a.Missions, static (a, v) => a.Missions = v, DataAssetJson.Default.ListMissionRecord));
+    }
+
     /// <summary>Takes the current counts and completions of <paramref name="quests"/>.</summary>
     public void Capture(IReadOnlyList<Quest> quests)
     {

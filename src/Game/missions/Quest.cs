@@ -15,9 +15,17 @@ public class Quest : DataAsset
 
     public bool Completed { get; private set; }
 
-    [NonSerialized] public QuestCompletedEvent QuestCompleted = new();
+    [NonSerialized, JsonIgnore] public QuestCompletedEvent QuestCompleted = new();
 
     public List<QuestGoal> Goals = new();
+
+    protected override void AddFields(List<DataField> fields)
+    {
+        base.AddFields(fields);
+        fields.Add(DataField.Of<Quest, Info>(nameof(Information), static a => a.Information, static (a, v) => a.Information = v, DataAssetJson.Default.QuestInfo));
+        fields.Add(DataField.Of<Quest, Stat>(nameof(Reward), static a => a.Reward, static (a, v) => a.Reward = v, DataAssetJson.Default.QuestStat));
+        fields.Add(DataField.Of<Quest, List<QuestGoal>>(nameof(Goals), static a => a.Goals, static (a, v) => a.Goals = v, DataAssetJson.Default.QuestGoals));
+    }
 
     public void Initialize()
     {
@@ -75,7 +83,13 @@ public class Quest : DataAsset
 
         public bool Completed { get; protected set; }
 
-        [NonSerialized] public UiEvent GoalCompleted = new();
+        [NonSerialized, JsonIgnore] public UiEvent GoalCompleted = new();
+
+        protected override void AddFields(List<DataField> fields)
+        {
+            base.AddFields(fields);
+            fields.Add(DataField.Of<QuestGoal, int>(nameof(RequiredAmount), static a => a.RequiredAmount, static (a, v) => a.RequiredAmount = v, DataAssetJson.Default.Int32));
+        }
 
         public virtual string GetDescription() => Description;
 

@@ -41,6 +41,8 @@ public class QuestManager : Behaviour
             Ledger?.RestoreCounts(quest);
             quest.Initialize();
             quest.QuestCompleted.AddListener(OnQuestCompleted);
+            // A goal can complete without a building event (skipped with a video): that is progress too, kept at once.
+            for (int g = 0; g < quest.Goals.Count; g++) quest.Goals[g].GoalCompleted.AddListener(OnGoalCompleted);
             AddEntry(quest);
         }
         // After the goals, so that when this hears an event they have already counted it.
@@ -98,6 +100,11 @@ public class QuestManager : Behaviour
         entry?.Find("Checkmark")?.GameObject.SetActive(true);
         PayReward(quest);
         // A mission ticked again from the saved state changes nothing worth writing.
+        if (!_restoring) Save();
+    }
+
+    private void OnGoalCompleted()
+    {
         if (!_restoring) Save();
     }
 

@@ -48,12 +48,12 @@ public sealed class AdSettings
         if (!File.Exists(path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.TryGetProperty("ads", out var ads) && TryParseMode(ads.GetString(), out var rewarded)) Rewarded = rewarded;
-            if (root.TryGetProperty("interstitials", out var inter) && TryParseMode(inter.GetString(), out var interstitials)) Interstitials = interstitials;
-            if (root.TryGetProperty("review", out var review) && review.ValueKind == JsonValueKind.String) ReviewRefuses = review.GetString() == "fail";
-            if (root.TryGetProperty("videoSeconds", out var secs) && secs.TryGetSingle(out float s) && s >= 0f && float.IsFinite(s)) VideoSeconds = s;
+            var file = JsonSerializer.Deserialize(File.ReadAllText(path), GameFilesJson.Default.SettingsFile);
+            if (file == null) return;
+            if (TryParseMode(file.Ads, out var rewarded)) Rewarded = rewarded;
+            if (TryParseMode(file.Interstitials, out var interstitials)) Interstitials = interstitials;
+            if (file.Review != null) ReviewRefuses = file.Review == "fail";
+            if (file.VideoSeconds is float s && s >= 0f && float.IsFinite(s)) VideoSeconds = s;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {

@@ -29,18 +29,17 @@ public sealed class AnalyticsLog
     {
         Count++;
         var buffer = new MemoryStream(128);
-        using (var json = new Utf8JsonWriter(buffer))
+        var entry = new AnalyticsEntry
         {
-            json.WriteStartObject();
-            json.WriteNumber("frame", _host.Clock.FrameCount);
-            json.WriteNumber("time", Math.Round(_host.Clock.RealtimeAsDouble, 3));
-            json.WriteString("kind", kind);
-            json.WriteString("name", name);
-            if (level.HasValue) json.WriteNumber("level", level.Value);
-            if (param1 != null) json.WriteString("param1", param1);
-            if (param2 != null) json.WriteString("param2", param2);
-            json.WriteEndObject();
-        }
+            Frame = _host.Clock.FrameCount,
+            Time = Math.Round(_host.Clock.RealtimeAsDouble, 3),
+            Kind = kind,
+            Name = name,
+            Level = level,
+            Param1 = param1,
+            Param2 = param2,
+        };
+        JsonSerializer.Serialize(buffer, entry, GameFilesJson.Default.AnalyticsEntry);
         buffer.WriteByte((byte)'\n');
         string line = Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
         _host.Log.Info("tracking: " + line.TrimEnd());

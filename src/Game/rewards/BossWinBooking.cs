@@ -20,6 +20,6 @@ public class BossWinBooking : Behaviour
         var game = GameManager.instance;
         if (game == null) return;
         var prefs = LiveHost.Prefs;
-        game.CurrentLvlcoinCount = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
+        game.CurrentLvlcoinCount = ProgressKeys.Balance(prefs) - prefs.GetInt(ProgressKeys.TempCoins, 0);
     }
 }

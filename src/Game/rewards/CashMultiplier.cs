@@ -10,8 +10,8 @@ using TopClash.Game.platform;
 namespace TopClash.Game.rewards;
 
 /// <summary>
-/// The cash multiplier of the win panel: an arrow swings over the ×2…×5 dial while the panel previews the fight's
-/// earnings times the zone under it; a claim stops the arrow and, after a watched video, multiplies the level's coin
+/// The cash multiplier of the win panel: an arrow swings over the ×2…×5 dial while the panel shows the fight's
+/// earnings times the zone under it, frame by frame; a claim stops the arrow and, after a watched video, multiplies the level's coin
 /// figure by that zone and moves on to the next level half a second later.
 /// </summary>
 public class CashMultiplier : Behaviour
@@ -36,7 +36,7 @@ public class CashMultiplier : Behaviour
 
     [NonSerialized] private bool _videoPending, _granted;
     [NonSerialized] private int _preview, _final;
-    [NonSerialized] private Action? _zoneCheck, _showPreview, _showFinal;
+    [NonSerialized] private Action? _zoneCheck, _showFinal;
 
     /// <summary>True once the reward has been granted; the panel leaves half a second later.</summary>
     public bool Granted => _granted;
@@ -63,14 +63,18 @@ public class CashMultiplier : Behaviour
     {
         if (arrowAnchor == null) return;
         int m = MultiplierZones.At(MultiplierZones.Signed(arrowAnchor.LocalEulerAngles.Z));
-        if (m == 0 || m == scoreMultiplier) return;
-        var tweens = LiveHost.Tweens;
-        tweens.Kill(RewardId);
-        _preview = scoreMultiplier * score;
-        scoreMultiplier = m;
-        lcGetRewardTxt.SetText(" X" + m.ToString(CultureInfo.InvariantCulture));
-        _showPreview ??= () => lcGetRewardCashTxt.SetText(CashFormat.FormatCash(_preview));
-        tweens.To(() => _preview, v => _preview = v, score * m, PreviewSeconds).SetId(RewardId).OnUpdate(_showPreview);
+        if (m == 0) return;
+        if (m != scoreMultiplier)
+        {
+            scoreMultiplier = m;
+            lcGetRewardTxt.SetText(" X" + m.ToString(CultureInfo.InvariantCulture));
+        }
+        // The amount under the dial is the zone's own at every frame: a count towards it would still show the last
+        // zone's figure while the needle already swings over the next.
+        int amount = CoinMath.Multiply(m, score);
+        if (amount == _preview) return;
+        _preview = amount;
+        lcGetRewardCashTxt.SetText(CashFormat.FormatCash(amount));
     }
 
     /// <summary>The claim button: stops the arrow and asks for the video a second later.</summary>
@@ -113,6 +117,9 @@ public class CashMultiplier : Behaviour
         _showFinal ??= () => FinalRewardCashTxt.SetText(CashFormat.FormatCash(_final));
         LiveHost.Tweens.To(() => _final, v => _final = v, r, GrantSeconds).SetId(RewardId).OnUpdate(_showFinal);
         game.CurrentLvlcoinCount = r;
+        // Booked at once, not when the panel moves on: a quit in the next half second must not lose a watched
+        // bonus. Leaving the level books the same figure again, which changes nothing.
+        game.BookLevelCoins();
         OrvaneSDK.Tracking.TrackEvent(TrackingEvent);
         Invoke(DelayInNext, NextDelay);
     }

@@ -32,7 +32,7 @@ public abstract class CoinCountUp : Behaviour
     protected override void Awake()
     {
         var prefs = LiveHost.Prefs;
-        temp = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
+        temp = ProgressKeys.Balance(prefs) - prefs.GetInt(ProgressKeys.TempCoins, 0);
         prefs.SetInt(ProgressKeys.Temp, temp);
         ShowFigure();
         StartCoroutine(CountUp());

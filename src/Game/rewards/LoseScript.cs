@@ -14,6 +14,6 @@ public class LoseScript : Behaviour
         var prefs = LiveHost.Prefs;
         prefs.SetInt(ProgressKeys.TempCoins, 0);
         var game = GameManager.instance;
-        if (game != null) game.CurrentLvlcoinCount = prefs.GetInt(ProgressKeys.TotalCoins, 0);
+        if (game != null) game.CurrentLvlcoinCount = ProgressKeys.Balance(prefs);
     }
 }

@@ -8,7 +8,7 @@ using TopClash.Game.scene.Ui;
 
 namespace TopClash.Game.scene;
 
-/// <summary>The simulated ad on screen: a full-window overlay naming its placement, with a progress bar and a close button.</summary>
+/// <summary>The simulated ad on screen: a full-window overlay saying what the video is for, with a progress bar and a close button.</summary>
 public class AdOverlay : Behaviour
 {
     public GameObject? Root;
@@ -32,7 +32,7 @@ public class AdOverlay : Behaviour
         {
             _captionFor = ads.ShowingPlacement;
             _captionRewarded = ads.ShowingRewarded;
-            Caption.SetText(ads.ShowingRewarded ? "Rewarded video\n" + ads.ShowingPlacement : InterstitialCaption);
+            Caption.SetText(ads.ShowingRewarded ? AdPurpose.Caption(ads.ShowingPlacement) + "\nThe reward is yours when the video ends" : InterstitialCaption);
         }
         if (Bar != null) Bar.FillAmount = ads.Progress;
     }

@@ -66,6 +66,10 @@ public static class DailyWindow
         window.DayTicks = ticks;
         window.DayTiles = tiles;
         window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
+        var countdown = window.buttonClaim.GameObject.AddComponent<Screens.DailyCountdownLabel>();
+        countdown.Window = window;
+        countdown.Label = window.buttonClaim.GetComponentInChildren<Text>(includeInactive: true);
+        if (countdown.Label != null) countdown.Label.BestFit = true;
         window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
         window.buttonCloseWindow = dialog.Close;
 

@@ -92,7 +92,8 @@ public static class GameSceneBuilder
         gm.nameTemplate = nameTemplate;
 
         // Each builder takes what it builds on as an argument, so the order below is the only one that compiles.
-        var screen = MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        var screen = MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0,
+            offlineCaption: OfflineGreeting.Caption(OfflineGreeting.IsFirstStartOfNewGame(prefs)));
         Screens.ChallengeScreen.Build(screen.Dialogs, challenges, gm);
         var powerUps = Combat.CombatScene.Build(scene, gm);
         Desktop.DesktopControls.Build(scene, screen, powerUps, gm);

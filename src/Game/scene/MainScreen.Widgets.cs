@@ -45,6 +45,7 @@ public static partial class MainScreen
     private static GameObject RewardedButton(Transform parent, string name, Vector2 offset, Texture unit, Action onClick, out GameObject picture)
     {
         var button = Parts.KeepClear(Parts.Button(parent, name, "", new Color32(250, 170, 40), Bottom, new Vector2(300, 130), offset, onClick));
+        button.GetComponent<Layout.KeepClear>()!.OnBottomRow = true;
         AddClick(button.GameObject);
         picture = Parts.Picture(button.Transform, "Picture", unit, Centre, new Vector2(100, 100), new Vector2(-86, 6)).GameObject;
         Parts.Picture(button.Transform, "Film", RewardArt.Film, Centre, new Vector2(64, 64), new Vector2(-6, 6));

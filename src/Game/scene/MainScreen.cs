@@ -21,7 +21,7 @@ public static partial class MainScreen
 
     public const string PaintButtonName = "PaintButton";
 
-    public static MainScreenView Build(Scene scene, GameManager gm, bool firstTutorialOver)
+    public static MainScreenView Build(Scene scene, GameManager gm, bool firstTutorialOver, string offlineCaption = OfflineGreeting.Away)
     {
         var main = Parts.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
@@ -37,7 +37,7 @@ public static partial class MainScreen
         Settings(t, gm);
         var hud = PreFightControls(t, gm, firstTutorialOver, view);
         MergeTutorial(hud, gm);
-        view.OfflineEarnings = OfflineEarnings(m, gm);
+        view.OfflineEarnings = OfflineEarnings(m, gm, offlineCaption);
         LevelEndScreens(scene, hud, m, gm, view);
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
@@ -165,9 +165,9 @@ public static partial class MainScreen
         gm.TutHand = hand.GameObject;
     }
 
-    private static Modal OfflineEarnings(Transform m, GameManager gm)
+    private static Modal OfflineEarnings(Transform m, GameManager gm, string caption)
     {
-        var awakeDialog = Modal.Build(m, "AwakePanel", "While you were away", Theme.Blue, new Vector2(860, 640), Modal.HideOnClose);
+        var awakeDialog = Modal.Build(m, "AwakePanel", caption, Theme.Blue, new Vector2(860, 640), Modal.HideOnClose);
         var awake = awakeDialog.GameObject;
         var a = awakeDialog.Card;
         var rays = Parts.Picture(a, "Rays", RewardArt.Rays, Centre, new Vector2(300, 300), new Vector2(0, 110), new Color32(255, 200, 80, 170));

@@ -25,6 +25,14 @@ public sealed class DataFoldersTests : IDisposable
         Assert.True(Directory.Exists(dir));
     }
 
+    [Theory]
+    [InlineData(true, "/xdg", @"C:\Users\P\AppData\Local", @"C:\Users\P\AppData\Local")]
+    [InlineData(true, null, @"C:\Users\P\AppData\Local", @"C:\Users\P\AppData\Local")]
+    [InlineData(false, "/xdg", "", "/xdg")]
+    [InlineData(false, null, "", null)]
+    public void OnWindowsTheLocalAppDataFolderWinsWhateverXdgSays(bool windows, string? xdg, string localAppData, string? expected) =>
+        Assert.Equal(expected, DataFolders.PerUserDataHome(windows, xdg, localAppData));
+
     [Fact]
     public void ARelativeXdgDataHomeIsIgnored()
     {

@@ -50,6 +50,43 @@ public sealed class ClaimAndSkipTests
         Assert.False(burst.Exists());
     }
 
+    // With the panel open (the pointer over its rows) a claim or a skip refills only its own row: the other rows stay
+    // where they are, with their prizes, so the next click lands where the player aimed. Closed, the usual order holds.
+    [Theory]
+    [InlineData("claim", true)]
+    [InlineData("skip", true)]
+    [InlineData("claim", false)]
+    public void A_claim_or_skip_with_the_panel_open_refills_its_row_in_place(string how, bool open)
+    {
+        using var f = Start();
+        f.Handler.ChallengePanel!.SetActive(open);
+        f.Game.Test.Step();
+        var before = f.Items.Select(i => (i.MissionDescription, i.PrizeTxt!.Value)).ToArray();
+        string freed = before[how == "claim" ? 0 : 1].MissionDescription;
+
+        var row = f.Items[how == "claim" ? 0 : 1];
+        if (how == "claim") f.Handler.CompleteLevel(row);
+        else f.Handler.SkipCompleteLevel(row);
+        f.Game.Test.StepUntil(() => f.Items.All(i => i.MissionDescription != freed), 600, "the refill");
+        f.Game.Test.Step();
+
+        var after = f.Items.Select(i => (i.MissionDescription, i.PrizeTxt!.Value)).ToArray();
+        if (open)
+        {
+            for (int s = 0; s < before.Length; s++)
+                if (before[s].MissionDescription != freed) Assert.Equal(before[s], after[s]);
+        }
+        else Assert.Equal(before[1].MissionDescription, after[0].MissionDescription);
+        // Every row shows the prize of the row it stands in, which is what a claim there pays.
+        int levelsWon = f.Game.Host.Prefs.GetInt(core.ProgressKeys.LevelNoInfinity, 0);
+        for (int s = 0; s < f.Items.Length; s++)
+        {
+            var c = f.Asset.Single(a => a.MissionDescription == f.Items[s].MissionDescription);
+            Assert.Equal(ChallengeRules.SlotPrize(c.Prize, levelsWon, s), f.Items[s].Prize);
+            Assert.Equal(core.CashFormat.FormatCash(f.Items[s].Prize), f.Items[s].PrizeTxt!.Value);
+        }
+    }
+
     [Fact]
     public void A_prize_claimed_just_before_the_scene_goes_is_still_paid()
     {
@@ -172,7 +209,9 @@ public sealed class ClaimAndSkipTests
         f.Game.Test.StepSeconds(0.5);
         f.Game.Test.ClickOn(f.Items[0].ClaimButton!);
         f.Game.Test.StepSeconds(1);
-        Assert.Equal("Merge 3 Spinners", f.Items[0].MissionDescription);
+        // Refilled in place: the claimed row takes the next challenge, the others stay where the player saw them.
+        Assert.Equal("Complete 2 Levels", f.Items[0].MissionDescription);
+        Assert.Equal("Merge 3 Spinners", f.Items[1].MissionDescription);
 
         f.Game.Test.ClickOn(panel.Transform.Find("Card/Close")!.GameObject);
         Assert.False(panel.ActiveSelf);

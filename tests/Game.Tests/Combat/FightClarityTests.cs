@@ -74,6 +74,33 @@ public sealed class FightClarityTests : IDisposable
         Assert.Equal(objects, CountLabels(scene));
     }
 
+    // Targets standing side by side: their labels would run into each other, so the later one starts higher.
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(0.5f, true)]
+    [InlineData(2.5f, false)]
+    public void Labels_of_targets_side_by_side_stack_instead_of_touching(float apart, bool stacked)
+    {
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 2));
+        gm.SpawnChar(false);
+        _game.Test.Step();
+        var ai = gm.players[0].GetComponent<PlayerAI>()!;
+        var scene = gm.GameObject.Scene!;
+        var left = scene.Add(new GameObject("Left"));
+        left.Transform.Position = new Vector3(0f, 0f, 5f);
+        var right = scene.Add(new GameObject("Right"));
+        right.Transform.Position = new Vector3(apart, 0f, 5f);
+        ai.EarnRewardOnHit(left);
+        ai.EarnRewardOnHit(right);
+        _game.Test.Step();
+
+        var live = scene.Find("HitLabels")!.GetComponentsInChildren<Engine.Rendering.TextLabel>()
+            .OrderBy(l => l.Transform.Position.X).ToList();
+        Assert.Equal(2, live.Count);
+        float rise = live[1].Transform.Position.Y - live[0].Transform.Position.Y;
+        Assert.Equal(stacked, rise > 0.3f);
+    }
+
     [Fact]
     public void A_boss_fight_fills_the_top_bar_and_hides_the_bosses_own_bar()
     {

@@ -153,6 +153,43 @@ public sealed class WindowSizeLayoutTests
         return faults;
     }
 
+    private static float BoardWidth(GameSceneFixture game)
+    {
+        var xs = SlotPoints(game).Select(p => p.X).ToList();
+        return xs.Max() - xs.Min();
+    }
+
+    // A new game's merge hint stays up while the player buys, and once the coins run out the free video offers come
+    // up over the buy buttons: they belong to the bottom row and must not squeeze the board from the sides. The
+    // board keeps its size (in a short landscape window the raised bottom row takes a little of the height).
+    [Theory]
+    [InlineData(540, 960, 0.9f)]
+    [InlineData(360, 640, 0.9f)]
+    [InlineData(900, 600, 0.85f)]
+    public void The_tutorial_text_leaves_the_board_its_size(int width, int height, float kept)
+    {
+        using var game = Open(width, height);
+        game.CloseDailyWindow();
+        game.Test.StepSeconds(2);
+        float before = BoardWidth(game);
+
+        var gm = game.Game;
+        gm.coinCount = 100000;
+        for (int i = 0; i < 5; i++)
+        {
+            gm.SpawnChar(false);
+            game.Test.StepSeconds(0.3);
+        }
+        // The sixth takes the last coins: the free video offers come up over the buy buttons.
+        gm.coinCount = gm.spawnCost;
+        gm.SpawnChar(false);
+        game.Test.StepSeconds(2);
+        Assert.True(gm.SpawnRV!.ActiveInHierarchy, "the video offers are not up");
+        Assert.True(gm.TutorialPanel!.ActiveInHierarchy, "the tutorial text is not up");
+        float after = BoardWidth(game);
+        Assert.True(after >= before * kept, $"the board shrank from {before:0} to {after:0} px across");
+    }
+
     private static IEnumerable<Vector2> SlotPoints(GameSceneFixture game) => game.Game.postions!.Select(s => game.ScreenOf(s.Position));
 
     /// <summary>The hidden panels straight under each canvas (dialogs and screens), whoever built them.</summary>

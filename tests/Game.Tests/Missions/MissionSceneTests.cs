@@ -187,4 +187,27 @@ public sealed class MissionSceneTests : IDisposable
         Assert.False(Shown(Entry("FirstSteps"), "Checkmark"));
         Assert.Equal(coins, _game.Game.coinCount);
     }
+
+    // A goal skipped with a video in a mission that is not yet finished is progress like any counted one.
+    [Theory]
+    [InlineData("reload")]
+    [InlineData("restart")]
+    public void A_skipped_goal_of_an_unfinished_mission_stays_done(string how)
+    {
+        Mission("TurretCrew").Goals[0].Skip();
+        _game.Test.Step();
+        Assert.False(Mission("TurretCrew").Completed);
+
+        if (how == "reload") Reload();
+        else
+        {
+            _game.Test.Restart();
+            _game.EnterGame();
+            _game.CloseDailyWindow();
+        }
+
+        Assert.True(Mission("TurretCrew").Goals[0].Completed);
+        Assert.False(Mission("TurretCrew").Goals[1].Completed);
+        Assert.False(Mission("TurretCrew").Completed);
+    }
 }

@@ -10,6 +10,14 @@ public class NrbfStringMessageTests
         public int Count = 3;
         public string Title = "Tops";
         public List<int> Stars = [1, 2];
+
+        protected override void AddFields(List<DataField> fields)
+        {
+            base.AddFields(fields);
+            fields.Add(DataField.Of<Sample, int>(nameof(Count), static a => a.Count, static (a, v) => a.Count = v, DataAssetJson.Default.Int32));
+            fields.Add(DataField.Of<Sample, string>(nameof(Title), static a => a.Title, static (a, v) => a.Title = v, DataAssetJson.Default.String));
+            fields.Add(DataField.Of<Sample, List<int>>(nameof(Stars), static a => a.Stars, static (a, v) => a.Stars = v, DataAssetJson.Default.ListInt32));
+        }
     }
 
     [Fact]

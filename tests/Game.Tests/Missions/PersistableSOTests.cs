@@ -12,6 +12,13 @@ public sealed class PersistableSOTests : IDisposable
     {
         public int Played;
         public bool Lock = true;
+
+        protected override void AddFields(List<DataField> fields)
+        {
+            base.AddFields(fields);
+            fields.Add(DataField.Of<Progress, int>(nameof(Played), static a => a.Played, static (a, v) => a.Played = v, DataAssetJson.Default.Int32));
+            fields.Add(DataField.Of<Progress, bool>(nameof(Lock), static a => a.Lock, static (a, v) => a.Lock = v, DataAssetJson.Default.Boolean));
+        }
     }
 
     private readonly TestHost _test;

@@ -65,4 +65,28 @@ public sealed class AdHoldsTheGameTests : IDisposable
         Assert.Equal(time, _game.Host.Clock.TimeAsDouble);
         Assert.True(_game.Host.Audio.Paused);
     }
+
+    // The overlay says what the video is for, in the player's words, never the placement's internal name.
+    [Theory]
+    [InlineData("LevelCompleteCash", "Watch to multiply your coins")]
+    [InlineData("SkipMission", "Watch to skip this goal")]
+    [InlineData("SpawnCharacter", "Watch for a free top on your board")]
+    [InlineData("PlayMultiplayer", "Watch to play the rival match")]
+    [InlineData("UpgradeSpinner", "Watch to upgrade the tops you buy")]
+    [InlineData("AwakeDoubleReward", "Watch to double your gift")]
+    [InlineData("LaserEffect", "Watch to refill the beam")]
+    [InlineData("LightningEffect", "Watch to refill the lightning")]
+    [InlineData("FreezeEffect", "Watch to refill the freeze")]
+    [InlineData("SomethingNew", AdPurpose.Fallback)]
+    public void The_video_overlay_says_what_the_video_is_for(string placement, string purpose)
+    {
+        _game.CloseDailyWindow();
+        OrvaneSDK.Monetization.ShowRewardedVideo(placement, _ => { });
+        _game.Test.Step(2);
+        var overlay = _game.Host.FindObjectOfType<scene.AdOverlay>(includeInactive: true)!;
+        Assert.True(overlay.Root!.ActiveSelf);
+        string caption = overlay.Caption!.Value;
+        Assert.StartsWith(purpose + "\n", caption);
+        Assert.DoesNotContain(placement, caption);
+    }
 }

@@ -43,6 +43,8 @@ public sealed class AdPacingTests : IDisposable
     [InlineData("pointer")]
     [InlineData("key")]
     [InlineData("wheel")]
+    [InlineData("motion")]      // a desktop player reading a panel moves the mouse without clicking
+    [InlineData("tap")]         // a touchpad tap: pressed and released between two frames
     public void Activity_keeps_resetting_the_idle_time(string activity)
     {
         for (int i = 0; i < 6; i++)
@@ -52,6 +54,8 @@ public sealed class AdPacingTests : IDisposable
             {
                 case "pointer": _game.Test.Input.Press(new Vector2(10, 10)); break;
                 case "key": _game.Test.Input.KeyDown(KeyCode.Space); break;
+                case "motion": _game.Test.Input.MoveTo(new Vector2(40 + 10 * i, 300)); break;
+                case "tap": _game.Test.Input.Tap(new Vector2(10, 10)); break;
                 default: _game.Test.Input.Scroll(1f); break;
             }
             _game.Test.Step();
@@ -81,6 +85,19 @@ public sealed class AdPacingTests : IDisposable
         _game.Test.Step(2);
         _game.Game.ShowInterstitialIS();
         _game.Test.Step(2);
+        Assert.Equal(1, Ads.InterstitialsShown);
+    }
+
+    [Fact]
+    public void An_interstitial_waits_for_the_click_in_flight_to_land()
+    {
+        _game.Test.Input.Press(new Vector2(10, 10));
+        _game.Test.Step();
+        _game.Game.ShowInterstitialIS();
+        Assert.Equal(0, Ads.InterstitialsShown);
+        _game.Test.Release();
+        _game.Test.Step();
+        _game.Game.ShowInterstitialIS();
         Assert.Equal(1, Ads.InterstitialsShown);
     }
 

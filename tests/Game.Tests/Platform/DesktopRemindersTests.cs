@@ -92,6 +92,24 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.Contains(theirs, session.Timers.Keys);
     }
 
+    [Fact]
+    public void Reminders_no_scheduler_kept_are_shown_at_the_next_start_once_due()
+    {
+        var session = new RecordingSession(timers: false);
+        Start(session, before: host =>
+        {
+            var now = host.WallClock.UtcNow.UtcDateTime;
+            ReminderSchedule.Write(host.DataDir, "none (no Task Scheduler)",
+            [
+                new ScheduledReminder { Id = "20250101000000-1", Title = "Due", Body = "b", DeliveryUtc = now.AddMinutes(-1) },
+                new ScheduledReminder { Id = "20250101000000-2", Title = "Later", Body = "b", DeliveryUtc = now.AddHours(1) },
+                new ScheduledReminder { Id = "20250101000000-3", Title = "Timer's", Body = "b", DeliveryUtc = now.AddMinutes(-1), TimerSet = true },
+            ]);
+        });
+        Assert.Equal(["Due"], session.Shown.Select(n => n.Summary));
+        Assert.Equal(0, RemindersInFile());
+    }
+
     // Where the session cannot keep timers, it is said once and the file shows what would have been set.
     [Theory]
     [InlineData("no session bus (DBUS_SESSION_BUS_ADDRESS is not set)")]
@@ -114,6 +132,24 @@ public sealed class DesktopRemindersTests : IDisposable
         Assert.StartsWith("none", ScheduleFile().GetProperty("scheduler").GetString());
         Assert.Single(_game!.Test.Logs.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith("notifications:", StringComparison.Ordinal));
         Assert.Empty(_game.Test.Errors);
+    }
+
+    // The wall clock can jump while the game is in front (a laptop waking from suspend): nothing pops up over play.
+    [Fact]
+    public void No_reminder_is_shown_while_the_game_is_in_front()
+    {
+        var soon = new NotificationsConfig([new NotificationData { title = "Soon", message = "Body", timeType = TimeType.Seconds, time = 20 }]);
+        Start(new RecordingSession(timers: false), (path, _) => path == OrvaneNotificationsBehaviour.settingsPath ? soon : null);
+        ((ManualWallClock)Host.WallClock).Advance(TimeSpan.FromHours(3));
+        _game!.Test.Step(3);
+        Settle();
+        Assert.Empty(_session.Shown);
+
+        Host.SetApplicationPaused(true);
+        Settle();
+        _game.Test.StepSeconds(21);
+        Settle();
+        Assert.Single(_session.Shown);
     }
 
     // While the game runs it shows a due reminder itself, unless a session timer already has it.

@@ -64,28 +64,53 @@ public sealed class ReminderTests : IDisposable
         Assert.All(_platform.Scheduled, n => Assert.Equal(("game.notifications", "icon_0", "icon_1"), (n.Group, n.SmallIcon, n.LargeIcon)));
     }
 
-    // Daily reminders go with the next cancel: the 15 s cycle, a pause or a resume each leave only the main list.
+    // The daily reminder is due a day after the claim: the 15 s cycle, a pause or quitting set it again at that
+    // same time, so it reaches the player even after the game was closed.
     [Theory]
     [InlineData("cycle")]
     [InlineData("pause")]
-    [InlineData("resume")]
-    public void Every_cancel_removes_the_daily_reminders_too(string how)
+    [InlineData("resume then pause")]
+    [InlineData("quit")]
+    public void The_daily_reminder_survives_every_reschedule_at_its_own_time(string how)
     {
         Start();
         _game!.Test.Step(2);
+        var claimedAt = Host.WallClock.UtcNow.UtcDateTime;
         OrvaneNotificationsBehaviour.instance!.ScheduleDailyNotification();
-        Assert.Contains(_platform!.Scheduled, n => n.Title == Configured(OrvaneNotificationsBehaviour.settings24Path)[0]);
+        string daily = Configured(OrvaneNotificationsBehaviour.settings24Path)[0];
+        Assert.Contains(_platform!.Scheduled, n => n.Title == daily);
         switch (how)
         {
             case "cycle": _game.Test.StepSeconds(15.1); break;
-            case "pause": Host.SetApplicationPaused(true); break;
+            case "pause": _game.Test.StepSeconds(5); Host.SetApplicationPaused(true); break;
+            case "quit": _game.Test.StepSeconds(5); _game.Dispose(); break;
             default:
                 Host.SetApplicationPaused(true);
-                OrvaneNotificationsBehaviour.instance.ScheduleDailyNotification();
                 Host.SetApplicationPaused(false);
+                Assert.Empty(_platform.Scheduled);
+                _game.Test.StepSeconds(5);
+                Host.SetApplicationPaused(true);
                 break;
         }
-        Assert.Equal(how == "resume" ? Array.Empty<string>() : MainTitles, _platform.Scheduled.Select(n => n.Title));
+        var reminder = Assert.Single(_platform.Scheduled, n => n.Title == daily);
+        Assert.Equal(claimedAt.AddDays(1), reminder.DeliveryTime!.Value, TimeSpan.FromSeconds(1));
+        Assert.Equal(MainTitles, _platform.Scheduled.Where(n => n.Title != daily).Select(n => n.Title));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("", null)]
+    [InlineData("not a time", null)]
+    [InlineData("2030-01-01T12:00:00Z", null)]           // already past: the player was in the game when it fell due
+    [InlineData("2030-01-02T12:00:01Z", "2030-01-02T12:00:01Z")]
+    [InlineData("2030-01-09T12:00:00Z", "2030-01-09T12:00:00Z")]
+    [InlineData("2030-01-09T12:00:02Z", null)]           // further ahead than any daily reminder is set
+    [InlineData("2030-01-02T12:00:01Z trailing", null)]
+    public void A_stored_daily_reminder_time_is_believed_only_when_it_is_ahead_and_near(string? stored, string? expected)
+    {
+        var now = new DateTime(2030, 1, 1, 12, 0, 1, DateTimeKind.Utc);
+        var due = DailyReminderDue.ToSchedule(stored, now);
+        Assert.Equal(expected, due == null ? null : DailyReminderDue.Format(due.Value));
     }
 
     [Fact]

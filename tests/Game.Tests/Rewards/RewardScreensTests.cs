@@ -68,49 +68,60 @@ public sealed class RewardScreensTests
         Assert.Equal(!rival, arrow?.ActiveSelf ?? false);
     }
 
-    [Fact]
-    public void A_new_zone_cuts_the_preview_short_and_starts_from_the_old_product()
+    // The figure under the dial follows the needle: on the very frame it enters a zone it shows that zone's amount.
+    [Theory]
+    [InlineData(0f, 3)]
+    [InlineData(60f, 2)]
+    [InlineData(-20f, 4)]
+    [InlineData(-70f, 5)]
+    public void The_amount_under_the_dial_is_the_zone_under_the_needle_at_every_frame(float degrees, int zone)
     {
         using var game = Game();
         var (_, cash) = WinPanel(game);
-        var arrow = cash.arrowAnchor!;
-        arrow.DOKill();
-        int Preview() => int.Parse(cash.lcGetRewardCashTxt!.Value.TrimEnd('k'), System.Globalization.CultureInfo.InvariantCulture);
-
-        // Enter ×3 from wherever the swing left it, and let the preview settle.
-        Aim(cash, 0f);
-        game.Test.StepSeconds(0.3);
-        Assert.Equal(3, cash.scoreMultiplier);
-        Assert.Equal(" X3", cash.lcGetRewardTxt!.Value);
-        Assert.Equal(75, Preview());
-
-        // Into ×2: the preview runs down from 75 to 50; half-way, coming back into ×2 changes nothing.
-        Aim(cash, 60f);
-        game.Test.StepSeconds(0.1);
-        int halfway = Preview();
-        Assert.InRange(halfway, 51, 74);
-        Aim(cash, 70f);
-        game.Test.Step();
-        Assert.True(Preview() <= halfway, "re-entering the zone restarted the preview");
-
-        // Into ×4 while it still runs: the new preview starts from 2 × 25, not from the figure on screen.
-        Aim(cash, -20f);
-        game.Test.Step();
-        Assert.Equal(4, cash.scoreMultiplier);
-        Assert.InRange(Preview(), 50, 60);
-        game.Test.StepSeconds(0.3);
-        Assert.Equal(100, Preview());
+        cash.arrowAnchor!.DOKill();
+        foreach (float start in new[] { 60f, -70f, 0f })
+        {
+            Aim(cash, start);
+            Aim(cash, degrees);
+            Assert.Equal(zone, cash.scoreMultiplier);
+            Assert.Equal(" X" + zone, cash.lcGetRewardTxt!.Value);
+            Assert.Equal(CashFormat.FormatCash(Earned * zone), cash.lcGetRewardCashTxt!.Value);
+            game.Test.Step();
+            Assert.Equal(CashFormat.FormatCash(Earned * zone), cash.lcGetRewardCashTxt.Value);
+        }
 
         // On the far border the multiplier stays what it was.
         Aim(cash, -80f);
         game.Test.Step();
-        Assert.Equal(4, cash.scoreMultiplier);
+        Assert.Equal(zone, cash.scoreMultiplier);
     }
 
     private static void Aim(CashMultiplier cash, float degrees)
     {
         cash.arrowAnchor!.LocalEulerAngles = new Vector3(0f, 0f, degrees);
         cash.ZoneCheck();
+    }
+
+    // The watched bonus is the player's the moment it is granted: quitting before the panel moves on keeps it.
+    [Fact]
+    public void A_granted_multiplier_is_stored_before_the_panel_moves_on()
+    {
+        var game = Game();
+        try
+        {
+            var (gm, cash) = WinPanel(game);
+            int before = game.Int(ProgressKeys.TempCoins);
+            game.Test.ClickOn(gm.winPanel!.GetComponent<Modal>()!.Offer!);
+            game.Test.StepUntil(() => cash.Granted, 1200, "the granted multiplier");
+            int expected = before + Earned * cash.scoreMultiplier;
+
+            game.Test.Restart();
+            Assert.Equal(expected, game.Int(ProgressKeys.TotalCoins));
+        }
+        finally
+        {
+            game.Dispose();
+        }
     }
 
     [Theory]

@@ -195,4 +195,59 @@ public sealed class BoardAndFightTests : IDisposable
         Assert.True(gm.UpgradeSpinnerPanel!.ActiveSelf);
         Assert.False(gm.winPanel!.ActiveSelf);
     }
+
+    // The legendary daily top stands alone on the board for its levels; buying or merging beside it that day must
+    // not make it the player's saved board, which comes back once its time ends.
+    [Theory]
+    [InlineData("turret")]
+    [InlineData("spinner")]
+    public void The_unique_spinners_day_never_overwrites_the_saved_board(string purchase)
+    {
+        var gm = _game.Game;
+        gm.coinCount = 100000;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        DragUnit(gm.players[0], gm.postions[1]);
+        Assert.Equal(1, _game.Int("Top2_Spinner"));
+
+        _game.Host.Prefs.SetInt(ProgressKeys.UniqueSpinner, 1);
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        gm = _game.Game;
+        gm.coinCount = 100000;
+        Assert.Single(gm.players);
+        gm.SpawnChar(purchase == "turret");
+        Assert.Equal(1, _game.Int("Top2_Spinner"));
+
+        gm.StartFight();
+        gm.players.Clear();
+        _game.Test.StepSeconds(1.1);
+        Assert.True(gm.losePanel!.ActiveSelf);
+        gm.Restart();
+        _game.Test.StepSeconds(0.3);
+
+        var back = Assert.Single(_game.Game.players);
+        Assert.Equal(SpawnChar.Category.Top2, back.GetComponent<SpawnChar>()!.currentLevel);
+    }
+
+    // The turret button comes with the first merge whatever the balance; without the coins it is grey with a red
+    // price, like the spinner's, and never missing.
+    [Theory]
+    [InlineData(1000, true)]
+    [InlineData(0, false)]
+    public void After_the_first_merge_the_turret_button_is_there_grey_when_out_of_reach(int coinsLeft, bool affordable)
+    {
+        var gm = _game.Game;
+        gm.coinCount = gm.spawnCost + PriceRules.AfterPurchase(gm.spawnCost) + coinsLeft;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        _game.Test.Step(2);
+        DragUnit(gm.players[0], gm.postions[1]);
+        _game.Test.Step(2);
+
+        Assert.True(gm.Spawn_Robotics!.ActiveInHierarchy);
+        var look = gm.Spawn_Robotics.GetComponent<scene.Desktop.PriceLook>()!;
+        Assert.Equal(affordable, look.Face!.Color.Equals(look.FaceColour));
+        Assert.Equal(affordable, look.Price!.Color.Equals(Engine.Rendering.ColorUtil.White));
+    }
 }

@@ -89,6 +89,25 @@ public sealed class GameStartTests : IDisposable
         Assert.Equal(15, gm.spawnCost);
     }
 
+    private string OfflineCaption() =>
+        _game.Game.awakePanel!.GetComponentsInChildren<Engine.UI.Text>(includeInactive: true)
+            .Select(t => t.Value).Single(v => v is OfflineGreeting.Welcome or OfflineGreeting.Away);
+
+    // A brand-new game is greeted with a welcome gift for its whole first session; once there was a game to leave,
+    // the same gift says the player was away.
+    [Fact]
+    public void The_start_gift_is_a_welcome_on_a_new_game_and_an_away_gift_afterwards()
+    {
+        Assert.Equal(OfflineGreeting.Welcome, OfflineCaption());
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.2);
+        Assert.Equal(OfflineGreeting.Welcome, OfflineCaption());
+
+        _game.Test.Restart();
+        _game.EnterGame();
+        Assert.Equal(OfflineGreeting.Away, OfflineCaption());
+    }
+
     [Fact]
     public void Offline_earnings_pay_once_per_process()
     {

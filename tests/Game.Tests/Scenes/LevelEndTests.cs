@@ -62,4 +62,33 @@ public sealed class LevelEndTests : IDisposable
         Assert.Equal(balanceAfter, _game.Game.coinCount);
         Assert.Equal(balanceAfter, _game.Int(ProgressKeys.TotalCoins));
     }
+
+    // A game whose balance was never stored starts with the starting coins and ends a fight that credited nothing
+    // with the same coins, whichever screen books it.
+    [Theory]
+    [InlineData(Ending.RivalBeaten, 0)]
+    [InlineData(Ending.Lost, 0)]
+    [InlineData(Ending.Lost, 5)]
+    public void A_fresh_game_keeps_its_starting_coins_through_a_fight_that_credits_nothing(Ending ending, int levelNo)
+    {
+        _game.Host.Prefs.SetInt(ProgressKeys.LevelNo, levelNo);
+        _game.Host.Prefs.DeleteKey(ProgressKeys.TotalCoins);
+        _game.Host.Scenes.ReloadActive();
+        _game.Test.StepSeconds(0.3);
+        var gm = _game.Game;
+        Assert.Equal(ProgressKeys.StartingCoins, gm.coinCount);
+        gm.isMultiplayer = ending == Ending.RivalBeaten;
+
+        gm.StartFight();
+        if (ending == Ending.Lost) gm.players.Clear();
+        else gm.enemies.Clear();
+        _game.Test.StepSeconds(1.1);
+        _game.Test.Step();
+        if (ending == Ending.Lost) gm.Restart();
+        else gm.NextLevel();
+        _game.Test.StepSeconds(0.3);
+
+        Assert.Equal(ProgressKeys.StartingCoins, _game.Game.coinCount);
+        Assert.Equal(ProgressKeys.StartingCoins, _game.Int(ProgressKeys.TotalCoins));
+    }
 }

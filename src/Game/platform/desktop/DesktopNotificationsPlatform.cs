@@ -8,8 +8,8 @@ using TopClash.Game.services.notifications;
 namespace TopClash.Game.platform.desktop;
 
 /// <summary>
-/// Reminders on a Linux desktop. While the game runs it is the scheduler itself: a reminder that falls due is shown
-/// through the session's notification service. When the game goes to the background or closes, every scheduled
+/// Reminders on a desktop (a Linux session bus, or Windows). While the game runs it is the scheduler itself: a
+/// reminder that falls due is shown through the session's notification service. When the game goes to the background or closes, every scheduled
 /// reminder is handed to the session's own scheduler (a timer that starts the game in its reminder-only mode)
 /// and written to the schedule file; cancelling stops those timers, the ones left by earlier runs included. A
 /// session without a bus or a user manager is reported once; the schedule file then records what would have been
@@ -127,7 +127,9 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
     public void Pump()
     {
         if (_worker.HasPosted) _worker.RunPosted();
-        if (_pending.Count == 0 || _completed) return;
+        // Reminders are for a player away from the game: while it is in front none is shown, even when the wall
+        // clock jumped past one's time (a laptop waking from suspend). The next trip to the background sets them anew.
+        if (_pending.Count == 0 || _completed || !_inBackground) return;
         var now = _host.WallClock.UtcNow.UtcDateTime;
         for (int i = _pending.Count - 1; i >= 0; i--)
         {
@@ -215,14 +217,41 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
     {
         string? reason = await _session.ConnectAsync().ConfigureAwait(false);
         if (reason == null && !_session.TimersAvailable) reason = "the session has no user manager to keep timers";
-        _schedulerOnWorker = reason == null && _reminderCommand != null ? "session timers" : "none (" + (reason ?? "no reminder command") + ")";
+        _schedulerOnWorker = reason == null && _reminderCommand != null ? _session.SchedulerName : "none (" + (reason ?? "no reminder command") + ")";
         _icons.WriteFiles();
+        await ShowMissedAsync().ConfigureAwait(false);
         _worker.Post(() =>
         {
             _connected = true;
             _unavailable = reason;
             if (reason != null) Report($"notifications: {reason}; reminders due after the game closes are kept in {ReminderSchedule.FileName} only");
         });
+    }
+
+    /// <summary>
+    /// Reminders an earlier run could hand to no scheduler fell due while the game was closed: they are shown now, at
+    /// its start, through the notification service where there is one, and in the log where there is none.
+    /// </summary>
+    private async Task ShowMissedAsync()
+    {
+        if (_reminderCommand == null) return; // a host without a desktop (headless runs, tests) shows nothing
+        var now = _host.WallClock.UtcNow.UtcDateTime;
+        foreach (var r in ReminderSchedule.Read(_dataDir))
+        {
+            if (r.TimerSet || r.DeliveryUtc > now) continue;
+            string line = $"notifications: missed while the game was closed: '{r.Title}'";
+            try
+            {
+                uint shown = await _session.NotifyAsync(new NotificationRequest(AppName, r.Title, r.Body, _icons.PathOf(r.SmallIcon),
+                    _icons.PathOf(r.LargeIcon), _highPriority)).ConfigureAwait(false);
+                if (shown != 0) line += ", shown";
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                line += " (" + e.Message + ")";
+            }
+            _worker.Post(() => _host.Log.Info(line));
+        }
     }
 
     private async Task StartTimerAsync(TimerRequest timer, ScheduledReminder reminder)

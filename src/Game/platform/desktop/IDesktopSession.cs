@@ -18,6 +18,9 @@ public interface IDesktopSession : IDisposable
     /// <summary>True once connected to a session whose user manager can keep timers.</summary>
     bool TimersAvailable { get; }
 
+    /// <summary>What keeps the timers, as the schedule file names it.</summary>
+    string SchedulerName => "session timers";
+
     /// <summary>Shows a notification; returns its id for closing it later.</summary>
     Task<uint> NotifyAsync(NotificationRequest request);
 

@@ -43,30 +43,23 @@ public static partial class ReminderSchedule
 
     public static void Write(string dataDir, string scheduler, IReadOnlyList<ScheduledReminder> reminders)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        var file = new ReminderFileOut { Scheduler = scheduler };
+        foreach (var r in reminders)
         {
-            json.WriteStartObject();
-            json.WriteString("scheduler", scheduler);
-            json.WriteStartArray("reminders");
-            foreach (var r in reminders)
+            file.Reminders.Add(new ReminderEntry
             {
-                json.WriteStartObject();
-                json.WriteString("id", r.Id);
-                json.WriteString("unit", r.Unit);
-                json.WriteString("title", r.Title);
-                json.WriteString("body", r.Body);
-                json.WriteString("group", r.Group);
-                json.WriteString("deliveryUtc", r.DeliveryUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture));
-                json.WriteString("smallIcon", r.SmallIcon);
-                json.WriteString("largeIcon", r.LargeIcon);
-                json.WriteBoolean("timerSet", r.TimerSet);
-                json.WriteEndObject();
-            }
-            json.WriteEndArray();
-            json.WriteEndObject();
+                Id = r.Id,
+                Unit = r.Unit,
+                Title = r.Title,
+                Body = r.Body,
+                Group = r.Group,
+                DeliveryUtc = r.DeliveryUtc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture),
+                SmallIcon = r.SmallIcon,
+                LargeIcon = r.LargeIcon,
+                TimerSet = r.TimerSet,
+            });
         }
-        AtomicFile.WriteAllBytes(PathIn(dataDir), stream.ToArray());
+        AtomicFile.WriteAllBytes(PathIn(dataDir), JsonSerializer.SerializeToUtf8Bytes(file, GameFilesIndentedJson.Default.ReminderFileOut));
     }
 
     /// <summary>The reminders of the file, or an empty list when it is missing or unreadable; bad entries are skipped.</summary>
@@ -76,9 +69,9 @@ public static partial class ReminderSchedule
         if (!AtomicFile.TryReadAllBytes(PathIn(dataDir), out var bytes)) return list;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
-            if (!doc.RootElement.TryGetProperty("reminders", out var items) || items.ValueKind != JsonValueKind.Array) return list;
-            foreach (var item in items.EnumerateArray())
+            var items = JsonSerializer.Deserialize(bytes, GameFilesJson.Default.ReminderFileIn)?.Reminders;
+            if (items == null) return list;
+            foreach (var item in items)
             {
                 if (list.Count >= MaxReminders) break;
                 var r = ReadOne(item);
@@ -95,28 +88,33 @@ public static partial class ReminderSchedule
     private static ScheduledReminder? ReadOne(JsonElement item)
     {
         if (item.ValueKind != JsonValueKind.Object) return null;
-        string id = Text(item, "id", 64);
+        ReminderEntry? entry;
+        try
+        {
+            entry = item.Deserialize(GameFilesJson.Default.ReminderEntry);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (entry == null) return null;
+        string id = Cut(entry.Id, 64);
         if (!IsValidId(id)) return null;
-        if (!DateTime.TryParse(Text(item, "deliveryUtc", 40), CultureInfo.InvariantCulture,
+        if (!DateTime.TryParse(Cut(entry.DeliveryUtc, 40), CultureInfo.InvariantCulture,
                 DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var due)) return null;
         return new ScheduledReminder
         {
             Id = id,
-            Unit = Text(item, "unit", 128),
-            Title = Text(item, "title", MaxTitleLength),
-            Body = Text(item, "body", MaxBodyLength),
-            Group = Text(item, "group", 64),
+            Unit = Cut(entry.Unit, 128),
+            Title = Cut(entry.Title, MaxTitleLength),
+            Body = Cut(entry.Body, MaxBodyLength),
+            Group = Cut(entry.Group, 64),
             DeliveryUtc = due,
-            SmallIcon = Text(item, "smallIcon", 64),
-            LargeIcon = Text(item, "largeIcon", 64),
-            TimerSet = item.TryGetProperty("timerSet", out var t) && t.ValueKind == JsonValueKind.True,
+            SmallIcon = Cut(entry.SmallIcon, 64),
+            LargeIcon = Cut(entry.LargeIcon, 64),
+            TimerSet = entry.TimerSet == true,
         };
     }
 
-    private static string Text(JsonElement item, string name, int maxLength)
-    {
-        if (!item.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return "";
-        string s = v.GetString() ?? "";
-        return s.Length <= maxLength ? s : s[..maxLength];
-    }
+    private static string Cut(string? s, int maxLength) => s == null ? "" : s.Length <= maxLength ? s : s[..maxLength];
 }

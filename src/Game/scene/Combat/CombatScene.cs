@@ -32,17 +32,18 @@ public static class CombatScene
         HitLabels.Prewarm(scene, fx.FloatCoins);
         EffectPool.Prewarm(scene, fx.Blast, 8);
         EffectPool.Prewarm(scene, fx.SlimeBurst, 4);
+        scene.CreateObject("HealthBarCrowd").AddComponent<HealthBarCrowd>();
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
         var canvas = Parts.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         var column = canvas.AddComponent<PowerUpColumn>();
-        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo, out column.Beam);
+        gm.BeamTxt = PowerButton(t, "Beam", PowerUp.Beam, new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo, out column.Beam);
         gm.BeamVideoIcon = beamVideo;
-        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo, out column.Freeze);
+        gm.FreezeTxt = PowerButton(t, "Freeze", PowerUp.Freeze, new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo, out column.Freeze);
         gm.FreezeVideoIcon = freezeVideo;
-        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo, out column.Lightning);
+        gm.LightningTxt = PowerButton(t, "Lightning", PowerUp.Lightning, new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo, out column.Lightning);
         gm.LightningVideoIcon = lightningVideo;
         var flash = Parts.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
         flash.RaycastTarget = false;
@@ -50,9 +51,10 @@ public static class CombatScene
         return column;
     }
 
-    private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon, out Button pressed)
+    private static Text PowerButton(Transform parent, string name, PowerUp kind, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon, out Button pressed)
     {
         var button = pressed = Parts.KeepClear(Parts.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
+        PowerUpButtonState.On(button, kind);
         var b = button.Transform;
         // The charge count sits under the icon, clear of it.
         Parts.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 20));

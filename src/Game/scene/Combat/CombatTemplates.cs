@@ -75,6 +75,7 @@ public static class CombatTemplates
         {
             ai.Beam = AddRay(unit, "Beam", fx.BeamLine, fx.BeamStart, fx.BeamEnd, scroll: 9f, lengthScale: 1f);
             ai.Lightning = AddRay(unit, "Lightning", fx.BoltLine, fx.BoltStart, fx.BoltEnd, scroll: 0f, lengthScale: 1.5f);
+            PowerUpAura.AddTo(unit);
         }
     }
 
@@ -216,6 +217,8 @@ public static class CombatTemplates
         ray.BeamEndPrefab = end;
         ray.textureScrollSpeed = scroll;
         ray.textureLengthScale = lengthScale;
+        // The ray ends as high over its target as it starts over its owner, so it runs above the tops, not into them.
+        ray.EndLift = obj.Transform.LocalPosition.Y;
         obj.SetActive(false);
         return ray;
     }

@@ -166,7 +166,10 @@ public sealed class CameraFit : Behaviour
         {
             var c = _controls[i];
             if (!c.Exists() || !c.GameObject.ActiveInHierarchy) continue;
-            _rects[n++] = RectTransform.Of(c.GameObject).ScreenRect;
+            var rect = RectTransform.Of(c.GameObject).ScreenRect;
+            // Reaching down to the window's edge makes it part of the bottom band, whatever its side margin.
+            if (c.OnBottomRow && !rect.IsEmpty) rect = new UiRect(rect.X, 0f, rect.Width, rect.YMax);
+            _rects[n++] = rect;
         }
         return _rects.AsSpan(0, n);
     }

@@ -8,4 +8,9 @@ namespace TopClash.Game.scene.Layout;
 /// </summary>
 public sealed class KeepClear : Behaviour
 {
+    /// <summary>
+    /// The control stands on the bottom row of buttons (the free video offers over the buy buttons): it raises the
+    /// bottom band, never narrows the view as a side column would, however near a side edge it sits.
+    /// </summary>
+    public bool OnBottomRow;
 }

@@ -141,7 +141,7 @@ public sealed class EarnedCountUp : Behaviour
     protected override void OnEnable()
     {
         var prefs = LiveHost.Prefs;
-        int earned = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
+        int earned = ProgressKeys.Balance(prefs) - prefs.GetInt(ProgressKeys.TempCoins, 0);
         _shown = 0;
         Label.SetText(CashFormat.FormatCash(0));
         LiveHost.Tweens.To(() => _shown, v => { _shown = v; Label.SetText(CashFormat.FormatCash(v)); }, earned, 1f).SetDelay(0.1f).SetTarget(this);

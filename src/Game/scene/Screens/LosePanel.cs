@@ -71,7 +71,7 @@ public sealed class FightEarnings : Behaviour
     protected override void OnEnable()
     {
         var prefs = LiveHost.Prefs;
-        int earned = prefs.GetInt(ProgressKeys.TotalCoins, 0) - prefs.GetInt(ProgressKeys.TempCoins, 0);
+        int earned = ProgressKeys.Balance(prefs) - prefs.GetInt(ProgressKeys.TempCoins, 0);
         Label.SetText((earned >= 0 ? "+" : "") + CashFormat.FormatCash(earned));
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using TopClash.Engine.Content;
 using TopClash.Engine.Diagnostics;
+using TopClash.Game.platform;
 
 namespace TopClash.Game.services.notifications;
 
@@ -37,14 +38,14 @@ public static class NotificationsConfigReader
     {
         try
         {
-            using var doc = JsonDocument.Parse(json);
-            if (!doc.RootElement.TryGetProperty("notifications", out var list) || list.ValueKind != JsonValueKind.Array)
+            var list = JsonSerializer.Deserialize(json, GameFilesJson.Default.NotificationsFile)?.Notifications;
+            if (list == null)
             {
                 log?.Warning($"notifications: {source} has no list of notifications");
                 return null;
             }
             var items = new List<NotificationData>();
-            foreach (var item in list.EnumerateArray())
+            foreach (var item in list)
             {
                 var data = Read(item);
                 if (data == null) log?.Warning($"notifications: {source} entry {items.Count} is left out (unknown unit or delay out of range)");
@@ -62,13 +63,19 @@ public static class NotificationsConfigReader
     private static NotificationData? Read(JsonElement item)
     {
         if (item.ValueKind != JsonValueKind.Object) return null;
-        string title = Text(item, "title");
-        string message = Text(item, "message");
-        if (!item.TryGetProperty("timeType", out var unitValue) || unitValue.ValueKind != JsonValueKind.String
-            || !Enum.TryParse<TimeType>(unitValue.GetString(), ignoreCase: false, out var unit) || !Enum.IsDefined(unit)) return null;
-        if (!item.TryGetProperty("time", out var timeValue) || !timeValue.TryGetInt32(out int time) || time < 0) return null;
+        NotificationEntry? entry;
+        try
+        {
+            entry = item.Deserialize(GameFilesJson.Default.NotificationEntry);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+        if (entry == null || !Enum.TryParse<TimeType>(entry.TimeType, ignoreCase: false, out var unit) || !Enum.IsDefined(unit)) return null;
+        if (entry.Time is not int time || time < 0) return null;
         if (time * SecondsPer(unit) > MaxDelay.TotalSeconds) return null;
-        return new NotificationData { title = title, message = message, timeType = unit, time = time };
+        return new NotificationData { title = entry.Title ?? "", message = entry.Message ?? "", timeType = unit, time = time };
     }
 
     private static double SecondsPer(TimeType unit) => unit switch
@@ -78,7 +85,4 @@ public static class NotificationsConfigReader
         TimeType.Days => 86400,
         _ => 1,
     };
-
-    private static string Text(JsonElement item, string name) =>
-        item.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
 }

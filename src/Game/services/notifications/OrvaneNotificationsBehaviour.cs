@@ -6,7 +6,9 @@ namespace TopClash.Game.services.notifications;
 /// <summary>
 /// The game's reminders. While the game is in front, a routine cancels and schedules them again every 15 s, so
 /// each one stays at its full delay ahead and none arrives during play; going to the background (or quitting)
-/// schedules them from that moment, and coming back cancels them and removes the ones on display.
+/// schedules them from that moment, and coming back cancels them and removes the ones on display. The daily-reward
+/// reminder is different: it is due a fixed time after the claim, so every schedule sets it again at that stored
+/// time, and it reaches the player even when the game was closed long before.
 /// </summary>
 public class OrvaneNotificationsBehaviour : Behaviour
 {
@@ -73,6 +75,7 @@ public class OrvaneNotificationsBehaviour : Behaviour
         if (settings == null) return;
         var list = settings.Notifications;
         for (int i = 0; i < list.Count; i++) ScheduleNewNotification(list[i]);
+        ScheduleStoredDailyNotifications();
     }
 
     /// <summary>The daily-reward reminders, set when the player claims a daily reward.</summary>
@@ -81,7 +84,31 @@ public class OrvaneNotificationsBehaviour : Behaviour
         Log.Info("ScheduleDailyNotification " + settings_24?.Notifications.Count);
         if (settings_24 == null) return;
         var list = settings_24.Notifications;
-        for (int i = 0; i < list.Count; i++) ScheduleNewNotification(list[i]);
+        var now = LiveHost.WallClock.UtcNow.UtcDateTime;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] == null) continue;
+            var due = now + GetDelay(list[i].timeType, list[i].time);
+            LiveHost.Prefs.SetString(DailyReminderDue.Key(i), DailyReminderDue.Format(due));
+            ScheduleNewNotification(list[i], due);
+        }
+    }
+
+    // The daily reminders claimed earlier, at the time they were set for; a stored time already past is dropped.
+    private void ScheduleStoredDailyNotifications()
+    {
+        if (settings_24 == null) return;
+        var prefs = LiveHost.Prefs;
+        var now = LiveHost.WallClock.UtcNow.UtcDateTime;
+        var list = settings_24.Notifications;
+        for (int i = 0; i < list.Count; i++)
+        {
+            string key = DailyReminderDue.Key(i);
+            if (!prefs.HasKey(key)) continue;
+            var due = DailyReminderDue.ToSchedule(prefs.GetString(key), now);
+            if (due == null) prefs.DeleteKey(key);
+            else ScheduleNewNotification(list[i], due.Value);
+        }
     }
 
     /// <summary>Removes the reminders on display, then every scheduled one, the daily ones included.</summary>
@@ -94,14 +121,19 @@ public class OrvaneNotificationsBehaviour : Behaviour
 
     public void ScheduleNewNotification(NotificationData? data)
     {
+        if (data == null) return;
+        ScheduleNewNotification(data, LiveHost.WallClock.UtcNow.UtcDateTime + GetDelay(data.timeType, data.time));
+    }
+
+    private void ScheduleNewNotification(NotificationData? data, DateTime deliveryUtc)
+    {
         if (data == null || notificationsPlatform == null) return;
         var notification = notificationsPlatform.CreateNotification();
         if (notification == null) return;
-        var delay = GetDelay(data.timeType, data.time);
         notification.Title = data.title;
         notification.Body = data.message;
         notification.Group = channel.Id;
-        notification.DeliveryTime = LiveHost.WallClock.UtcNow.UtcDateTime + delay;
+        notification.DeliveryTime = deliveryUtc;
         notification.SmallIcon = SmallIconName;
         notification.LargeIcon = LargeIconName;
         notificationsPlatform.ScheduleNotification(notification);

@@ -6,13 +6,15 @@ namespace TopClash.Game.services.pacing;
 
 /// <summary>
 /// Asks for an interstitial when the player has not touched the game for <see cref="HintDelay"/> seconds of real
-/// time. A held pointer, a key, the wheel and an ad on screen all count as the player being there; coming back
-/// from the background starts the idle time afresh.
+/// time. On the desktop any input is a touch: the pointer moving, a button (held, or going up), a key and the
+/// wheel all count as the player being there, and so does an ad on screen; coming back from the background starts
+/// the idle time afresh. So an interstitial never opens on a click in flight or over a panel being read.
 /// </summary>
 public class InactiveAd : Behaviour
 {
     public float LastTime;
     public float HintDelay = 15f;
+    private System.Numerics.Vector2 _lastPointer = new(float.NaN, float.NaN);
 
     protected override void Start() => LastTime = Time.RealtimeSinceStartup;
 
@@ -30,7 +32,12 @@ public class InactiveAd : Behaviour
     private bool PlayerIsThere()
     {
         var input = Input;
-        if (input.GetMouseButton(0) || input.ScrollDelta != 0f || input.AnyKey) return true;
+        var pointer = input.MousePosition;
+        bool moved = pointer != _lastPointer && !float.IsNaN(_lastPointer.X);
+        _lastPointer = pointer;
+        if (moved || input.ScrollDelta != 0f || input.AnyKey) return true;
+        for (int b = 0; b < InputFrame.ButtonCount; b++)
+            if (input.GetMouseButton(b) || input.GetMouseButtonUp(b)) return true;
         // Watching an ad is not idling; the idle time starts when it closes.
         return OrvaneSDK.Simulator is { IsShowing: true } || LiveHost.IsPaused;
     }
