@@ -24,6 +24,11 @@ public sealed class AppOptions
                                 with --replay: play the replay without a window and check every checksum
           --replay FILE         play a fight's replay (the data folder's replays/last.replay is the last fight)
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
+          --profile NAME        the bot's habits for --autoplay, --balance and --week: plain (merge, buy, fight) or
+                                player (videos, power-ups, challenges, rivals, a restart of the game every 15 levels,
+                                one a day); given, --balance prints the shop and the coins by source on every line
+          --week                headless: the player profile plays one data folder for 7 days of the wall clock,
+                                15 levels a day, and prints each level and each day's coins by source
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
           --write-icon DIR      write the game's icon as DIR/topclash.png and DIR/topclash.ico, then exit
           --crash-test N        kills a headless autoplaying game N times at random moments on one data folder and
@@ -44,12 +49,12 @@ public sealed class AppOptions
     /// The seed of this run: the given one; else, for the reports that must repeat (--balance, --soak), 1; else a
     /// fresh one from the system's entropy, so each start draws its own offline earnings and random choices.
     /// </summary>
-    public int Seed => _seed ??= GivenSeed ?? (Balance != null || Soak != null ? 1 : System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
+    public int Seed => _seed ??= GivenSeed ?? (Balance != null || Soak != null || Week ? 1 : System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue));
 
     private int? _seed;
 
     /// <summary>Where the seed came from, for the log.</summary>
-    public string SeedSource => GivenSeed != null ? "--seed" : Balance != null || Soak != null ? "the report's fixed default" : "system entropy";
+    public string SeedSource => GivenSeed != null ? "--seed" : Balance != null || Soak != null || Week ? "the report's fixed default" : "system entropy";
     public bool Demo { get; private set; }
     /// <summary>The ad simulator's mode from --ads (null: the settings file or the default).</summary>
     public string? AdsMode { get; private set; }
@@ -65,6 +70,10 @@ public sealed class AppOptions
     /// <summary>Levels of the balance report (--balance), null when none is asked for.</summary>
     public int? Balance { get; private set; }
     public int? Soak { get; private set; }
+    /// <summary>The simulated week (--week).</summary>
+    public bool Week { get; private set; }
+    /// <summary>The bot's habits (--profile), null when none was given.</summary>
+    public Game.autoplay.BotProfile? Profile { get; private set; }
     /// <summary>The folder --write-icon writes the icon files to.</summary>
     public string? IconDir { get; private set; }
     /// <summary>The window size asked for by --size, null for the remembered one.</summary>
@@ -85,7 +94,7 @@ public sealed class AppOptions
     public const int DefaultBalanceLevels = 30;
 
     /// <summary>A verb that runs without a window: the balance report, the soak, or headless autoplay.</summary>
-    public bool RunsHeadless => Balance != null || Soak != null || (Autoplay != null && Headless) || (Replay != null && Headless) || IsHarness;
+    public bool RunsHeadless => Balance != null || Soak != null || Week || (Autoplay != null && Headless) || (Replay != null && Headless) || IsHarness;
     public bool Help { get; private set; }
 
     /// <summary>The reminder to show in the reminder-only mode (--reminder), null for a normal start.</summary>
@@ -134,6 +143,18 @@ public sealed class AppOptions
                     if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)
                         && !TakeCount(args, ref i, arg, out balance, out error)) return null;
                     o.Balance = balance;
+                    break;
+                case "--week":
+                    o.Week = true;
+                    break;
+                case "--profile":
+                    if (!TakeValue(args, ref i, arg, out var profileText, out error)) return null;
+                    if (!Game.autoplay.BotProfiles.TryParse(profileText, out var profile))
+                    {
+                        error = $"--profile needs plain or player, not '{profileText}'";
+                        return null;
+                    }
+                    o.Profile = profile;
                     break;
                 case "--soak":
                     if (!TakeCount(args, ref i, arg, out int soak, out error)) return null;
@@ -210,9 +231,9 @@ public sealed class AppOptions
             error = "--headless goes with --autoplay N or --replay FILE";
             return null;
         }
-        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) + (o.Replay != null ? 1 : 0) > 1)
+        if ((o.Balance != null ? 1 : 0) + (o.Soak != null ? 1 : 0) + (o.Autoplay != null ? 1 : 0) + (o.CrashTest != null ? 1 : 0) + (o.BadInput != null ? 1 : 0) + (o.Replay != null ? 1 : 0) + (o.Week ? 1 : 0) > 1)
         {
-            error = "--autoplay, --balance, --soak, --crash-test, --bad-input and --replay are separate runs; give one";
+            error = "--autoplay, --balance, --week, --soak, --crash-test, --bad-input and --replay are separate runs; give one";
             return null;
         }
         return o;

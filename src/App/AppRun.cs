@@ -81,7 +81,7 @@ internal sealed class AppRun
             });
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
-            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device) : null;
+            var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device, _options.Profile ?? BotProfile.Plain) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };

@@ -36,17 +36,28 @@ internal sealed class HeadlessRun
             DataDir = dataDir,
             Ads = Ads(),
             LogSinks = fileLog != null ? [fileLog, ConsoleSink()] : [ConsoleSink()],
+            Profile = _options.Profile ?? BotProfile.Plain,
         };
         Console.Error.WriteLine($"seed: {_options.Seed} (from {_options.SeedSource})");
-        if (_options.Balance is int balance) return Balance(balance, options);
+        if (_options.Balance is int balance) return Balance(balance, options, _options.Profile != null);
+        if (_options.Week) return Week(options);
         if (_options.Soak is int soak) return Soak(soak, options);
         return Autoplay(_options.Autoplay ?? 1, options, _options.ReportProgress);
     }
 
-    private static int Balance(int levels, HeadlessGameOptions options)
+    private static int Balance(int levels, HeadlessGameOptions options, bool detailed)
     {
-        var report = BalanceRun.Play(levels, options, line => Console.WriteLine(line.ToString()));
+        // The player comes back every day for a session; the plain bot plays on in one start of the game.
+        var sessions = options.Profile == BotProfile.Player ? SessionPlan.Daily : null;
+        var report = BalanceRun.Play(levels, options, line => Console.WriteLine(line.ToString()), sessions, detailed);
         return report.Count > 0 && report[^1].Won ? 0 : 1;
+    }
+
+    private static int Week(HeadlessGameOptions options)
+    {
+        var days = WeekRun.Play(options, line => Console.WriteLine(line.ToString()));
+        foreach (var day in days) Console.WriteLine(day.ToString());
+        return days.Count == WeekRun.Days ? 0 : 1;
     }
 
     private static int Soak(int levels, HeadlessGameOptions options)

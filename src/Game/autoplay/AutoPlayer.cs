@@ -15,11 +15,11 @@ public sealed class AutoPlayer : IInputSource
     private readonly IInputSource? _inner;
     private readonly PointerScript _script = new();
 
-    public AutoPlayer(GameHost host, IInputSource? inner = null)
+    public AutoPlayer(GameHost host, IInputSource? inner = null, BotProfile profile = BotProfile.Plain)
     {
         _host = host;
         _inner = inner;
-        Strategy = new PlainStrategy(host);
+        Strategy = new PlainStrategy(host, profile, host.Random.Seed);
     }
 
     public PlainStrategy Strategy { get; }
@@ -33,9 +33,9 @@ public sealed class AutoPlayer : IInputSource
     public int? LevelLimit { get; set; }
 
     /// <summary>Puts the bot on <paramref name="host"/>'s input in place of the current source (kept as the inner one if none was given).</summary>
-    public static AutoPlayer Attach(GameHost host, IInputSource? inner = null)
+    public static AutoPlayer Attach(GameHost host, IInputSource? inner = null, BotProfile profile = BotProfile.Plain)
     {
-        var bot = new AutoPlayer(host, inner);
+        var bot = new AutoPlayer(host, inner, profile);
         host.Input.Source = bot;
         return bot;
     }

@@ -15,8 +15,17 @@ public sealed class HeadlessGameOptions
     /// <summary>The ad simulator; by default videos are served and last no time, interstitials never show.</summary>
     public AdSettings? Ads { get; init; }
 
-    /// <summary>The date the daily-reward calendar sees.</summary>
-    public DateOnly Today { get; init; } = new(2025, 1, 1);
+    /// <summary>The date the daily-reward calendar sees; null lets the calendar follow <see cref="WallClock"/>.</summary>
+    public DateOnly? Today { get; init; } = new DateOnly(2025, 1, 1);
+
+    /// <summary>
+    /// The host's wall clock. Given, it moves on by the game time of every frame, so a session's reminders, daily
+    /// rewards and idle timers see the day the run set it to; null keeps the host's own clock.
+    /// </summary>
+    public ManualWallClock? WallClock { get; init; }
+
+    /// <summary>The habits of the bot on the input.</summary>
+    public BotProfile Profile { get; init; } = BotProfile.Plain;
 
     /// <summary>Extra log sinks (the console, a file); the game's own counter is always there.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
@@ -35,6 +44,7 @@ public sealed class HeadlessGame : IDisposable
     public const double FrameSeconds = 1.0 / 60.0;
 
     private readonly string? _ownedDir;
+    private readonly ManualWallClock? _wallClock;
 
     public HeadlessGame(HeadlessGameOptions? options = null)
     {
@@ -47,11 +57,13 @@ public sealed class HeadlessGame : IDisposable
             DataDir = dir,
             LogSinks = sinks,
             ResetStatics = GameSetup.ResetStatics,
+            WallClock = options.WallClock,
         });
-        Bot = AutoPlayer.Attach(Host, options.Device);
+        _wallClock = options.WallClock;
+        Bot = AutoPlayer.Attach(Host, options.Device, options.Profile);
         GameSetup.Register(Host, new GameOptions
         {
-            Calendar = new FixedCalendarClock(options.Today),
+            Calendar = options.Today is DateOnly today ? new FixedCalendarClock(today) : null,
             Ads = options.Ads ?? new AdSettings { Interstitials = AdMode.Never, VideoSeconds = 0f },
         });
     }
@@ -73,6 +85,7 @@ public sealed class HeadlessGame : IDisposable
         try
         {
             Host.RunFrame(FrameSeconds);
+            _wallClock?.Advance(FrameSeconds);
         }
         catch (Exception e)
         {

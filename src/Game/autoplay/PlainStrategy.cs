@@ -51,11 +51,35 @@ public sealed class PlainStrategy
     private double _claimedAt = double.NegativeInfinity;
     private double _adSince = double.NaN;
 
-    public PlainStrategy(GameHost host)
+    private readonly CoinBook _coins = new();
+    private CoinSource? _source;
+    private double _sourceUntil;
+    private GameManager? _coinsGame;
+    private int _lastCoins;
+    private bool _coinsSeen;
+    private bool _levelOpened;
+    private bool _multiplierOpen;
+    private bool _couldBuy;
+    private bool _rivalFight;
+    private bool _bossFight;
+    private int _priceAtFight, _purchaseTierAtFight, _bestTierAtFight;
+    private missions.QuestManager? _missionsHeard;
+
+    public PlainStrategy(GameHost host, BotProfile profile = BotProfile.Plain, int seed = 1)
     {
         _host = host;
         _points = new ScreenPoints(host);
+        Profile = profile;
+        Habits = profile == BotProfile.Player ? new PlayerHabits(host, _points, seed) : null;
     }
+
+    public BotProfile Profile { get; }
+
+    /// <summary>The player's habits on top of the plain loop; null for the plain profile.</summary>
+    public PlayerHabits? Habits { get; }
+
+    /// <summary>The coins earned so far, by where they came from.</summary>
+    public CoinBook Coins => _coins;
 
     /// <summary>Fights seen to their end, in order.</summary>
     public IReadOnlyList<LevelResult> Results => _results;
@@ -69,6 +93,7 @@ public sealed class PlainStrategy
     public void Think(PointerScript script)
     {
         WatchLevel();
+        WatchCoins();
         if (Overlays(script)) return;
 
         if (_host.FindObjectOfType<scene.TitleView>() is { } title)
@@ -89,11 +114,26 @@ public sealed class PlainStrategy
 
         if (game.startFight)
         {
+            if (Habits != null && _fighting && !_decided && Habits.Fight(script, game, _unitsAtFight, _bossFight)) return;
+            if (Habits != null && _decided && Habits.LevelEnd(script, game, ExpectCoins)) return;
             if (!LevelEnd(script, game)) script.Wait(1);
             return;
         }
 
         CheckLastAction(game);
+        OpenLevel(game);
+        // The player lets a prize on its way come in before the next purchase, so the book sees it whole.
+        if (Habits != null && _source != null && _host.Clock.TimeAsDouble < _sourceUntil)
+        {
+            script.Wait(1);
+            return;
+        }
+        if (Habits != null && Habits.Board(script, game, ExpectCoins)) return;
+        if (Habits != null && Habits.LeavesTheBoard(game))
+        {
+            if (!StartFight(script)) script.Wait(PauseFrames);
+            return;
+        }
         if (Merge(script, game) || Buy(script, game) || StartFight(script)) return;
         script.Wait(PauseFrames);
     }
@@ -146,6 +186,8 @@ public sealed class PlainStrategy
         var game = GameManager.instance;
         if (game != _game)
         {
+            // A level end left by a timed call (the multiplier's grant) books its coins with the new scene's balance.
+            if (game.Exists() && _results.Count > 0 && _results[^1].CoinsAfter < 0) _results[^1].CoinsAfter = _host.Prefs.GetInt(ProgressKeys.TotalCoins);
             _game = game.Exists() ? game : null;
             _buttons = _game != null ? SceneButtons.Of(_game) : null;
             _settle = SettleFrames;
@@ -155,6 +197,8 @@ public sealed class PlainStrategy
             _fruitlessBuys = 0;
             _fruitlessMerges = 0;
             _expect = Expect.Nothing;
+            _levelOpened = false;
+            if (_game != null) Habits?.NewLevel(_game);
         }
         if (_settle > 0) _settle--;
         if (_game == null) return;
@@ -165,6 +209,13 @@ public sealed class PlainStrategy
             _fightStart = _host.Clock.TimeAsDouble;
             _coinsAtFight = _game.coinCount;
             _unitsAtFight = _game.players.Count;
+            _rivalFight = _game.isMultiplayer;
+            _bossFight = !_rivalFight && _game.enemies.Count > 0 && _game.enemies.TrueForAll(IsBoss);
+            _priceAtFight = _game.spawnCost;
+            var prefs = _host.Prefs;
+            _purchaseTierAtFight = prefs.GetInt(ProgressKeys.SpawnBlade, 0) + 1;
+            _bestTierAtFight = prefs.GetInt(ProgressKeys.Spinner, 0) + 1;
+            _source = null;
         }
         if (_fighting && !_decided && _game.once)
         {
@@ -175,14 +226,83 @@ public sealed class PlainStrategy
             {
                 Level = _game.LevelNo,
                 Won = won,
+                Rival = _rivalFight,
+                Boss = _bossFight,
                 FightSeconds = seconds,
                 CoinsAtFight = _coinsAtFight,
+                FightCoins = Math.Max(0, _game.coinCount - _coinsAtFight),
                 Units = _unitsAtFight,
+                SpinnerPrice = _priceAtFight,
+                PurchaseTier = _purchaseTierAtFight,
+                BestTier = _bestTierAtFight,
+                CouldBuy = _couldBuy,
             });
             _host.Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"autoplay: level {_game.LevelNo} {(won ? "won" : "lost")} after {seconds:0.0} s with {_unitsAtFight} units"));
         }
     }
+
+    // ---- where the coins come from ---------------------------------------------------------------------
+    /// <summary>The next rise of the balance, within <paramref name="seconds"/> of game time, is paid by <paramref name="source"/>.</summary>
+    private void ExpectCoins(CoinSource source, double seconds)
+    {
+        _source = source;
+        _sourceUntil = _host.Clock.TimeAsDouble + seconds;
+    }
+
+    /// <summary>
+    /// Books every rise of the balance since the last look: a fight's hits while it is on, the level end's booking
+    /// on the next scene (the multiplier's bonus when its video was watched), a prize the bot has just claimed.
+    /// Mission prizes are heard from the missions themselves, since they come with the purchase that completes them.
+    /// </summary>
+    private void WatchCoins()
+    {
+        var game = _game;
+        if (game == null || GameManager.instance != game) return;
+        if (_missionsHeard != missions.QuestManager.Current && missions.QuestManager.Current is { } quests)
+        {
+            _missionsHeard = quests;
+            quests.RewardPaid.AddListener(q => _coins.Add(CoinSource.Mission, Math.Max(q.Reward.Currency, 0)));
+        }
+        int now = game.coinCount;
+        var fightSource = _rivalFight ? CoinSource.RivalFight : CoinSource.Fight;
+        if (_coinsGame != game)
+        {
+            // The balance a scene opens with is the last one's booking: with the multiplier's video, its bonus.
+            if (_coinsSeen && _coinsGame != null) _coins.Add(_multiplierOpen ? CoinSource.Multiplier : fightSource, now - _lastCoins);
+            _coinsGame = game;
+            _source = null;
+            _multiplierOpen = false;
+            _lastCoins = now;
+            _coinsSeen = true;
+            return;
+        }
+        _coinsSeen = true;
+        // While the multiplier's video is on its way the balance is left to the next scene's booking.
+        if (_multiplierOpen) return;
+        if (_decided && _source == CoinSource.Multiplier)
+        {
+            _multiplierOpen = true;
+            return;
+        }
+        if (now > _lastCoins)
+        {
+            int gain = now - _lastCoins;
+            if (_fighting) _coins.Add(fightSource, gain);
+            else if (_source is { } source && _host.Clock.TimeAsDouble < _sourceUntil) _coins.Add(source, gain);
+        }
+        _lastCoins = now;
+    }
+
+    /// <summary>The level's board as it opens: could the balance pay for a purchase?</summary>
+    private void OpenLevel(GameManager game)
+    {
+        if (_levelOpened) return;
+        _levelOpened = true;
+        _couldBuy = game.coinCount >= game.spawnCost && HasFreeSlot(game);
+    }
+
+    private static bool IsBoss(GameObject enemy) => enemy.Exists() && enemy.GetComponentInChildren<Boss>(includeInactive: true) != null;
 
     // ---- screens over everything ---------------------------------------------------------------------
     private bool Overlays(PointerScript script)
@@ -221,6 +341,7 @@ public sealed class PlainStrategy
         {
             script.Tap(claim);
             _claimedAt = now;
+            ExpectCoins(CoinSource.Daily, ClaimPatienceSeconds + 1.0);
             return true;
         }
         if (window.panelReward != null && window.panelReward.ActiveInHierarchy && TapOr(script, window.buttonCloseReward)) return true;
@@ -233,6 +354,8 @@ public sealed class PlainStrategy
     {
         var panel = _game!.awakePanel;
         if (panel == null || !panel.ActiveInHierarchy) return false;
+        ExpectCoins(CoinSource.Offline, 3.0);
+        if (Habits != null && Habits.Offline(script, _game)) return true;
         if (!TapOr(script, _buttons!.CollectOffline) && !TapOr(script, _buttons.CloseOffline)) script.Wait(1);
         return true;
     }

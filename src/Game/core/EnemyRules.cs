@@ -3,9 +3,9 @@ using TopClash.Engine;
 namespace TopClash.Game.core;
 
 /// <summary>How one boss stage is built: where the bosses stand and how many of them get the special attack.</summary>
-public readonly record struct BossStagePlan(bool AtBossPoint, int PointCount, int SpecialBosses, bool ResetsStage)
+public readonly record struct BossStagePlan(bool AtBossPoint, int PointCount, int SpecialBosses)
 {
-    public static readonly BossStagePlan Nothing = new(false, 0, 0, false);
+    public static readonly BossStagePlan Nothing = new(false, 0, 0);
 
     public bool BuildsAnything => AtBossPoint || PointCount > 0;
 }
@@ -19,8 +19,11 @@ public static class EnemyRules
 {
     public const int LastBossStage = 7;
 
-    /// <summary>Every sixth level (LevelNo 5, 11, 17 ...) is a boss level.</summary>
-    public static bool IsBossLevel(int levelNo) => (levelNo + 1) % 6 == 0;
+    /// <summary>
+    /// Every sixth level is a boss level: the last of its stage, as the stage bar shows it ("LevelProgression" 5),
+    /// so levels 6, 12, 18, 24 … field bosses also after the level table has started again at its first entry.
+    /// </summary>
+    public static bool IsBossLevel(int levelProgression) => (levelProgression + 1) % LevelProgress.CycleLength == 0;
 
     /// <summary>
     /// Template index of the enemy spinner number <paramref name="j"/> of <paramref name="n"/>. The last one
@@ -51,13 +54,13 @@ public static class EnemyRules
 
     public static BossStagePlan BossStage(int stage) => stage switch
     {
-        1 => new BossStagePlan(true, 0, 0, false),
-        2 => new BossStagePlan(false, 2, 0, false),
-        3 => new BossStagePlan(false, 2, 1, false),
-        4 => new BossStagePlan(false, 3, 0, false),
-        5 => new BossStagePlan(false, 2, 2, false),
-        6 => new BossStagePlan(false, 3, 2, false),
-        7 => new BossStagePlan(false, 3, 3, true),
+        1 => new BossStagePlan(true, 0, 0),
+        2 => new BossStagePlan(false, 2, 0),
+        3 => new BossStagePlan(false, 2, 1),
+        4 => new BossStagePlan(false, 3, 0),
+        5 => new BossStagePlan(false, 2, 2),
+        6 => new BossStagePlan(false, 3, 2),
+        7 => new BossStagePlan(false, 3, 3),
         _ => BossStagePlan.Nothing,
     };
 }

@@ -25,6 +25,12 @@ public sealed class FightStall
     public const float QuietSecondsBeforeDraw = 20f;
     public const float FightSecondsBeforeLoss = 120f;
 
+    /// <summary>
+    /// However it goes, a fight that has lasted this long is lost: a boss that takes back its strength as fast as
+    /// a weak board wears it down is never quiet, and the level must still be decided so the player can go on.
+    /// </summary>
+    public const float LongestFightSeconds = 240f;
+
     private float _fightSeconds;
     private float _quietSeconds;
     private float _lastHealth = float.NaN;
@@ -48,6 +54,7 @@ public sealed class FightStall
         _lastHealth = totalHealth;
         _lastFighters = fighters;
 
+        if (_fightSeconds >= LongestFightSeconds) return StallVerdict.Lost;
         if (_quietSeconds < QuietSecondsBeforeDraw) return StallVerdict.Fighting;
         return _fightSeconds >= FightSecondsBeforeLoss ? StallVerdict.Lost : StallVerdict.Drawing;
     }

@@ -57,7 +57,6 @@ public partial class GameManager
             splitArrayLoad = [UnitNames.BaseOf(name), slotText];
             unit.Name = name + "_" + slotText;
         }
-        if (UpgradeSpawnRVBtn != null) UpgradeSpawnRVBtn.SetInteractable(UniqueSpinnerRules.OffersSpawnUpgrade(LevelNo));
     }
 
     /// <summary>

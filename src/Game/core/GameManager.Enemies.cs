@@ -16,7 +16,7 @@ public partial class GameManager
         int lv = prefs.GetInt(ProgressKeys.LevelNo, 0);
         if (LevelsNo.Length == 0) return;
         int n = LevelsNo[SafeIndex.Clamp(lv, LevelsNo.Length)];
-        if (!EnemyRules.IsBossLevel(lv)) GenerateOrdinaryLevel(lv, n);
+        if (!EnemyRules.IsBossLevel(prefs.GetInt(ProgressKeys.LevelProgression, 0))) GenerateOrdinaryLevel(lv, n);
         else GenerateBossLevel();
     }
 
@@ -80,7 +80,6 @@ public partial class GameManager
             if (point == null || !point.hasPlace || Bosses.Count == 0) continue;
             PlaceBoss(Bosses[Random.Range(0, Bosses.Count)], CustomTransforms[i], point);
         }
-        if (plan.ResetsStage) prefs.SetInt(ProgressKeys.MonsterStage, ProgressKeys.FirstMonsterStage);
     }
 
     private void PlaceEnemy(List<GameObject> templates, int index, Transform at, SpawnPoint slot)

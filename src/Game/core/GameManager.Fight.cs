@@ -82,7 +82,7 @@ public partial class GameManager
     {
         var prefs = Prefs;
         Vibrate();
-        prefs.SetInt(ProgressKeys.SpawnCost, PriceRules.LevelPrice(prefs.GetInt(ProgressKeys.LevelNo, 0)));
+        prefs.SetInt(ProgressKeys.SpawnCost, PriceRules.LevelPrice(prefs.GetInt(ProgressKeys.LevelNoInfinity, 0), prefs.GetInt(ProgressKeys.SpawnBlade, 0)));
 
         if (isMultiplayer)
         {
@@ -102,7 +102,7 @@ public partial class GameManager
             prefs.GetInt(ProgressKeys.Monster),
             prefs.GetInt(ProgressKeys.MonsterStage, ProgressKeys.FirstMonsterStage));
 
-        if (!EnemyRules.IsBossLevel(before.LevelNo)) Invoke(WIN, 1f);
+        if (!EnemyRules.IsBossLevel(before.LevelProgression)) Invoke(WIN, 1f);
         else UpgradeSpinnerPanel.SetShown(true);
         Log.Info("NOT ALLOWED IN MP");
         OrvaneSDK.Tracking.TrackLevelComplete(before.LevelNoInfinity, "", "");

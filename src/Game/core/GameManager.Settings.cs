@@ -73,7 +73,14 @@ public partial class GameManager
     private void UpgradeSpawnBlade()
     {
         var prefs = Prefs;
-        prefs.SetInt(ProgressKeys.SpawnBlade, PriceRules.UpgradedSpawnBlade(prefs.GetInt(ProgressKeys.SpawnBlade, 0), playersPrefebs.Count));
+        int before = prefs.GetInt(ProgressKeys.SpawnBlade, 0);
+        int after = PriceRules.UpgradedSpawnBlade(before, playersPrefebs.Count);
+        prefs.SetInt(ProgressKeys.SpawnBlade, after);
+        if (after == before) return;
+        // A purchase now creates a tier worth two of the last: the carried price follows it.
+        int price = PriceRules.AfterUpgrade(Math.Max(1, prefs.GetInt(ProgressKeys.SpawnCost, spawnCost)));
+        prefs.SetInt(ProgressKeys.SpawnCost, price);
+        spawnCost = price;
     }
 
     public void AwakeReward()

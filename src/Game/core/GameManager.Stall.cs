@@ -55,6 +55,8 @@ public partial class GameManager
     {
         if (verdict == StallVerdict.Drawing)
             Log.Info($"fight: nobody was hurt for {FightStall.QuietSecondsBeforeDraw:0} s; the fighters are drawn to the centre");
+        else if (verdict == StallVerdict.Lost && _stall.FightSeconds >= FightStall.LongestFightSeconds)
+            Log.Warning($"fight: still undecided after {_stall.FightSeconds:0} s; the level counts as lost");
         else if (verdict == StallVerdict.Lost)
             Log.Warning($"fight: still nobody hurt after {_stall.FightSeconds:0} s; the level counts as lost");
     }

@@ -9,8 +9,10 @@ public static class LevelProgress
     public const int CycleLength = 6;
 
     /// <summary>
-    /// The counters after a win. A win that completes a six-level cycle restarts the cycle and moves the boss on;
-    /// "LevelNo" runs through the level table and starts again after its last entry.
+    /// The counters after a win. A win that completes a six-level cycle restarts the cycle and moves the boss on:
+    /// after the last stage the next cycle starts again at stage 2. The stage moves only on a win, so a lost boss
+    /// level is played again at the stage that beat the player. "LevelNo" runs through the level table and starts
+    /// again after its last entry.
     /// </summary>
     public static LevelCounters AfterWin(LevelCounters before, int spinnerTemplateCount)
     {
@@ -21,7 +23,7 @@ public static class LevelProgress
         {
             progression = 0;
             monster++;
-            stage++;
+            stage = stage >= EnemyRules.LastBossStage ? ProgressKeys.FirstMonsterStage + 1 : stage + 1;
         }
         else
         {

@@ -22,7 +22,4 @@ public static class UniqueSpinnerRules
     /// </summary>
     public static float Health(float enemyHealth, int day, float healthPerPoint) =>
         healthPerPoint > 0f && float.IsFinite(healthPerPoint) ? Health(enemyHealth / healthPerPoint, day) * healthPerPoint : Health(enemyHealth, day);
-
-    /// <summary>The rewarded spawn upgrade is offered on displayed levels 6, 13, 20 ...</summary>
-    public static bool OffersSpawnUpgrade(int displayedLevel) => (displayedLevel + 1) % 7 == 0;
 }

@@ -42,7 +42,7 @@ public static class GameSceneBuilder
         var managerObj = scene.CreateObject("GameManager");
         var gm = managerObj.AddComponent<GameManager>();
         gm.LevelsNo = (int[])Tuning.LevelsNo.Clone();
-        gm.RoboticSpawnCost = Tuning.TurretPrice;
+        gm.RoboticSpawnCost = PriceRules.TurretPrice(prefs.GetInt(ProgressKeys.SpawnBlade, 0));
         gm.FreezeTiming = Tuning.FirstFreezeSeconds;
         gm.IncreasePerSpinner = Tuning.BossKillBarStep;
         gm.healthBarColors = [UnitTemplates.PlayerBarColor, UnitTemplates.MiddleBarColor, UnitTemplates.EnemyBarColor];

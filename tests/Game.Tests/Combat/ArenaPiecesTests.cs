@@ -25,7 +25,7 @@ public sealed class ArenaPiecesTests : IDisposable
 
     private GameManager Fight(int level, int spinners)
     {
-        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, level));
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, level), (ProgressKeys.LevelProgression, level % 6));
         for (int i = 0; i < spinners; i++) gm.SpawnChar(false);
         gm.StartFight();
         _game.Test.Step();

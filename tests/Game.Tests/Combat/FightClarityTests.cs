@@ -104,7 +104,7 @@ public sealed class FightClarityTests : IDisposable
     [Fact]
     public void A_boss_fight_fills_the_top_bar_and_hides_the_bosses_own_bar()
     {
-        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 5));
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5));
         for (int i = 0; i < 4; i++) gm.SpawnChar(false);
         _game.Test.Step();
         var hud = _game.Host.FindObjectOfType<BossHud>(includeInactive: true)!;

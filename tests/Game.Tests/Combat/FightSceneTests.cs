@@ -151,7 +151,7 @@ public sealed class FightSceneTests : IDisposable
     [Fact]
     public void Boss_health_follows_the_best_spinner_template_and_the_level()
     {
-        var gm = FightFixture.Reload(_game, (ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 1),
+        var gm = FightFixture.Reload(_game, (ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, 1),
             (ProgressKeys.Spinner, 3), (ProgressKeys.LevelNoInfinity, 24));
         var boss = gm.enemies[0].GetComponentInChildren<Boss>()!;
         float best = gm.playersPrefebs[3].GetComponent<PlayerAI>()!.health;
@@ -167,7 +167,7 @@ public sealed class FightSceneTests : IDisposable
     [Fact]
     public void Boss_beam_tick_takes_damage_plus_a_third_of_the_reference_health()
     {
-        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 1));
+        var gm = FightFixture.Reload(_game, (ProgressKeys.TotalCoins, 100000), (ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, 1));
         gm.SpawnChar(false);
         var unit = gm.players[0].GetComponent<PlayerAI>()!;
         var boss = gm.enemies[0].GetComponentInChildren<Boss>()!;
@@ -182,7 +182,7 @@ public sealed class FightSceneTests : IDisposable
     [Fact]
     public void Boss_without_special_effects_never_chooses_magic()
     {
-        var gm = FightFixture.Reload(_game, (ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 1));
+        var gm = FightFixture.Reload(_game, (ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, 1));
         var boss = gm.enemies[0].GetComponentInChildren<Boss>()!;
         boss.CanUseSpecialEffect = false;
         var animator = boss.GetComponent<Engine.Rendering.Animation.Animator>()!;
@@ -197,7 +197,7 @@ public sealed class FightSceneTests : IDisposable
     [Fact]
     public void Magic_boss_casts_within_a_few_strikes_and_switches_its_power_off_again()
     {
-        var gm = BuyAndFight(3, (ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 1));
+        var gm = BuyAndFight(3, (ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, 1));
         var boss = gm.enemies[0].GetComponentInChildren<Boss>()!;
         boss.CanUseSpecialEffect = true;
         boss.health = 1e6f;

@@ -26,8 +26,9 @@ public class FightStallTests
     }
 
     [Theory]
-    [InlineData(300f, 5f, StallVerdict.Fighting)]   // a long fight with blows every few seconds is never touched
-    [InlineData(300f, 19f, StallVerdict.Fighting)]
+    [InlineData(230f, 5f, StallVerdict.Fighting)]   // a long fight with blows every few seconds is left alone
+    [InlineData(230f, 19f, StallVerdict.Fighting)]
+    [InlineData(240.5f, 5f, StallVerdict.Lost)]     // until it has lasted four minutes
     [InlineData(19f, 0f, StallVerdict.Fighting)]    // quiet, but not yet for long
     [InlineData(20.5f, 0f, StallVerdict.Drawing)]
     [InlineData(119f, 0f, StallVerdict.Drawing)]

@@ -6,9 +6,9 @@ namespace TopClash.Game.Tests.Core;
 public class LevelRulesTests
 {
     [Fact]
-    public void Every_sixth_level_is_a_boss_level()
+    public void The_last_level_of_each_stage_is_the_boss_level()
     {
-        Assert.Equal([5, 11, 17, 23], Enumerable.Range(0, 25).Where(EnemyRules.IsBossLevel));
+        Assert.Equal([5], Enumerable.Range(0, 6).Where(EnemyRules.IsBossLevel));
     }
 
     public static TheoryData<LevelCounters, LevelCounters> Wins => new()
@@ -20,6 +20,8 @@ public class LevelRulesTests
         // The level table wraps after its last entry.
         { new(18, 40, 1, 3, 4), new(19, 41, 2, 3, 4) },
         { new(19, 41, 2, 3, 4), new(0, 42, 3, 3, 4) },
+        // The last stage won: the next cycle starts again at stage 2.
+        { new(11, 41, 5, 6, 7), new(12, 42, 0, 7, 2) },
     };
 
     [Theory]
@@ -75,17 +77,17 @@ public class LevelRulesTests
     }
 
     [Theory]
-    [InlineData(1, true, 0, 0, false)]
-    [InlineData(2, false, 2, 0, false)]
-    [InlineData(3, false, 2, 1, false)]
-    [InlineData(4, false, 3, 0, false)]
-    [InlineData(5, false, 2, 2, false)]
-    [InlineData(6, false, 3, 2, false)]
-    [InlineData(7, false, 3, 3, true)]
-    [InlineData(0, false, 0, 0, false)]
-    [InlineData(8, false, 0, 0, false)]
-    public void Boss_stages(int stage, bool atBossPoint, int points, int special, bool resets) =>
-        Assert.Equal(new BossStagePlan(atBossPoint, points, special, resets), EnemyRules.BossStage(stage));
+    [InlineData(1, true, 0, 0)]
+    [InlineData(2, false, 2, 0)]
+    [InlineData(3, false, 2, 1)]
+    [InlineData(4, false, 3, 0)]
+    [InlineData(5, false, 2, 2)]
+    [InlineData(6, false, 3, 2)]
+    [InlineData(7, false, 3, 3)]
+    [InlineData(0, false, 0, 0)]
+    [InlineData(8, false, 0, 0)]
+    public void Boss_stages(int stage, bool atBossPoint, int points, int special) =>
+        Assert.Equal(new BossStagePlan(atBossPoint, points, special), EnemyRules.BossStage(stage));
 
     [Theory]
     [InlineData(3, 5, 3)]

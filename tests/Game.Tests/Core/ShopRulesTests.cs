@@ -19,6 +19,17 @@ public class ShopRulesTests
     [InlineData(19, 300)]
     public void Level_price_is_fifteen_per_level(int levelNo, int price) => Assert.Equal(price, PriceRules.LevelPrice(levelNo));
 
+    // A purchase of the next tier is worth two of the last, so the level's price doubles with each spawn upgrade;
+    // counted from the levels won, it keeps rising after the level table starts again.
+    [Theory]
+    [InlineData(0, 0, 15)]
+    [InlineData(1, 0, 30)]
+    [InlineData(25, 0, 390)]
+    [InlineData(25, 3, 3120)]
+    [InlineData(199, 20, int.MaxValue)]
+    public void Level_price_doubles_with_the_purchase_tier(int levelsWon, int spawnBlade, int price) =>
+        Assert.Equal(price, PriceRules.LevelPrice(levelsWon, spawnBlade));
+
     [Theory]
     [InlineData(0, 20, 1)]
     [InlineData(18, 20, 19)]
@@ -54,16 +65,18 @@ public class ShopRulesTests
     {
         float health = UniqueSpinnerRules.Health(Tuning.FirstEnemyHealth, day, Tuning.HealthPerPoint);
         Assert.Equal(ofTheEnemy, health / Tuning.FirstEnemyHealth, 3);
-        // On its first day it is a strong top, a few times a first-tier spinner, not hundreds of them.
-        if (day == 1) Assert.InRange(health / Tuning.Spinner(0).Health, 2f, 6f);
+        // On its first day it is a strong top, more than a first-tier spinner, not hundreds of them.
+        if (day == 1) Assert.InRange(health / Tuning.Spinner(0).Health, 1.2f, 6f);
     }
 
-    [Fact]
-    public void Spawn_upgrade_is_offered_every_seventh_displayed_level()
-    {
-        var offered = Enumerable.Range(1, 30).Where(UniqueSpinnerRules.OffersSpawnUpgrade);
-        Assert.Equal([6, 13, 20, 27], offered);
-    }
+    [Theory]
+    [InlineData(0, 750)]
+    [InlineData(1, 1500)]
+    [InlineData(4, 12000)]
+    [InlineData(19, 393216000)]
+    [InlineData(40, int.MaxValue)]
+    public void Spawn_upgrade_price_doubles_with_each_upgrade(int spawnBlade, int price) =>
+        Assert.Equal(price, PriceRules.SpawnUpgradePrice(spawnBlade));
 
     [Theory]
     [InlineData("False", false)]

@@ -63,8 +63,8 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
     {
         var prefs = _game.Host.Prefs;
         prefs.SetInt(ProgressKeys.LevelNo, levelNo);
-        // The video upgrade is live on displayed level 6 only among the first boss levels.
         prefs.SetInt(ProgressKeys.LevelNoInfinity, levelNo);
+        prefs.SetInt(ProgressKeys.LevelProgression, levelNo % 6);
         prefs.SetInt(ProgressKeys.TotalCoins, balance);
         prefs.SetInt(ProgressKeys.SpawnBlade, spawnBlade);
         _game.Host.Scenes.ReloadActive();

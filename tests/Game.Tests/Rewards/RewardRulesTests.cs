@@ -35,7 +35,7 @@ public sealed class RewardRulesTests
     [InlineData(-20, 0, 20, SpawnUpgradeState.TooExpensive)]
     [InlineData(1500, 1, 20, SpawnUpgradeState.Offered)]
     [InlineData(1499, 1, 20, SpawnUpgradeState.TooExpensive)]
-    [InlineData(999999, 18, 20, SpawnUpgradeState.Offered)]
+    [InlineData(200000000, 18, 20, SpawnUpgradeState.Offered)]
     [InlineData(999999, 19, 20, SpawnUpgradeState.TopTier)]
     [InlineData(999999, 40, 20, SpawnUpgradeState.TopTier)]
     [InlineData(999999, 0, 0, SpawnUpgradeState.TopTier)]

@@ -182,6 +182,7 @@ public sealed class BoardAndFightTests : IDisposable
     public void Boss_level_opens_the_spawn_upgrade_panel()
     {
         _game.Host.Prefs.SetInt(ProgressKeys.LevelNo, 5);
+        _game.Host.Prefs.SetInt(ProgressKeys.LevelProgression, 5);
         _game.Host.Scenes.ReloadActive();
         _game.Test.StepSeconds(0.3);
         var gm = _game.Game;

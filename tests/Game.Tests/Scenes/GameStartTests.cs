@@ -28,12 +28,12 @@ public sealed class GameStartTests : IDisposable
     }
 
     [Fact]
-    public void Fresh_player_meets_three_enemies_of_the_first_template()
+    public void Fresh_player_meets_the_first_levels_enemies_all_of_the_first_template()
     {
         var gm = _game.Game;
-        Assert.Equal(3, gm.enemies.Count);
+        Assert.Equal(Tuning.LevelsNo[0], gm.enemies.Count);
         Assert.All(gm.enemies, e => Assert.StartsWith("Enemy1", e.Name));
-        Assert.Equal(1f / 3f, gm.IncreasePerSpinner, 5);
+        Assert.Equal(1f / Tuning.LevelsNo[0], gm.IncreasePerSpinner, 5);
     }
 
     [Fact]

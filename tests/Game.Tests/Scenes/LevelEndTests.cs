@@ -28,6 +28,7 @@ public sealed class LevelEndTests : IDisposable
     public void Leaving_the_level_books_the_fight_and_the_purchases(Ending ending, int levelNo, int balanceAfter)
     {
         _game.Host.Prefs.SetInt(ProgressKeys.LevelNo, levelNo);
+        _game.Host.Prefs.SetInt(ProgressKeys.LevelProgression, levelNo);
         _game.Host.Scenes.ReloadActive();
         _game.Test.StepSeconds(0.3);
         var gm = _game.Game;

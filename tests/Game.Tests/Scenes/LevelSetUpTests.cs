@@ -42,11 +42,11 @@ public sealed class LevelSetUpTests : IDisposable
     [InlineData(1, 1, 1)]
     [InlineData(2, 2, 2)]
     [InlineData(4, 3, 4)]
-    [InlineData(7, 3, 1)]
+    [InlineData(7, 3, 7)]
     [InlineData(9, 0, 9)]
     public void Boss_stage_decides_how_many_bosses_stand(int stage, int bosses, int storedStageAfter)
     {
-        var gm = Reload((ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, stage));
+        var gm = Reload((ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, stage));
 
         Assert.Equal(bosses, gm.enemies.Count);
         Assert.All(gm.enemies, e => Assert.NotNull(e.GetComponentInChildren<Boss>(includeInactive: true)));
@@ -56,7 +56,7 @@ public sealed class LevelSetUpTests : IDisposable
     [Fact]
     public void Kill_bar_of_a_boss_level_moves_with_every_boss_killed()
     {
-        var gm = Reload((ProgressKeys.LevelNo, 5), (ProgressKeys.MonsterStage, 4));
+        var gm = Reload((ProgressKeys.LevelNo, 5), (ProgressKeys.LevelProgression, 5), (ProgressKeys.MonsterStage, 4));
         gm.OnDestroyEnemy();
         _game.Test.StepSeconds(0.6);
 

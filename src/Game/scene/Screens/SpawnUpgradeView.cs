@@ -27,17 +27,10 @@ public sealed class SpawnUpgradeView : Behaviour
     public GameObject? Headline;
     public float CurrentCardX = -220f;
 
-    [NonSerialized] private bool _ruleRead, _ruleAllows;
     [NonSerialized] private int _spawnBlade = int.MinValue, _balance = int.MinValue;
 
     protected override void OnEnable()
     {
-        // The board's load decides on which levels the video Upgrade is live; the balance and the tier come on top.
-        if (!_ruleRead && Upgrade != null)
-        {
-            _ruleRead = true;
-            _ruleAllows = Upgrade.Interactable;
-        }
         Upgraded.SetShown(false);
         _spawnBlade = _balance = int.MinValue;
         Refresh();
@@ -63,7 +56,8 @@ public sealed class SpawnUpgradeView : Behaviour
         Price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
         if (Price != null) Price.Color = state == SpawnUpgradeState.Offered ? Theme.Gold : Theme.Red;
         Warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);
-        Upgrade.SetInteractable(_ruleAllows && state == SpawnUpgradeState.Offered);
+        // Live after every boss whenever the balance covers the price and a tier is left to go up to.
+        Upgrade.SetInteractable(state == SpawnUpgradeState.Offered);
 
         if (!wasUpgraded) return;
         // Show the new tier: the Pictures read the counter each time they are enabled.
