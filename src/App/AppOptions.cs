@@ -17,6 +17,8 @@ public sealed class AppOptions
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
           --report-first-frame  print the wall-clock time of the first presented frame
+          --report-first-play S print how long the frames around the first load of the game scene took; with
+                                --autoplay the bot presses PLAY once the title has been up S seconds
           --measure-frames N    time N scene frames uncapped, then as many bare frames, and print both; with
                                 --autoplay the fight is timed, from its start until it is decided or N frames
           --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
@@ -53,6 +55,8 @@ public sealed class AppOptions
     public string? AdsMode { get; private set; }
     public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
+    /// <summary>With --report-first-play: seconds the title is up before the bot's first move; null when not asked.</summary>
+    public double? ReportFirstPlay { get; private set; }
     public int? MeasureFrames { get; private set; }
     /// <summary>Levels the bot plays (--autoplay), null when a person plays.</summary>
     public int? Autoplay { get; private set; }
@@ -183,6 +187,15 @@ public sealed class AppOptions
                     break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
+                    break;
+                case "--report-first-play":
+                    if (!TakeValue(args, ref i, arg, out var wait, out error)) return null;
+                    if (!double.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0 && seconds <= 60))
+                    {
+                        error = "--report-first-play needs a number of seconds from 0 to 60";
+                        return null;
+                    }
+                    o.ReportFirstPlay = seconds;
                     break;
                 case "--reminder":
                     if (!TakeValue(args, ref i, arg, out var reminder, out error)) return null;

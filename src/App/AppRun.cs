@@ -78,6 +78,7 @@ internal sealed class AppRun
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
+            if (bot != null && _options.ReportFirstPlay is double wait) bot.FirstMoveAfterSeconds = wait;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
@@ -132,6 +133,7 @@ internal sealed class AppRun
         bool screenshotOk = true;
         int measured = 0;
         renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
+        var firstPlay = _options.ReportFirstPlay != null ? new FirstPlayReport() : null;
 
         while (!window.CloseRequested && !host.QuitRequested)
         {
@@ -149,11 +151,18 @@ internal sealed class AppRun
                 screenshotAsked = true;
             }
 
+            double frameStart = clock.Elapsed.TotalMilliseconds;
             RunFrame(host, delta);
+            firstPlay?.Observe(host, clock.Elapsed.TotalMilliseconds - frameStart);
             ApplyWindowRequests(host, window);
             frame++;
-            // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
-            if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);
+            // Once the window shows something, the rest of the game's code is compiled and the game scene's pictures
+            // painted on the side, long before the first PLAY.
+            if (frame == 1)
+            {
+                GameCode.Warm(typeof(RaylibRenderer).Assembly);
+                if (!IsDemo) Game.scene.Art.ArtPrepaint.Start();
+            }
 
             if (frame == 1 && _options.ReportFirstFrame)
                 Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));

@@ -91,8 +91,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         EndDrawing();
         long presented = Stopwatch.GetTimestamp();
+        UploadAhead();
         LastTimings = new RenderTimings(Milliseconds(start, worldDone), Milliseconds(worldDone, uiDone), Milliseconds(uiDone, presented));
         FramesDrawn++;
+    }
+
+    /// <summary>Textures uploaded ahead of their first use per frame; a small count keeps a title frame short.</summary>
+    private const int UploadsAheadPerFrame = 6;
+
+    /// <summary>
+    /// Uploads a few pictures painted ahead (a background prepaint for the next scene), so the frame that first
+    /// draws them does not pay for all of them at once.
+    /// </summary>
+    private void UploadAhead()
+    {
+        for (int i = 0; i < UploadsAheadPerFrame && TextureFactory.TryTakeFresh(out var texture); i++) _textures.Get(texture);
     }
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
