@@ -16,6 +16,8 @@ public sealed class AppOptions
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
+          --render-scale S      draw the 3D view at S (0.25..1) of the window's resolution, or 'auto' (default:
+                                the stored setting, else automatic: below 1 only on a software rasteriser)
           --report-first-frame  print the wall-clock time of the first presented frame
           --report-first-play S print how long the frames around the first load of the game scene took; with
                                 --autoplay the bot presses PLAY once the title has been up S seconds
@@ -55,6 +57,8 @@ public sealed class AppOptions
     public string? AdsMode { get; private set; }
     public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
+    /// <summary>The 3D view's scale from --render-scale (0 for 'auto'); null when the option was not given.</summary>
+    public float? RenderScale { get; private set; }
     /// <summary>With --report-first-play: seconds the title is up before the bot's first move; null when not asked.</summary>
     public double? ReportFirstPlay { get; private set; }
     public int? MeasureFrames { get; private set; }
@@ -187,6 +191,17 @@ public sealed class AppOptions
                     break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
+                    break;
+                case "--render-scale":
+                    if (!TakeValue(args, ref i, arg, out var scaleText, out error)) return null;
+                    if (scaleText == "auto") o.RenderScale = 0f;
+                    else if (float.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale) && scale >= 0.25f && scale <= 1f)
+                        o.RenderScale = scale;
+                    else
+                    {
+                        error = "--render-scale needs 'auto' or a number from 0.25 to 1";
+                        return null;
+                    }
                     break;
                 case "--report-first-play":
                     if (!TakeValue(args, ref i, arg, out var wait, out error)) return null;

@@ -82,6 +82,7 @@ internal sealed class AppRun
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
+            host.Rendering.Resolution.Fixed = _options.RenderScale ?? host.Prefs.GetFloat(RenderResolution.PrefsKey, RenderResolution.Auto);
             host.Audio = new RaylibAudioBackend(host.Log);
             host.Ui.TextMeasurer = fonts;
             // Coin amounts read the way the player's desktop writes numbers.

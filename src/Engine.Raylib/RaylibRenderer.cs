@@ -28,13 +28,15 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly WorldDrawer _world;
     private readonly UiPainter _ui;
     private readonly List<Camera> _cameras = new(4);
+    private readonly ScaledView _view = new();
     private string? _screenshotPath;
 
     public RaylibRenderer(GameWindow window, FontSet fonts, Diagnostics.Log log)
     {
         _window = window;
         Fonts = fonts;
-        _shader = new LitShader();
+        // A software rasteriser shades every pixel on the CPU: there the light is worked out per vertex.
+        _shader = new LitShader(perVertex: window.IsSoftwareRenderer);
         if (!_shader.IsValid) log.Error("renderer: the lit shader did not compile; meshes are drawn unlit");
         _world = new WorldDrawer(_shader, _meshes, _textures, fonts);
         _ui = new UiPainter(_textures, fonts);
@@ -54,6 +56,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>The 3D view's scale in the last frame (1 = drawn at the window's own resolution).</summary>
+    public float LastViewScale { get; private set; } = 1f;
+
     /// <summary>Where the last frame's drawing time went, for the frame-time report.</summary>
     public RenderTimings LastTimings { get; private set; }
 
@@ -72,8 +77,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         BeginDrawing();
         host.Rendering.GetCamerasInDrawOrder(_cameras);
-        ClearBackground(Immediate.ToRaylib(_cameras.Count > 0 ? _cameras[0].BackgroundColor : NoCameraColor));
+        var background = Immediate.ToRaylib(_cameras.Count > 0 ? _cameras[0].BackgroundColor : NoCameraColor);
         long start = Stopwatch.GetTimestamp();
+        float scale = host.Rendering.Resolution.Choose(_window.Width, _window.Height, _window.IsSoftwareRenderer);
+        bool scaled = _cameras.Count > 0 && _view.Begin(_window.Width, _window.Height, scale);
+        ClearBackground(background);
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -81,7 +89,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             calls += _world.DrawCalls;
         }
         _cameras.Clear();
+        if (scaled) _view.EndAndPresent(_window.Width, _window.Height);
         LastDrawCalls = calls;
+        LastViewScale = scaled ? _view.Scale : 1f;
         long worldDone = Stopwatch.GetTimestamp();
 
         var list = UiSource?.Invoke(host);
@@ -143,6 +153,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _view.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

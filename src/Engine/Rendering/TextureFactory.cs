@@ -13,7 +13,7 @@ public static class TextureFactory
     // Lazy entries: a picture asked for on the main thread while a background prepaint is painting it is waited
     // for, not painted a second time.
     private static readonly ConcurrentDictionary<string, Lazy<Texture>> Cache = new();
-    private static int _painted;
+    private static int s_painted;
 
     /// <summary>
     /// The shared texture under <paramref name="key"/>, painted by <paramref name="build"/> the first time it is asked
@@ -36,7 +36,7 @@ public static class TextureFactory
     }
 
     /// <summary>Shared textures painted so far in this process (each once).</summary>
-    public static int PaintedCount => Volatile.Read(ref _painted);
+    public static int PaintedCount => Volatile.Read(ref s_painted);
 
     /// <summary>Whether the shared texture under <paramref name="key"/> has been painted.</summary>
     public static bool IsPainted(string key) => Cache.TryGetValue(key, out var e) && e.IsValueCreated;
@@ -44,7 +44,7 @@ public static class TextureFactory
     private static Texture Paint(Func<Texture> build)
     {
         var t = build();
-        Interlocked.Increment(ref _painted);
+        Interlocked.Increment(ref s_painted);
         if (QueueForUpload) Fresh.Enqueue(t);
         return t;
     }

@@ -13,14 +13,14 @@ namespace TopClash.Game.scene.Art;
 public static class ArtPrepaint
 {
     private static readonly object Gate = new();
-    private static Task? _running;
+    private static Task? s_running;
 
     /// <summary>Starts the painting once per process (later calls return the same task) and returns at once.</summary>
     public static Task Start(int threads = 3)
     {
         lock (Gate)
         {
-            if (_running != null) return _running;
+            if (s_running != null) return s_running;
             TextureFactory.QueueForUpload = true;
             var jobs = Jobs();
             int next = -1;
@@ -32,8 +32,8 @@ public static class ArtPrepaint
                     for (int i = Interlocked.Increment(ref next); i < jobs.Count; i = Interlocked.Increment(ref next)) Run(jobs[i]);
                 }, CancellationToken.None, TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
             }
-            _running = Task.WhenAll(workers).ContinueWith(static _ => TextureFactory.QueueForUpload = false, TaskScheduler.Default);
-            return _running;
+            s_running = Task.WhenAll(workers).ContinueWith(static _ => TextureFactory.QueueForUpload = false, TaskScheduler.Default);
+            return s_running;
         }
     }
 
