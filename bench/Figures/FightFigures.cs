@@ -3,6 +3,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Game;
 using TopClash.Game.combat;
+using TopClash.Game.autoplay;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
@@ -41,11 +42,9 @@ public sealed class FightFigures : IFigureGroup
     private const string BareKey = "fight.bare_physics_ms_per_second";
 
     private const int Runs = 5;
-    private const int Side = 12;
     private const double Frame = 1 / 60.0;
     private const int WarmupFrames = 60;
     private const int MaxFrames = 60 * 40;
-    private const float Toughness = 10f;
 
     public IReadOnlyList<string> Keys { get; } =
         [RealtimeKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
@@ -89,10 +88,7 @@ public sealed class FightFigures : IFigureGroup
         {
             using var host = BenchGame.Create(dir, seed: 12);
             host.RunFrame(Frame);
-            host.Prefs.SetInt(ProgressKeys.LevelNo, 18);
-            host.Prefs.SetInt(ProgressKeys.Spinner, 4);
-            host.Prefs.SetInt(ProgressKeys.TurretSpinner, 1);
-            host.Prefs.SetInt(ProgressKeys.SpawnBlade, 3);
+            TwelveAgainstTwelve.SetProgress(host);
             host.Scenes.LoadScene(GameSetup.GameSceneName);
             for (int i = 0; i < 20; i++) host.RunFrame(Frame);
 
@@ -119,18 +115,7 @@ public sealed class FightFigures : IFigureGroup
     /// <summary>Twelve units on the board, twelve enemies opposite; then one frame so they settle.</summary>
     private static void Arrange(GameHost host, GameManager gm)
     {
-        gm.coinCount = 10_000_000;
-        for (int i = 0; i < Side; i++) gm.SpawnChar(i % 4 == 3);
-        for (int i = 0; gm.enemies.Count < Side && i < 100; i++)
-        {
-            var slot = gm.Enemypostions[gm.enemies.Count % gm.Enemypostions.Length];
-            var template = i % 4 == 0 ? gm.EnemyGunPrefeb[2] : gm.EnemyPrefeb[3 + i % 3];
-            var enemy = host.Instantiate(template, gm.parent);
-            enemy.Transform.Position = slot.Position + new Vector3(0.3f * (i % 3), 0f, 0.4f);
-            gm.enemies.Add(enemy);
-        }
-        foreach (var p in gm.players) p.GetComponent<PlayerAI>()!.health *= Toughness;
-        foreach (var e in gm.enemies) e.GetComponent<EnemyAI>()!.health *= Toughness;
+        TwelveAgainstTwelve.Arrange(host, gm);
         host.RunFrame(Frame);
     }
 

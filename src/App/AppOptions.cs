@@ -23,6 +23,7 @@ public sealed class AppOptions
                                 --autoplay the bot presses PLAY once the title has been up S seconds
           --measure-frames N    time N scene frames uncapped, then as many bare frames, and print both; with
                                 --autoplay the fight is timed, from its start until it is decided or N frames
+          --measure-fight N     time N frames of a twelve-against-twelve fight set up straight from the title
           --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time
           --balance [N]         headless: the bot plays levels 1..N (default 30) and prints a line per level
@@ -62,6 +63,8 @@ public sealed class AppOptions
     /// <summary>With --report-first-play: seconds the title is up before the bot's first move; null when not asked.</summary>
     public double? ReportFirstPlay { get; private set; }
     public int? MeasureFrames { get; private set; }
+    /// <summary>Frames of the twelve-against-twelve fight to time (--measure-fight), null when not asked.</summary>
+    public int? MeasureFight { get; private set; }
     /// <summary>Levels the bot plays (--autoplay), null when a person plays.</summary>
     public int? Autoplay { get; private set; }
     public bool Headless { get; private set; }
@@ -115,6 +118,10 @@ public sealed class AppOptions
                 case "--frames":
                     if (!TakeCount(args, ref i, arg, out int frames, out error)) return null;
                     o.Frames = frames;
+                    break;
+                case "--measure-fight":
+                    if (!TakeCount(args, ref i, arg, out int fightFrames, out error)) return null;
+                    o.MeasureFight = fightFrames;
                     break;
                 case "--measure-frames":
                     if (!TakeCount(args, ref i, arg, out int measure, out error)) return null;

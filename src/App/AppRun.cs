@@ -64,7 +64,7 @@ internal sealed class AppRun
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {
-            window.SetIcon(Game.scene.Art.AppIcon.Paint());
+            window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
             var host = new GameHost(new HostOptions
             {
                 Seed = _options.Seed,
@@ -135,6 +135,7 @@ internal sealed class AppRun
         int measured = 0;
         renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
         var firstPlay = _options.ReportFirstPlay != null ? new FirstPlayReport() : null;
+        var fightBench = _options.MeasureFight != null && !IsDemo ? new FightBench() : null;
 
         while (!window.CloseRequested && !host.QuitRequested)
         {
@@ -167,6 +168,13 @@ internal sealed class AppRun
 
             if (frame == 1 && _options.ReportFirstFrame)
                 Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
+            if (fightBench != null && fightBench.Advance(host))
+            {
+                var measurement = new FrameMeasurement(host, window, renderer);
+                measured = measurement.Run("render.fight_frame", _options.MeasureFight!.Value, FightIsOn);
+                measurement.RunPaced(_options.MeasureFight.Value, FightIsOn);
+                break;
+            }
             if (_options.MeasureFrames is int count && (bot != null ? FightIsOn() : frame == MeasureWarmupFrames))
             {
                 measured = Measure(host, window, renderer, count, bot != null);
@@ -174,7 +182,7 @@ internal sealed class AppRun
             }
             if (lastFrame) break;
         }
-        if (_options.MeasureFrames != null && measured == 0)
+        if ((_options.MeasureFrames != null || fightBench != null) && measured == 0)
         {
             host.Log.Error("app: nothing was measured: the run ended before the fight started");
             return 1;

@@ -65,7 +65,7 @@ public class TextureFactoryTests
         Assert.Equal(new Color32(r, g, b, a), ColorUtil.FromHex(hex));
 
     [Fact]
-    public void A_shared_texture_asked_for_on_many_threads_at_once_is_painted_once_and_shared()
+    public async Task A_shared_texture_asked_for_on_many_threads_at_once_is_painted_once_and_shared()
     {
         string key = "test:contended:" + Guid.NewGuid().ToString("N");
         int builds = 0;
@@ -78,12 +78,12 @@ public class TextureFactoryTests
         }
         var askers = new Task<Texture>[8];
         for (int i = 0; i < askers.Length; i++) askers[i] = Task.Run(() => TextureFactory.Cached(key, Build));
-        Thread.Sleep(50);
+        await Task.Delay(50);
         gate.Set();
-        Task.WaitAll(askers);
+        var painted = await Task.WhenAll(askers);
 
         Assert.Equal(1, builds);
-        foreach (var a in askers) Assert.Same(askers[0].Result, a.Result);
+        foreach (var p in painted) Assert.Same(painted[0], p);
         Assert.True(TextureFactory.IsPainted(key));
     }
 
