@@ -24,6 +24,11 @@ namespace TopClash.Bench.Figures;
 public sealed class FightFigures : IFigureGroup
 {
     private const string RealtimeKey = "fight.realtime_factor";
+    private const string BossRealtimeKey = "fight.boss_realtime_factor";
+    // For context: the boss fight's frames and its worst frame.
+    private const string BossFramesKey = "fight.boss_frames_measured";
+    private const string BossWorstKey = "fight.boss_frame_cpu_worst";
+    private const int BossRuns = 3;
     private const string MedianKey = "fight.frame_cpu_median";
     private const string WorstKey = "fight.frame_cpu_worst";
     private const string AllocKey = "fight.alloc_per_frame";
@@ -47,7 +52,7 @@ public sealed class FightFigures : IFigureGroup
     private const int MaxFrames = 60 * 40;
 
     public IReadOnlyList<string> Keys { get; } =
-        [RealtimeKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
+        [RealtimeKey, BossRealtimeKey, BossFramesKey, BossWorstKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -63,7 +68,31 @@ public sealed class FightFigures : IFigureGroup
             if (r == 0) idle = idleMedian;
         }
         var overhead = NeedsLockStep(wanted) ? Fight(lockStep: true, out _) : null;
-        return Report(wanted, runs, overhead, idle);
+        var figures = Report(wanted, runs, overhead, idle);
+        if (wanted.Contains(BossRealtimeKey) || wanted.Contains(BossFramesKey) || wanted.Contains(BossWorstKey)) figures.AddRange(BossFigures(wanted));
+        return figures;
+    }
+
+    /// <summary>A stage-7 boss level, twelve units against the bosses, played <see cref="BossRuns"/> times.</summary>
+    private static List<Figure> BossFigures(IReadOnlySet<string> wanted)
+    {
+        var factors = new double[BossRuns];
+        double worst = 0;
+        int frames = 0;
+        for (int r = 0; r < BossRuns; r++)
+        {
+            var run = Fight(lockStep: false, out _, boss: true);
+            if (run.Times.Count == 0) throw new InvalidOperationException("the boss fight ended during its warm-up");
+            factors[r] = run.Times.Count * Frame / (run.Total / 1000.0);
+            foreach (var t in run.Times) worst = Math.Max(worst, t);
+            if (r == 0) frames = run.Times.Count;
+        }
+        Array.Sort(factors);
+        var figures = new List<Figure>();
+        if (wanted.Contains(BossRealtimeKey)) figures.Add(new Figure(BossRealtimeKey, factors[BossRuns / 2], ""));
+        if (wanted.Contains(BossFramesKey)) figures.Add(new Figure(BossFramesKey, frames, ""));
+        if (wanted.Contains(BossWorstKey)) figures.Add(new Figure(BossWorstKey, worst, "ms"));
+        return figures;
     }
 
     private static bool NeedsLockStep(IReadOnlySet<string> wanted) => wanted.Contains(OverheadKey) || wanted.Contains(BareKey);
@@ -81,19 +110,25 @@ public sealed class FightFigures : IFigureGroup
         public double Total => Sum(Times);
     }
 
-    private static FightRun Fight(bool lockStep, out double idleMedian)
+    private static FightRun Fight(bool lockStep, out double idleMedian, bool boss = false)
     {
         string dir = Directory.CreateTempSubdirectory("topclash-bench-fight-").FullName;
         try
         {
             using var host = BenchGame.Create(dir, seed: 12);
             host.RunFrame(Frame);
-            TwelveAgainstTwelve.SetProgress(host);
+            if (boss) TwelveAgainstTwelve.SetBossProgress(host);
+            else TwelveAgainstTwelve.SetProgress(host);
             host.Scenes.LoadScene(GameSetup.GameSceneName);
             for (int i = 0; i < 20; i++) host.RunFrame(Frame);
 
             var gm = GameManager.instance ?? throw new InvalidOperationException("the game scene did not start");
-            Arrange(host, gm);
+            if (boss)
+            {
+                TwelveAgainstTwelve.ArrangeBoss(gm);
+                host.RunFrame(Frame);
+            }
+            else Arrange(host, gm);
             var idle = new double[240];
             for (int i = 0; i < idle.Length; i++)
             {

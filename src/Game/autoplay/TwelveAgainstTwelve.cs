@@ -24,6 +24,24 @@ public static class TwelveAgainstTwelve
         host.Prefs.SetInt(ProgressKeys.SpawnBlade, 3);
     }
 
+    /// <summary>The boss fight's progress: level 18, a boss level, at its seventh and last stage of bosses.</summary>
+    public static void SetBossProgress(GameHost host)
+    {
+        SetProgress(host);
+        host.Prefs.SetInt(ProgressKeys.LevelNo, 17);
+        host.Prefs.SetInt(ProgressKeys.MonsterStage, EnemyRules.LastBossStage);
+    }
+
+    /// <summary>Twelve units on the board against the bosses the level put up, all made tough.</summary>
+    public static void ArrangeBoss(GameManager gm)
+    {
+        gm.coinCount = 10_000_000;
+        for (int i = 0; i < Side; i++) gm.SpawnChar(i % 4 == 3);
+        foreach (var p in gm.players) p.GetComponent<PlayerAI>()!.health *= Toughness;
+        foreach (var e in gm.enemies)
+            if (e.Exists() && e.GetComponent<Fighter>() is { } fighter) fighter.health *= Toughness;
+    }
+
     /// <summary>Twelve units on the board, twelve enemies opposite, all made tough.</summary>
     public static void Arrange(GameHost host, GameManager gm)
     {
