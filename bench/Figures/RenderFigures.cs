@@ -73,7 +73,9 @@ public sealed partial class RenderFigures : IFigureGroup
                 if (wanted.Contains(key)) figures.Add(new Figure(key, Value(output, "render.fight_frame"), "ms"));
                 if (!big) continue;
                 if (wanted.Contains("render.bare_frame_4k")) figures.Add(new Figure("render.bare_frame_4k", Value(output, "render.bare_frame"), "ms"));
-                if (wanted.Contains("render.view_scale_4k")) figures.Add(new Figure("render.view_scale_4k", Value(output, "render.view_scale", ""), ""));
+                // A build without an internal resolution draws the view at the window's own: scale 1.
+                if (wanted.Contains("render.view_scale_4k"))
+                    figures.Add(new Figure("render.view_scale_4k", Line(output, "render.view_scale") == "(none)" ? 1 : Value(output, "render.view_scale", ""), ""));
                 if (wanted.Contains("render.paced_fps_4k")) figures.Add(new Figure("render.paced_fps_4k", Value(output, "render.paced_fps", "fps"), "fps"));
                 if (wanted.Contains("render.missed_refreshes_4k")) figures.Add(new Figure("render.missed_refreshes_4k", Value(output, "render.missed_refreshes", "%"), "%"));
             }
