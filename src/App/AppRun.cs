@@ -146,7 +146,7 @@ internal sealed class AppRun
             if (bot != null && botDoneAt < 0 && bot.LevelsPlayed >= _options.Autoplay) botDoneAt = frame;
             bool lastFrame = (_options.Frames is int limit && frame + 1 >= limit) || (botDoneAt >= 0 && frame - botDoneAt + 1 >= AutoplayLingerFrames);
             // An autoplay run is shot at its end, on the level-end screen.
-            bool shootEarly = _options.Frames == null && bot == null && _options.MeasureFrames == null && now >= ScreenshotAfterSeconds;
+            bool shootEarly = _options.Frames == null && bot == null && _options.MeasureFrames == null && fightBench == null && now >= ScreenshotAfterSeconds;
             if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || shootEarly))
             {
                 renderer.RequestScreenshot(_options.ScreenshotPath);
@@ -173,6 +173,11 @@ internal sealed class AppRun
                 var measurement = new FrameMeasurement(host, window, renderer);
                 measured = measurement.Run("render.fight_frame", _options.MeasureFight!.Value, FightIsOn);
                 measurement.RunPaced(_options.MeasureFight.Value, FightIsOn);
+                if (_options.ScreenshotPath != null)
+                {
+                    renderer.RequestScreenshot(_options.ScreenshotPath);
+                    RunFrame(host, 1.0 / GameWindow.TargetFps);
+                }
                 break;
             }
             if (_options.MeasureFrames is int count && (bot != null ? FightIsOn() : frame == MeasureWarmupFrames))

@@ -31,9 +31,9 @@ internal sealed class FightBench
                 return false;
             case 1:
                 if (GameManager.instance is not { } gm || !gm.Exists() || --_wait > 0) return false;
-                // The day's first start opens the daily reward and the offline coins over the board: put them away,
-                // so the figure is the fight's and not a dialog's.
-                if (host.FindObjectOfType<DailyRewardsInterface>() is { canvas: { } daily }) daily.SetActive(false);
+                // The scene opens with the daily reward window (and the offline coins) over the board: close them as
+                // a player would, so the figure is the fight's and not a dialog's.
+                host.FindObjectOfType<DailyRewardsInterface>()?.buttonCloseWindow?.OnClick.Invoke();
                 gm.awakePanel?.SetActive(false);
                 TwelveAgainstTwelve.Arrange(host, gm);
                 gm.StartFight();
