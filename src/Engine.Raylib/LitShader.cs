@@ -29,17 +29,6 @@ internal sealed class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        #ifdef PER_VERTEX
-        uniform vec3 lightDir;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
-        uniform vec3 emission;
-        uniform vec3 fogParams;
-        out vec3 fragLight;
-        out vec3 fragAdd;
-        out float fragFog;
-        #endif
         void main()
         {
             fragToEye = viewPos - vec3(matModel * vec4(vertexPosition, 1.0));
@@ -48,21 +37,6 @@ internal sealed class LitShader : IDisposable
         #endif
             fragColor = vertexColor * colDiffuse;
             fragNormal = vec3(matNormal * vec4(vertexNormal, 0.0));
-        #ifdef PER_VERTEX
-            // The same light as per pixel, worked out at the corners and blended across the triangle.
-            vec3 toEye = normalize(fragToEye);
-            vec3 n = normalize(fragNormal);
-            n = dot(n, toEye) < 0.0 ? -n : n;
-            vec3 toLight = -lightDir;
-            float wrap = max(dot(n, toLight) * 0.7407407 + 0.2592593, 0.0);
-            vec3 ambient = ambientGround + (ambientSky - ambientGround) * (n.y * 0.5 + 0.5);
-            float h = max(dot(n, normalize(toEye + toLight)), 0.0);
-            h *= h; h *= h; h *= h; h *= h; h *= h;
-            float facing = 1.0 - max(dot(n, toEye), 0.0);
-            fragLight = ambient + lightColor * wrap;
-            fragAdd = lightColor * (h * 0.3) + ambientSky * (facing * facing * facing * 0.18) + emission;
-            fragFog = fogParams.z * clamp((length(fragToEye) - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -73,11 +47,6 @@ internal sealed class LitShader : IDisposable
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        #ifdef PER_VERTEX
-        in vec3 fragLight;
-        in vec3 fragAdd;
-        in float fragFog;
-        #endif
         uniform sampler2D texture0;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -93,14 +62,8 @@ internal sealed class LitShader : IDisposable
         #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
         #endif
-        #if defined(UNLIT)
+        #ifdef UNLIT
             finalColor = vec4(base.rgb + emission, base.a);
-        #elif defined(PER_VERTEX)
-            vec3 color = base.rgb * fragLight + fragAdd;
-        #ifdef FOG
-            color = mix(color, fogColor, fragFog);
-        #endif
-            finalColor = vec4(color, base.a);
         #else
             vec3 n = normalize(fragNormal);
             n = gl_FrontFacing ? n : -n;
@@ -140,21 +103,10 @@ internal sealed class LitShader : IDisposable
     private Vector3 _viewPosition;
     private int _frame;
 
-    private readonly bool _perVertex;
-
-    /// <summary>
-    /// With <paramref name="perVertex"/> the light is worked out at each vertex and blended across the triangle: the
-    /// look stays close (the meshes are finely divided) while a software rasteriser's per-pixel work drops to a few
-    /// multiplications.
-    /// </summary>
-    public LitShader(bool perVertex = false)
+    public LitShader()
     {
-        _perVertex = perVertex;
         IsValid = Get(Features.None).Valid;
     }
-
-    /// <summary>Whether the light is worked out per vertex (the cheaper shading for software rasterisers).</summary>
-    public bool PerVertex => _perVertex;
 
     /// <summary>True when the plain lit variant compiled; variants that fail fall back to the unlit default.</summary>
     public bool IsValid { get; }
@@ -216,8 +168,7 @@ internal sealed class LitShader : IDisposable
         string defines = "#version 330\n"
             + ((features & Features.Textured) != 0 ? "#define TEXTURED\n" : "")
             + ((features & Features.Fog) != 0 ? "#define FOG\n" : "")
-            + ((features & Features.Unlit) != 0 ? "#define UNLIT\n" : "")
-            + (_perVertex && (features & Features.Unlit) == 0 ? "#define PER_VERTEX\n" : "");
+            + ((features & Features.Unlit) != 0 ? "#define UNLIT\n" : "");
         var shader = LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
         v = new Variant
         {

@@ -35,8 +35,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         _window = window;
         Fonts = fonts;
-        // A software rasteriser shades every pixel on the CPU: there the light is worked out per vertex.
-        _shader = new LitShader(perVertex: window.IsSoftwareRenderer);
+        _shader = new LitShader();
         if (!_shader.IsValid) log.Error("renderer: the lit shader did not compile; meshes are drawn unlit");
         _world = new WorldDrawer(_shader, _meshes, _textures, fonts);
         _ui = new UiPainter(_textures, fonts);

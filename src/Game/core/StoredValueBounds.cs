@@ -84,6 +84,8 @@ public static class StoredValueBounds
         StoredBound.Int(DailyRewardsCalendar.NextDayKey, 1, 7),
         StoredBound.Int(DailyRewardsCalendar.DebugOffsetKey, -MaxDebugDays, MaxDebugDays),
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
+        // 0 is automatic; the renderer also keeps a fixed scale at 0.25 or more where it reads it.
+        StoredBound.Float(Engine.Rendering.RenderResolution.PrefsKey, 0f, 1f),
     ];
 
     /// <summary>The board's count keys, which drive the load's loops: at most one record per board slot.</summary>
