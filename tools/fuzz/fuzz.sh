@@ -8,7 +8,7 @@
 # Needs afl-fuzz (Debian package afl++). Exits non-zero when a run found a crash or a hang.
 set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
-bin="$here/bin/publish"
+bin="${FUZZ_BIN:-$here/bin/publish}"
 tool="$here/bin/tool"
 targets=(pso-challenges pso-missions window settings reminders board names)
 

@@ -59,7 +59,7 @@ internal sealed class PrefsDatabase : IDisposable
     }.ToString();
 
     /// <summary>
-    /// Opens (or creates) the database and checks it. Throws when the file is not a database or fails the
+    /// Opens (or creates) the database and checks it in full. Throws when the file is not a database or fails the
     /// integrity check.
     /// </summary>
     public static PrefsDatabase Open(string path, Log log)
@@ -68,7 +68,7 @@ internal sealed class PrefsDatabase : IDisposable
         try
         {
             connection.Open();
-            QuickCheck(connection);
+            IntegrityCheck(connection);
 
             string? mode = Scalar(connection, "PRAGMA journal_mode = WAL;") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -176,8 +176,9 @@ internal sealed class PrefsDatabase : IDisposable
                 _connection.BackupDatabase(destination);
                 Scalar(destination, "PRAGMA journal_mode = DELETE;");
 
-                // A database that went bad during the session must not replace the last good backup.
-                QuickCheck(destination);
+                // A database that went bad during the session must not replace the last good backup: the full
+                // check, since the quick one passes indexes that no longer match their tables.
+                IntegrityCheck(destination);
             }
 
             using (var file = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
@@ -206,10 +207,10 @@ internal sealed class PrefsDatabase : IDisposable
         _connection.Dispose();
     }
 
-    private static void QuickCheck(SqliteConnection connection)
+    private static void IntegrityCheck(SqliteConnection connection)
     {
         using var check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check;";
+        check.CommandText = "PRAGMA integrity_check;";
         using var reader = check.ExecuteReader();
         var problems = new List<string>();
         while (reader.Read())

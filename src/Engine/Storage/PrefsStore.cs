@@ -20,6 +20,7 @@ public sealed partial class PrefsStore : IDisposable
     public const double BackupPeriodSeconds = 180;
 
     private readonly Log _log;
+    private readonly string _dataDir;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private PrefsDatabase? _database;
@@ -39,6 +40,7 @@ public sealed partial class PrefsStore : IDisposable
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _dataDir = dataDir;
         DatabasePath = Path.Combine(dataDir, DatabaseFileName);
         BackupPath = Path.Combine(dataDir, BackupFileName);
         OpenOutcome = Open(dataDir);
@@ -148,6 +150,7 @@ public sealed partial class PrefsStore : IDisposable
         _deleteAllPending = false;
         _changedSinceBackup = true;
         _committedThisSession = true;
+        _commitsSinceBackup++;
         if (_commitFailing)
         {
             _commitFailing = false;
