@@ -76,6 +76,8 @@ internal sealed class AppRun
                 DevelopmentBuild = DevelopmentBuild,
             });
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
+            // A logout, a shutdown or Ctrl+C quits the way closing the window does.
+            using var signals = QuitSignals.Listen(signal => host.Quit());
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, new RaylibInputSource()) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
@@ -86,6 +88,7 @@ internal sealed class AppRun
             // Coin amounts read the way the player's desktop writes numbers.
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
             host.Log.Info($"app: number locale '{CashFormat.Culture.Name}'");
+            if (StartupCulture.Problem != null) host.Log.Warning($"app: {StartupCulture.Problem}");
             host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed} (from {_options.SeedSource}), {(demo ? "demo scene" : "game")}");
             host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
@@ -164,6 +167,7 @@ internal sealed class AppRun
             }
             if (lastFrame) break;
         }
+        if (host.QuitRequested) host.Log.Info("app: the game quits");
         if (_options.MeasureFrames != null && measured == 0)
         {
             host.Log.Error("app: nothing was measured: the run ended before the fight started");
