@@ -16,6 +16,9 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     public const int MinHeight = 360;
     public const int MaxSide = 8192;
 
+    /// <summary>The file is a few dozen bytes; anything much larger is not one the game wrote.</summary>
+    public const long MaxFileBytes = 4096;
+
     /// <summary>The first start: the portrait default, placed by the desktop.</summary>
     public static WindowPlacement Default { get; } = new(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, null, null, false);
 
@@ -43,7 +46,13 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     {
         try
         {
-            if (!AtomicFile.TryReadAllBytes(Path.Combine(folder, FileName), out var bytes) || bytes.Length > 4096) return Default;
+            string path = Path.Combine(folder, FileName);
+            if (!SafeFile.TryReadAll(path, folder, MaxFileBytes, out var bytes, out string problem))
+            {
+                // Anything but a small regular file goes aside, so the next run does not trip over it again.
+                if (problem.Length > 0) SafeFile.SetAside(path, problem);
+                return Default;
+            }
             using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) return Default;

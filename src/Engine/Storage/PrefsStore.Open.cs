@@ -266,8 +266,21 @@ public sealed partial class PrefsStore
     /// <summary>Whether the backup is a sound store with at least one value in it.</summary>
     private bool BackupHoldsProgress()
     {
+        if (!File.Exists(BackupPath))
+        {
+            return false;
+        }
+
+        if (!SafeFile.TryReadAll(BackupPath, _dataDir, SafeFile.Limits.Database, out _, out string unreadable))
+        {
+            // Too large to be ours: no use as a backup, and in the way of the next one.
+            string? keptAs = AtomicFile.KeepAside(BackupPath, $"{BackupFileName}: {unreadable}");
+            _log.Error($"prefs: {BackupFileName} cannot be read ({unreadable}); kept aside as {Path.GetFileName(keptAs) ?? "(could not move it)"}");
+            return false;
+        }
+
         var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        return File.Exists(BackupPath) && TryReadCopy(BackupPath, values) && values.Count > 0;
+        return TryReadCopy(BackupPath, values) && values.Count > 0;
     }
 
     private bool IsMissingOrBlank()

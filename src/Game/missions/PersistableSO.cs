@@ -46,11 +46,12 @@ public class PersistableSO : Behaviour
         for (int i = 0; i < objectsToPersist.Count; i++)
         {
             string path = PathOf(i);
-            if (!File.Exists(path)) continue;
             var asset = objectsToPersist[i];
-            if (!AtomicFile.TryReadAllBytes(path, out var bytes))
+            if (!SafeFile.TryReadAll(path, host.DataDir, SafeFile.Limits.DataAsset, out var bytes, out string unreadable))
             {
-                host.Log.Warning($"data asset {i}: {path} could not be read; keeping its values");
+                if (unreadable.Length == 0) continue;
+                host.Log.Warning($"data asset {i}: {path} could not be read ({unreadable}); keeping its values");
+                SafeFile.SetAside(path, unreadable);
                 continue;
             }
             string? problem = Restore(asset, bytes);

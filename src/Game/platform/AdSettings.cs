@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TopClash.Engine.Diagnostics;
+using TopClash.Engine.Storage;
 
 namespace TopClash.Game.platform;
 
@@ -45,10 +46,16 @@ public sealed class AdSettings
     public void ReadFile(string dataDir, Log log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return;
+        if (!SafeFile.TryReadAll(path, dataDir, SafeFile.Limits.SmallJson, out var bytes, out string problem))
+        {
+            if (problem.Length == 0) return;
+            log.Warning($"ads: {path} could not be read ({problem}); it is kept aside and the defaults are used");
+            SafeFile.SetAside(path, problem);
+            return;
+        }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(bytes);
             var root = doc.RootElement;
             if (root.TryGetProperty("ads", out var ads) && TryParseMode(ads.GetString(), out var rewarded)) Rewarded = rewarded;
             if (root.TryGetProperty("interstitials", out var inter) && TryParseMode(inter.GetString(), out var interstitials)) Interstitials = interstitials;

@@ -73,7 +73,11 @@ public static partial class ReminderSchedule
     public static List<ScheduledReminder> Read(string dataDir)
     {
         var list = new List<ScheduledReminder>();
-        if (!AtomicFile.TryReadAllBytes(PathIn(dataDir), out var bytes)) return list;
+        if (!SafeFile.TryReadAll(PathIn(dataDir), dataDir, SafeFile.Limits.Reminders, out var bytes, out string problem))
+        {
+            if (problem.Length > 0) SafeFile.SetAside(PathIn(dataDir), problem);
+            return list;
+        }
         try
         {
             using var doc = JsonDocument.Parse(bytes);
