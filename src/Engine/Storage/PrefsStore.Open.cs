@@ -183,6 +183,7 @@ public sealed partial class PrefsStore
             if (database.SkippedRows > 0)
             {
                 _log.Warning($"prefs: {database.SkippedRows} unreadable row(s) in {DatabaseFileName} ignored");
+                TakeFromBackup(database.UnreadableKeys);
             }
 
             _database = database;
@@ -261,6 +262,37 @@ public sealed partial class PrefsStore
         }
 
         return moved;
+    }
+
+    /// <summary>Keys whose rows could not be read get the backup's value, where the backup has one.</summary>
+    private void TakeFromBackup(List<string> keys)
+    {
+        if (keys.Count == 0 || !File.Exists(BackupPath))
+        {
+            return;
+        }
+
+        var backup = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!TryReadCopy(BackupPath, backup))
+        {
+            return;
+        }
+
+        int taken = 0;
+        foreach (string key in keys)
+        {
+            if (backup.TryGetValue(key, out PrefValue value))
+            {
+                _values[key] = value;
+                _dirty.Add(key);
+                taken++;
+            }
+        }
+
+        if (taken > 0)
+        {
+            _log.Warning($"prefs: {taken} unreadable value(s) taken from {BackupFileName}");
+        }
     }
 
     /// <summary>Whether the backup is a sound store with at least one value in it.</summary>

@@ -46,6 +46,8 @@ public class PersistableSO : Behaviour
         for (int i = 0; i < objectsToPersist.Count; i++)
         {
             string path = PathOf(i);
+            // Half-written copies of a save a killed game never renamed into place; this game holds the folder.
+            AtomicFile.DeleteLeftoverTemps(path);
             var asset = objectsToPersist[i];
             if (!SafeFile.TryReadAll(path, host.DataDir, SafeFile.Limits.DataAsset, out var bytes, out string unreadable))
             {

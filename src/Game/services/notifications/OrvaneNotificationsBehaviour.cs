@@ -101,7 +101,7 @@ public class OrvaneNotificationsBehaviour : Behaviour
         notification.Title = data.title;
         notification.Body = data.message;
         notification.Group = channel.Id;
-        notification.DeliveryTime = LiveHost.WallClock.UtcNow.UtcDateTime + delay;
+        notification.DeliveryTime = TopClash.Game.platform.CalendarMath.Add(LiveHost.WallClock.UtcNow.UtcDateTime, delay);
         notification.SmallIcon = SmallIconName;
         notification.LargeIcon = LargeIconName;
         notificationsPlatform.ScheduleNotification(notification);
