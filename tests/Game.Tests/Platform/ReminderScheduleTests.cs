@@ -26,7 +26,26 @@ public sealed class ReminderScheduleTests : IDisposable
     [InlineData("""{"reminders": 5}""", 0)]
     [InlineData("""{"reminders": [1, "x", null]}""", 0)]
     [InlineData("../../etc", 0)]
+    [InlineData("1 ", 0)]
+    [InlineData("[]", 0)]
+    [InlineData("\"reminders\"", 0)]
     public void A_damaged_file_reads_as_empty(string json, int count) => Assert.Equal(count, ReadBack(json).Count);
+
+    // Found by fuzzing: bytes that are no UTF-8 inside a string parse, then cannot be read out.
+    [Fact]
+    public void Bytes_that_are_no_text_inside_an_entry_drop_that_entry_only()
+    {
+        byte[] good = System.Text.Encoding.UTF8.GetBytes(One());
+        byte[] bad = System.Text.Encoding.UTF8.GetBytes(One(title: "ZZ"));
+        int at = Array.IndexOf(bad, (byte)'Z');
+        bad[at] = 0xFF;
+        bad[at + 1] = 0x80;
+        File.WriteAllBytes(ReminderSchedule.PathIn(_dir.FullName), bad);
+        var read = ReminderSchedule.Read(_dir.FullName);
+        Assert.Equal("", Assert.Single(read).Title);
+        File.WriteAllBytes(ReminderSchedule.PathIn(_dir.FullName), good);
+        Assert.Equal("t", Assert.Single(ReminderSchedule.Read(_dir.FullName)).Title);
+    }
 
     [Theory]
     [InlineData("a-1", "2025-06-01T18:00:00Z", 1)]

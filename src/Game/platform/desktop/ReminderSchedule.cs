@@ -81,6 +81,7 @@ public static partial class ReminderSchedule
         try
         {
             using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return list;
             if (!doc.RootElement.TryGetProperty("reminders", out var items) || items.ValueKind != JsonValueKind.Array) return list;
             foreach (var item in items.EnumerateArray())
             {
@@ -89,8 +90,9 @@ public static partial class ReminderSchedule
                 if (r != null) list.Add(r);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A text that is no valid UTF-8 parses but cannot be read out: the file is damaged as a whole.
             list.Clear();
         }
         return list;
@@ -120,7 +122,16 @@ public static partial class ReminderSchedule
     private static string Text(JsonElement item, string name, int maxLength)
     {
         if (!item.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return "";
-        string s = v.GetString() ?? "";
+        string s;
+        try
+        {
+            s = v.GetString() ?? "";
+        }
+        catch (InvalidOperationException)
+        {
+            // Bytes that are no UTF-8 inside the string: the entry is damaged and goes without this value.
+            return "";
+        }
         return s.Length <= maxLength ? s : s[..maxLength];
     }
 }
