@@ -99,6 +99,7 @@ internal sealed class AppRun
             }
             finally
             {
+                if (signals.Received is string signal) host.Log.Info($"app: {signal} received; the game quits");
                 // A size given on the command line is a one-off (screenshots, tests); it is not remembered.
                 if (_options.WindowSize == null && !window.Placement.Equals(StartPlacement(dataDir))) window.Placement.TryWrite(dataDir);
                 host.Dispose();

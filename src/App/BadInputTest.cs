@@ -55,7 +55,9 @@ internal sealed class BadInputTest
             var kindCounts = new int[Kinds.Length];
             for (int i = 0; i < mutations; i++)
             {
-                string work = Path.Combine(root, "run");
+                // A folder of its own for each start: what a start left behind (a reminder written as it closed,
+                // a FIFO) never meets the next copy.
+                string work = Path.Combine(root, "run-" + i.ToString(CultureInfo.InvariantCulture));
                 Reset(work, seedDir);
                 int kind = random.Next(Kinds.Length);
                 kindCounts[kind]++;
@@ -84,6 +86,7 @@ internal sealed class BadInputTest
                     if (lost <= 5) Console.WriteLine($"bad-input: progress lost after '{Kinds[kind]}' (store {result.Outcome}, level {result.Level} of {seedLevel})");
                 }
                 outcomes[result.Outcome] = outcomes.GetValueOrDefault(result.Outcome) + 1;
+                TryDelete(work);
                 if (result.Exceptions > 0 && exceptions <= 5) Console.WriteLine($"bad-input: '{Kinds[kind]}' raised {result.Exceptions} exception(s): {result.FirstError}");
             }
 

@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Fuzzes the game's readers of outside input with afl-fuzz through SharpFuzz.
 #   tools/fuzz/fuzz.sh build                      publish the targets and instrument the game's assemblies
-#   tools/fuzz/fuzz.sh run TARGET SECONDS [OUT]   fuzz one target (findings in OUT, default tools/fuzz/out/TARGET)
+#   tools/fuzz/fuzz.sh run TARGET SECONDS [OUT]   fuzz one target (findings in OUT, default $FUZZ_OUT/TARGET or
+#                                                 tools/fuzz/out/TARGET); FUZZ_INPUT names another seed folder
 #   tools/fuzz/fuzz.sh all SECONDS                build, then fuzz every target in turn for SECONDS each
 #   tools/fuzz/fuzz.sh check                      run every corpus file through its target once (no afl)
 #   tools/fuzz/fuzz.sh report [OUT_ROOT]          executions, run time, crashes and hangs of past runs
@@ -25,11 +26,11 @@ build() {
 }
 
 run() {
-    local target="$1" seconds="$2" out="${3:-$here/out/$1}"
+    local target="$1" seconds="$2" out="${3:-${FUZZ_OUT:-$here/out}/$1}"
     command -v afl-fuzz >/dev/null || { echo "afl-fuzz is missing (apt-get install afl++)" >&2; exit 1; }
     mkdir -p "$out"
     # A fresh run starts from the corpus; a folder with findings resumes where the last run stopped.
-    local input="$here/corpus/$target"
+    local input="${FUZZ_INPUT:-$here/corpus/$target}"
     [ -f "$out/default/fuzzer_stats" ] && input=-
     # The runtime is no afl binary and this machine may pipe its core dumps; neither matters to managed code.
     AFL_SKIP_BIN_CHECK=1 AFL_NO_UI=1 AFL_SKIP_CPUFREQ=1 AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 \
@@ -73,5 +74,5 @@ case "${1:-}" in
         root="${2:-$here/out}" failed=0
         for target in "${targets[@]}"; do report_one "$target" "$root/$target" || failed=1; done
         exit $failed ;;
-    *) sed -n 2,8p "$0"; exit 2 ;;
+    *) sed -n 2,10p "$0"; exit 2 ;;
 esac
