@@ -14,6 +14,8 @@ internal static class DataFolderGate
 
     public const string RefusedTitle = "TopClash is already running";
 
+    public const string UnlockableTitle = "TopClash cannot lock its data folder";
+
     public static string RefusedMessage(string dataDir) =>
         $"Another TopClash is already playing on the data folder {dataDir}. Close it first, or start this one with " +
         "--data-dir and another folder. Nothing was changed.";
@@ -58,7 +60,7 @@ internal static class DataFolderGate
 
         var result = DataFolderLock.TryAcquire(dataDir, out folderLock, out string problem);
         if (result == DataFolderLockResult.Acquired) return null;
-        string message;
+        string message, title = RefusedTitle;
         if (result == DataFolderLockResult.Unavailable)
         {
             // A folder nobody can write is shared with no one; one that takes writes must not be shared unlocked.
@@ -68,11 +70,12 @@ internal static class DataFolderGate
                 return null;
             }
             message = UnlockableMessage(dataDir, problem);
+            title = UnlockableTitle;
         }
         else message = RefusedMessage(dataDir);
         Console.Error.WriteLine($"TopClash: {message}");
         if (window && GameWindow.HasDisplay())
-            NoticeWindow.Show(RefusedTitle, message, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"));
+            NoticeWindow.Show(title, message, Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"));
         return RefusedExitCode;
     }
 }
