@@ -219,10 +219,9 @@ internal sealed class AppRun
 
     private static bool FightIsOn() => GameManager.instance is { startFight: true, once: false } game && game.Exists();
 
-    /// <summary>F11 in every scene, and the full-screen switch of the game's menu.</summary>
+    /// <summary>The full-screen requests of the game: its F11 key in every scene and its menu's switch.</summary>
     private static void ApplyWindowRequests(GameHost host, GameWindow window)
     {
-        if (host.Input.GetKeyDown(KeyCode.F11)) host.Screen.ToggleFullScreen();
         if (!host.Screen.TakeFullScreenRequest(out bool on)) return;
         window.SetFullScreen(on);
         host.Screen.FullScreen = window.IsFullScreen;

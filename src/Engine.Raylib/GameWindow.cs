@@ -83,9 +83,15 @@ public sealed class GameWindow : IDisposable
     public void SetFullScreen(bool on)
     {
         if (on == _fullScreen) return;
+        if (on) _windowed = Placement;
+        ApplyFullScreen(on);
+    }
+
+    /// <summary>Switches without taking the window's place as the one to go back to: <see cref="_windowed"/> already holds it.</summary>
+    private void ApplyFullScreen(bool on)
+    {
         if (on)
         {
-            _windowed = Placement;
             int monitor = GetCurrentMonitor();
             var origin = GetMonitorPosition(monitor);
             int w = GetMonitorWidth(monitor), h = GetMonitorHeight(monitor);
@@ -136,7 +142,9 @@ public sealed class GameWindow : IDisposable
         if (fitted.Width != GetScreenWidth() || fitted.Height != GetScreenHeight()) SetWindowSize(fitted.Width, fitted.Height);
         if (fitted.X is int x && fitted.Y is int y) SetWindowPosition(x, y);
         _windowed = fitted with { FullScreen = false };
-        if (fitted.FullScreen) SetFullScreen(true);
+        // The remembered place is where F11 goes back to. Read back from the desktop it could still be the place
+        // the window opened at: a window manager moves a window after the request, not during it.
+        if (fitted.FullScreen) ApplyFullScreen(true);
     }
 
     public void Dispose()

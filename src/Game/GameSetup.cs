@@ -72,6 +72,7 @@ public static class GameSetup
         host.Scenes.Register(GameSceneName, GameSceneBuilder.Build);
         AdOverlay.Build(host.Scenes.Persistent);
         ReviewOverlay.Build(host.Scenes.Persistent);
+        scene.Desktop.WindowKeys.Build(host.Scenes.Persistent);
     }
 
     /// <summary>
@@ -82,6 +83,7 @@ public static class GameSetup
         GameManager.ResetStatics();
         SoundManager.instance = null;
         MultiplayerUsername.instance = null;
+        scene.Screens.RivalScreenOpening.Typed = "";
         MoveHand.ResetStatics();
         NewChallengeHandler.Instance = null;
         scene.ChallengeContent.Reset();

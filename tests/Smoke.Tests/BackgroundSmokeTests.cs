@@ -61,6 +61,54 @@ public sealed class BackgroundSmokeTests
         }
     }
 
+    [NeedsWindowManagerFact]
+    public void F11_after_a_start_in_full_screen_puts_the_window_back_where_it_was()
+    {
+        string app = WindowSmokeTests.FindApp() ?? throw new FileNotFoundException("the built app (TopClash.dll) was not found beside the tests' build output");
+        string xdotool = Tools.Find("xdotool")!;
+        var work = Directory.CreateTempSubdirectory("topclash-fullscreen-smoke-");
+        using var display = VirtualDisplay.Start(VirtualDisplay.FindXvfb()!, 1280, 1100);
+        var manager = Start(Tools.Find("openbox")!, display.Name, [], work.FullName, null);
+        Process? game = null;
+        var output = new ConcurrentQueue<string>();
+        try
+        {
+            string dataDir = Path.Combine(work.FullName, "data");
+            Directory.CreateDirectory(dataDir);
+            // Left in full screen last time, from a 700 x 900 window at (300, 200).
+            File.WriteAllText(Path.Combine(dataDir, "window.json"), "{\"width\":700,\"height\":900,\"x\":300,\"y\":200,\"fullScreen\":true}");
+            game = Start("dotnet", display.Name, [app, "--data-dir", dataDir, "--frames", MaxFrames.ToString()], work.FullName, output);
+            Assert.True(WaitFor(() => Logged(output, "Review ready"), 30), "the game did not start:\n" + string.Join("\n", output));
+            string window = FindWindow(xdotool, display.Name);
+
+            Assert.Equal(0, Tools.Run(xdotool, display.Name, "key", "--window", window, "F11"));
+            (int X, int Y, int W, int H) place = default;
+            // The window manager decorates the window: its place is the remembered one give or take the frame.
+            bool back = WaitFor(() => (place = Geometry(xdotool, display.Name, window)).W == 700 && Math.Abs(place.X - 300) <= 40 && Math.Abs(place.Y - 200) <= 60, 10);
+            Assert.True(back, $"after F11 the window is {place.W}x{place.H} at ({place.X}, {place.Y}), not 700x900 at (300, 200)");
+        }
+        finally
+        {
+            if (game is { HasExited: false }) game.Kill(true);
+            game?.Dispose();
+            if (!manager.HasExited) manager.Kill(true);
+            manager.Dispose();
+            try { work.Delete(true); } catch (IOException) { }
+        }
+    }
+
+    private static (int X, int Y, int W, int H) Geometry(string xdotool, string display, string window)
+    {
+        if (Tools.Run(xdotool, display, out string text, "getwindowgeometry", "--shell", window) != 0) return default;
+        int Value(string key)
+        {
+            foreach (var line in text.Split('\n'))
+                if (line.StartsWith(key + "=", StringComparison.Ordinal) && int.TryParse(line.AsSpan(key.Length + 1), out int v)) return v;
+            return -1;
+        }
+        return (Value("X"), Value("Y"), Value("WIDTH"), Value("HEIGHT"));
+    }
+
     private static Process Start(string program, string display, string[] args, string folder, ConcurrentQueue<string>? output)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = folder };

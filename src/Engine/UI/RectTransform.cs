@@ -248,7 +248,7 @@ public sealed class RectTransform : Component
         parent.EnsureLayout();
         Validate(parent);
         // A layout group decides this element's height and its children's places: part of its layout too.
-        if (GameObject.GetComponent<VerticalLayoutGroup>() is { Enabled: true } group) group.Apply();
+        if (GameObject.GetComponent<LayoutGroup>() is { Enabled: true } group) group.Apply();
     }
 
     /// <summary>Brings the layout up to date when <paramref name="parent"/> is known to be current.</summary>

@@ -80,6 +80,41 @@ public sealed class Text : Graphic
         }
     }
 
+    /// <summary>
+    /// Screen bounds (pixels, bottom-left origin) of the text as laid out: the lines' own extent, not the whole box;
+    /// empty for an empty text. Layout checks use it to find text running into text.
+    /// </summary>
+    public UiRect ScreenTextBounds
+    {
+        get
+        {
+            var rt = RectTransform;
+            var rect = rt.Rect;
+            var layout = Layout(Measurer, rect);
+            if (layout.LineCount == 0) return default;
+            float left = float.MaxValue, right = float.MinValue;
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                var at = layout.LineTopLeft(i, rect, Alignment);
+                left = MathF.Min(left, at.X);
+                right = MathF.Max(right, at.X + layout.LineWidth(i));
+            }
+            float top = layout.LineTopLeft(0, rect, Alignment).Y;
+            return new UiRect(left, top - layout.BlockHeight, right - left, layout.BlockHeight).TransformBounds(rt.LocalToScreenMatrix);
+        }
+    }
+
+    /// <summary>Height of a line of the text on screen, in pixels, after best fit and every scale above it.</summary>
+    public float ScreenFontSize
+    {
+        get
+        {
+            var rt = RectTransform;
+            var m = rt.LocalToScreenMatrix;
+            return RenderedFontSize * new Vector2(m.M21, m.M22).Length();
+        }
+    }
+
     /// <summary>Height the text needs at the rect's current width, canvas units.</summary>
     public float PreferredHeight => Layout().BlockHeight;
 

@@ -52,7 +52,7 @@ public sealed partial class UiSystem
                 case RectMask { Enabled: true }:
                     masked = true;
                     break;
-                case VerticalLayoutGroup { Enabled: true } layout:
+                case LayoutGroup { Enabled: true } layout:
                     ApplyGroup(layout);
                     break;
             }

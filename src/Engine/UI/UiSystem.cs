@@ -138,7 +138,7 @@ public sealed partial class UiSystem
                 case RectMask { Enabled: true }:
                     masked = true;
                     break;
-                case VerticalLayoutGroup { Enabled: true } group:
+                case LayoutGroup { Enabled: true } group:
                     ApplyGroup(group);
                     break;
             }
@@ -169,7 +169,7 @@ public sealed partial class UiSystem
         else rt.Validate(parent);
     }
 
-    private void ApplyGroup(VerticalLayoutGroup group)
+    private void ApplyGroup(LayoutGroup group)
     {
         try
         {

@@ -10,15 +10,8 @@ public enum HorizontalAlignment { Left, Center, Right }
 /// stretches them to the group's width and makes the group as tall as its children (a scroll view's content).
 /// It runs as part of layout, and writes a child only when its place actually changes.
 /// </summary>
-public sealed class VerticalLayoutGroup : Behaviour
+public sealed class VerticalLayoutGroup : LayoutGroup
 {
-    public float PaddingLeft { get; set; }
-    public float PaddingRight { get; set; }
-    public float PaddingTop { get; set; }
-    public float PaddingBottom { get; set; }
-
-    public float Spacing { get; set; }
-
     /// <summary>Stretches each child across the group minus the side padding.</summary>
     public bool ControlChildWidth { get; set; } = true;
 
@@ -28,28 +21,10 @@ public sealed class VerticalLayoutGroup : Behaviour
     /// <summary>Sets the group's own height to what its children need.</summary>
     public bool FitHeightToChildren { get; set; }
 
-    // Placing a child asks for the child's layout, which asks for this group's: the guard stops the loop.
-    [NonSerialized] private bool _applying;
-
     /// <summary>Height the children need including padding, as of the last layout.</summary>
     public float ContentHeight { get; private set; }
 
-    /// <summary>Places the children now; layout and scroll views call it before they read sizes.</summary>
-    public void Apply()
-    {
-        if (_applying || !IsActiveAndEnabled) return;
-        _applying = true;
-        try
-        {
-            Place();
-        }
-        finally
-        {
-            _applying = false;
-        }
-    }
-
-    private void Place()
+    protected override void Place()
     {
         var rt = RectTransform.Of(GameObject);
         rt.EnsureLayout();

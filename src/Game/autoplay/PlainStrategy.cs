@@ -71,9 +71,9 @@ public sealed class PlainStrategy
         WatchLevel();
         if (Overlays(script)) return;
 
-        if (_host.FindObjectOfType<SplashScreen>() is { } splash)
+        if (_host.FindObjectOfType<scene.TitleView>() is { } title)
         {
-            var play = SceneButtons.Last(splash.GameObject);
+            var play = title.Play;
             if (!TapOr(script, play)) script.Wait(PauseFrames);
             return;
         }
@@ -193,14 +193,14 @@ public sealed class PlainStrategy
             double now = _host.Clock.RealtimeAsDouble;
             if (double.IsNaN(_adSince)) _adSince = now;
             // Videos run to their end on their own; one that never ends is closed, as an impatient player would.
-            if (now - _adSince < AdPatienceSeconds || !TapOr(script, SceneButtons.Named(_host.Find("AdCanvas"), "Close"))) script.Wait(1);
+            if (now - _adSince < AdPatienceSeconds || !TapOr(script, _host.FindObjectOfType<scene.AdOverlay>()?.CloseButton)) script.Wait(1);
             return true;
         }
         _adSince = double.NaN;
 
         if (OrvaneReviewSystem.Instance is { DialogRequested: true })
         {
-            if (!TapOr(script, SceneButtons.Named(_host.Find("ReviewCanvas"), "NotNow"))) script.Wait(1);
+            if (!TapOr(script, _host.FindObjectOfType<scene.ReviewOverlay>()?.NotNow)) script.Wait(1);
             return true;
         }
         return false;

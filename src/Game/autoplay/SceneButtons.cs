@@ -1,12 +1,15 @@
 using TopClash.Engine;
 using TopClash.Engine.UI;
 using TopClash.Game.core;
+using TopClash.Game.scene;
+using TopClash.Game.scene.Ui;
 
 namespace TopClash.Game.autoplay;
 
 /// <summary>
-/// The buttons of one load of the game scene that the bot presses, found once by the controller's fields and the
-/// names the screens give them, so that a new look of the screens does not lose them.
+/// The buttons of one load of the game scene that the bot presses, taken once from the controller's fields and the
+/// handles the screens' builders hand over (the main screen's view, each dialog's close and way on), so that a new
+/// look of the screens does not lose them.
 /// </summary>
 public sealed class SceneButtons
 {
@@ -24,37 +27,25 @@ public sealed class SceneButtons
     public Button? LoseRetry { get; private init; }
     public Button? RivalNext { get; private init; }
 
-    public static SceneButtons Of(GameManager game) => new()
+    public static SceneButtons Of(GameManager game)
     {
-        SpawnSpinner = game.Spawn?.GetComponent<Button>(),
-        SpawnTurret = game.Spawn_Robotics?.GetComponent<Button>(),
-        Fight = Named(game.HUD, "Fight"),
-        CollectOffline = game.OfflineBtn?.GetComponent<Button>(),
-        CloseOffline = Named(game.awakePanel, "Close"),
-        SpinnerUnlockOk = Last(game.Blades),
-        TurretUnlockOk = Last(game.TurretsBlades),
-        WinNext = Named(game.winPanel, "Next") ?? Last(game.winPanel),
-        // The boss screen also offers an upgrade for a video; leaving it is the plain way on.
-        BossNext = Named(game.UpgradeSpinnerPanel, "Next") ?? Last(game.UpgradeSpinnerPanel),
-        LoseRetry = Named(game.losePanel, "Retry") ?? Last(game.losePanel),
-        RivalNext = Named(game.leaderBoard, "Next") ?? Last(game.leaderBoard),
-    };
-
-    /// <summary>The button called <paramref name="name"/> anywhere under <paramref name="root"/>, shown or not.</summary>
-    public static Button? Named(GameObject? root, string name)
-    {
-        if (root == null) return null;
-        var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
-        for (int i = 0; i < buttons.Length; i++)
-            if (buttons[i].GameObject.Name == name) return buttons[i];
-        return null;
+        var screen = game.Host?.FindObjectOfType<MainScreenView>(includeInactive: true);
+        return new SceneButtons
+        {
+            SpawnSpinner = game.Spawn?.GetComponent<Button>(),
+            SpawnTurret = game.Spawn_Robotics?.GetComponent<Button>(),
+            Fight = screen?.Fight,
+            CollectOffline = game.OfflineBtn?.GetComponent<Button>(),
+            CloseOffline = screen?.OfflineEarnings.Close,
+            SpinnerUnlockOk = DialogOf(game.Blades)?.EscapeTo,
+            TurretUnlockOk = DialogOf(game.TurretsBlades)?.EscapeTo,
+            WinNext = DialogOf(game.winPanel)?.Onward,
+            // The boss screen also offers an upgrade for a video; leaving it is the plain way on.
+            BossNext = DialogOf(game.UpgradeSpinnerPanel)?.Onward,
+            LoseRetry = DialogOf(game.losePanel)?.Onward,
+            RivalNext = DialogOf(game.leaderBoard)?.Onward,
+        };
     }
 
-    /// <summary>The last button under <paramref name="root"/>: a one-button screen's only way out.</summary>
-    public static Button? Last(GameObject? root)
-    {
-        if (root == null) return null;
-        var buttons = root.GetComponentsInChildren<Button>(includeInactive: true);
-        return buttons.Length > 0 ? buttons[^1] : null;
-    }
+    private static Modal? DialogOf(GameObject? panel) => panel?.GetComponent<Modal>();
 }

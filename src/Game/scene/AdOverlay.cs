@@ -4,6 +4,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>The simulated ad on screen: a full-window overlay naming its placement, with a progress bar and a close button.</summary>
@@ -12,6 +14,8 @@ public class AdOverlay : Behaviour
     public GameObject? Root;
     public Text? Caption;
     public Image? Bar;
+    /// <summary>Closes the ad early (it then counts as not watched); the bot presses it too.</summary>
+    public Button? CloseButton;
 
     private const string InterstitialCaption = "Advertisement\nThe game waits until it ends";
     private string? _captionFor;
@@ -44,16 +48,16 @@ public class AdOverlay : Behaviour
         _ = sdk;
         var overlay = canvasObj.AddComponent<AdOverlay>();
         var root = new GameObject("Overlay", canvasObj.Transform);
-        UiKit.Stretch(root);
+        Parts.Stretch(root);
         root.AddComponent<Image>().Color = new Engine.Rendering.Color32(10, 10, 20, 235);
         overlay.Root = root;
-        overlay.Caption = UiKit.Label(root.Transform, "Placement", "", 72, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
-        UiKit.Rounded(root.Transform, "BarBack", UiArt.Rounded, 26, new Vector2(0.5f, 0.45f), new Vector2(820, 52), Vector2.Zero,
+        overlay.Caption = Parts.Label(root.Transform, "Placement", "", 72, new Vector2(0.5f, 0.6f), new Vector2(900, 300), Vector2.Zero);
+        Parts.Rounded(root.Transform, "BarBack", UiArt.Rounded, 26, new Vector2(0.5f, 0.45f), new Vector2(820, 52), Vector2.Zero,
             new Engine.Rendering.Color32(60, 60, 80));
-        overlay.Bar = UiKit.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
+        overlay.Bar = Parts.Picture(root.Transform, "Bar", ProgressBar.Fill, new Vector2(0.5f, 0.45f), new Vector2(800, 36), Vector2.Zero);
         overlay.Bar.Type = ImageType.Filled;
         overlay.Bar.FillMethod = UiFillMethod.Horizontal;
-        UiKit.Button(root.Transform, "Close", "Close", UiKit.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
+        overlay.CloseButton = Parts.Button(root.Transform, "Close", "Close", Theme.Red, new Vector2(0.5f, 0.3f), new Vector2(360, 120), Vector2.Zero, overlay.Close);
         root.SetActive(false);
     }
 }

@@ -7,6 +7,8 @@ using TopClash.Game.core;
 using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>The daily-reward window: seven day tiles, the claim button, and the reward panel that a claim opens.</summary>
@@ -16,21 +18,18 @@ public static class DailyWindow
 
     public static void Build(Scene scene, GameObject mainCanvas, GameManager gm)
     {
-        var canvas = UiKit.Canvas(scene, "DailyRewardsCanvas", 50);
+        var canvas = Parts.Canvas(scene, "DailyRewardsCanvas", 50);
         var window = canvas.AddComponent<DailyRewardsInterface>();
         window.canvas = canvas;
         window.MainCanvas = mainCanvas;
         window.Rewards = Tuning.DailyRewards();
         foreach (var day in window.Rewards) day.sprite ??= PrizeArt(day);
-        var shade = UiKit.Panel(canvas.Transform, "Shade", new Color32(10, 12, 24, 200));
-        var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 64, Centre, new Vector2(960, 1200), new Vector2(0, -20),
-            new Color32(250, 248, 255));
-        card.RaycastTarget = true;
-        var popWindow = shade.GameObject.AddComponent<Screens.PopIn>();
-        popWindow.Card = card.Transform;
-        popWindow.Shade = shade;
-        Screens.ScreenKit.Ribbon(card.Transform, "Daily Reward", new Color32(255, 170, 40), 1040);
-        var hint = UiKit.Label(card.Transform, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(860, 60),
+        // The window's script wires its own close button (a close that restores the board).
+        var dialog = Modal.Build(canvas.Transform, "Shade", "Daily Reward", new Color32(255, 170, 40), new Vector2(960, 1200), Modal.WiredByScreen,
+            new Vector2(0, -20));
+        dialog.Show();
+        var card = dialog.Card;
+        var hint = Parts.Label(card, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(720, 60),
             new Vector2(0, -210), new Color32(110, 110, 140));
         hint.OutlineColor = ColorUtil.Clear;
 
@@ -44,21 +43,21 @@ public static class DailyWindow
             bool featured = i == 6;
             float x = row == 0 ? -330 + col * 220 : featured ? 220 : -330 + col * 220;
             var size = new Vector2(featured ? 420 : 200, 250);
-            var tile = UiKit.Rounded(card.Transform, "Day" + MainScreen.Num(i + 1), UiArt.Button, 30, Centre, size, new Vector2(x, 210 - row * 290), ColorUtil.White);
+            var tile = Parts.Rounded(card, "Day" + MainScreen.Num(i + 1), UiArt.Button, 30, Centre, size, new Vector2(x, 210 - row * 290), ColorUtil.White);
             tiles[i] = tile;
             var t = tile.Transform;
-            var caption = UiKit.Label(t, "Day", "", 36, new Vector2(0.5f, 1f), new Vector2(size.X - 16, 50), new Vector2(0, -34), UiKit.Ink);
+            var caption = Parts.Label(t, "Day", "", 36, new Vector2(0.5f, 1f), new Vector2(size.X - 16, 50), new Vector2(0, -34), Theme.Ink);
             caption.OutlineColor = ColorUtil.Clear;
             captions[i] = caption;
-            UiKit.Picture(t, "Prize", window.Rewards.Count > i ? window.Rewards[i].sprite : null, Centre, new Vector2(featured ? 130 : 104, featured ? 130 : 104), new Vector2(0, 8));
-            var label = UiKit.Label(t, "Text", "", 44, new Vector2(0.5f, 0f), new Vector2(size.X - 16, 56), new Vector2(0, 46), UiKit.Ink);
+            Parts.Picture(t, "Prize", window.Rewards.Count > i ? window.Rewards[i].sprite : null, Centre, new Vector2(featured ? 130 : 104, featured ? 130 : 104), new Vector2(0, 8));
+            var label = Parts.Label(t, "Text", "", 44, new Vector2(0.5f, 0f), new Vector2(size.X - 16, 56), new Vector2(0, 46), Theme.Ink);
             label.OutlineColor = ColorUtil.Clear;
             label.BestFit = true;
             label.Wrap = false;
             label.MinFontSize = 26f;
             labels[i] = label;
-            var tick = UiKit.Picture(t, "Tick", TextureFactory.Circle(128), new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-10, -10), UiKit.Green);
-            UiKit.Picture(tick.Transform, "Mark", TextureFactory.Check(64), Centre, new Vector2(44, 44), Vector2.Zero);
+            var tick = Parts.Picture(t, "Tick", TextureFactory.Circle(128), new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-10, -10), Theme.Green);
+            Parts.Picture(tick.Transform, "Mark", TextureFactory.Check(64), Centre, new Vector2(44, 44), Vector2.Zero);
             tick.GameObject.SetActive(false);
             ticks[i] = tick.GameObject;
         }
@@ -66,28 +65,22 @@ public static class DailyWindow
         window.DayCaptions = captions;
         window.DayTicks = ticks;
         window.DayTiles = tiles;
-        window.buttonClaim = UiKit.Button(card.Transform, "Claim", "Claim", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
-        window.buttonClose = UiKit.Button(card.Transform, "Later", "Later", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
-        window.buttonCloseWindow = UiKit.Button(card.Transform, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(92, 92), new Vector2(-60, -150), null);
-        UiKit.Picture(window.buttonCloseWindow.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(70, 70), new Vector2(0, 4));
+        window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
+        window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
+        window.buttonCloseWindow = dialog.Close;
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.
-        var reward = UiKit.Panel(canvas.Transform, "RewardPanel", new Color32(10, 12, 24, 225));
-        var prize = UiKit.Rounded(reward.Transform, "Card", UiArt.Card, 60, new Vector2(0.5f, 0.56f), new Vector2(760, 760), Vector2.Zero, new Color32(250, 248, 255));
-        prize.RaycastTarget = true;
-        var p = prize.Transform;
-        Screens.ScreenKit.Ribbon(p, "Reward!", new Color32(255, 170, 40), 840);
-        var rays = UiKit.Picture(p, "Rays", RewardArt.Rays, Centre, new Vector2(520, 520), new Vector2(0, 40), new Color32(255, 200, 80, 200));
-        Screens.ScreenKit.Turn(rays.Transform, 30f);
-        window.imageReward = UiKit.Picture(p, "Picture", null, Centre, new Vector2(280, 280), new Vector2(0, 50));
-        Screens.ScreenKit.Pulse(window.imageReward.Transform);
-        window.RewardCaption = UiKit.Label(p, "Caption", "", 104, new Vector2(0.5f, 0f), new Vector2(680, 120), new Vector2(0, 230), UiKit.Gold);
-        Screens.ScreenKit.Outline(window.RewardCaption, Screens.ScreenKit.Amber);
-        window.buttonCloseReward = UiKit.Button(p, "Ok", "OK", UiKit.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
-        var pop = reward.GameObject.AddComponent<Screens.PopIn>();
-        pop.Card = p;
-        pop.Shade = reward;
-        reward.GameObject.SetActive(false);
+        var prizeCard = Modal.Build(canvas.Transform, "RewardPanel", "Reward!", new Color32(255, 170, 40), new Vector2(760, 760), close: null);
+        Parts.Place(prizeCard.Card.GameObject, new Vector2(0.5f, 0.56f), new Vector2(760, 760), Vector2.Zero);
+        var reward = prizeCard.Shade;
+        var p = prizeCard.Card;
+        var rays = Parts.Picture(p, "Rays", RewardArt.Rays, Centre, new Vector2(520, 520), new Vector2(0, 40), new Color32(255, 200, 80, 200));
+        Parts.Turn(rays.Transform, 30f);
+        window.imageReward = Parts.Picture(p, "Picture", null, Centre, new Vector2(280, 280), new Vector2(0, 50));
+        Parts.Pulse(window.imageReward.Transform);
+        window.RewardCaption = Parts.Label(p, "Caption", "", 104, new Vector2(0.5f, 0f), new Vector2(680, 120), new Vector2(0, 230), Theme.Gold);
+        Parts.Outline(window.RewardCaption, Theme.Amber);
+        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
         window.panelReward = reward.GameObject;
 
         var blast = new GameObject("CoinBlast", canvas.Transform);

@@ -3,6 +3,8 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Engine.Rendering.Particles;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>Effect templates: the puff where units appear, the confetti of a win, the player's flag.</summary>
@@ -35,7 +37,7 @@ public static class Effects
     {
         var confetti = scene.CreateObject("Confetti");
         confetti.Transform.Position = new Vector3(0f, 0.4f, 2.2f);
-        Color32[] colours = [UiKit.Gold, UiKit.Green, UiKit.Blue, new Color32(255, 90, 140), new Color32(160, 100, 240)];
+        Color32[] colours = [Theme.Gold, Theme.Green, Theme.Blue, new Color32(255, 90, 140), new Color32(160, 100, 240)];
         foreach (float side in (ReadOnlySpan<float>)[-1f, 1f])
             for (int i = 0; i < colours.Length; i++)
                 Cannon(confetti.Transform, side, colours[i], i);

@@ -91,10 +91,11 @@ public static class GameSceneBuilder
         nameTemplate.SetActive(false);
         gm.nameTemplate = nameTemplate;
 
-        MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
-        Screens.ChallengeScreen.Build(scene, challenges, gm);
-        Combat.CombatScene.Build(scene, gm);
-        Desktop.DesktopControls.HintPowerUps(scene);
+        // Each builder takes what it builds on as an argument, so the order below is the only one that compiles.
+        var screen = MainScreen.Build(scene, gm, firstTutorialOver: prefs.GetInt(ProgressKeys.FirstTime, 0) != 0);
+        Screens.ChallengeScreen.Build(screen.Dialogs, challenges, gm);
+        var powerUps = Combat.CombatScene.Build(scene, gm);
+        Desktop.DesktopControls.Build(scene, screen, powerUps, gm);
         Screens.TurretNote.Build(scene, gm);
         SavingNotice.Build(scene);
     }

@@ -10,6 +10,8 @@ using TopClash.Game.scene.Paint;
 using TopClash.Game.services.review;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>The screens of the game scene: the main HUD, the level-end panels, the offers and the daily-reward window.</summary>
@@ -19,48 +21,50 @@ public static partial class MainScreen
 
     public const string PaintButtonName = "PaintButton";
 
-    public static void Build(Scene scene, GameManager gm, bool firstTutorialOver)
+    public static MainScreenView Build(Scene scene, GameManager gm, bool firstTutorialOver)
     {
-        var main = UiKit.Canvas(scene, "MainCanvas", 10);
+        var main = Parts.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
         // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
-        var modal = UiKit.Canvas(scene, "ModalCanvas", 20);
+        var modal = Parts.Canvas(scene, "ModalCanvas", 20);
         main.AddComponent<ModalLayer>().Layer = modal;
         var m = modal.Transform;
+        var view = main.AddComponent<MainScreenView>();
+        view.Dialogs = m;
 
         TopBar(t, gm);
         Screens.BossHud.Build(t, gm.Bosses.Count);
         Settings(t, gm);
-        var hud = PreFightControls(t, gm, firstTutorialOver);
+        var hud = PreFightControls(t, gm, firstTutorialOver, view);
         MergeTutorial(hud, gm);
-        OfflineEarnings(m, gm);
-        LevelEndScreens(scene, t, hud, m, gm);
+        view.OfflineEarnings = OfflineEarnings(m, gm);
+        LevelEndScreens(scene, hud, m, gm, view);
         RivalOffer(m, gm);
         Screens.MissionScreen.Build(scene, m, gm);
         var paint = PaintScreen.Build(scene, m);
-        var paintButton = UiKit.KeepClear(UiKit.Button(hud, PaintButtonName, "Paint", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
+        var paintButton = view.Paint = Parts.KeepClear(Parts.Button(hud, PaintButtonName, "Paint", Theme.Blue, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, -120), () => paint.SetActive(true)));
         ButtonIcons.Stack(paintButton, ActionArt.Brush, 60);
         DailyWindow.Build(scene, main, gm);
-        Desktop.DesktopControls.Build(scene, t, gm);
+        return view;
     }
 
     /// <summary>The balance, the level caption and the kill bar between the current and the next level.</summary>
     private static void TopBar(Transform t, GameManager gm)
     {
-        UiKit.KeepClear(UiKit.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), UiKit.Dim));
-        UiKit.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
-        gm.coinTMP = UiKit.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
+        Parts.KeepClear(Parts.Rounded(t, "CoinBack", UiArt.Rounded, 50, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80), Theme.Dim));
+        Parts.Picture(t, "CoinIcon", IconArt.Coin, new Vector2(0f, 1f), new Vector2(92, 92), new Vector2(86, -80));
+        gm.coinTMP = Parts.Label(t, "Coins", "0", 72, new Vector2(0f, 1f), new Vector2(230, 96), new Vector2(255, -80), align: UiAnchor.MiddleLeft);
         gm.targetPos = new GameObject("CoinTarget", t).Transform;
-        UiKit.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
+        Parts.Place(gm.targetPos.GameObject, new Vector2(0f, 1f), new Vector2(10, 10), new Vector2(86, -80));
 
-        gm.LevelTxt = UiKit.Label(t, "LevelCaption", "", 72, Top, new Vector2(360, 96), new Vector2(0, -80));
+        gm.LevelTxt = Parts.Label(t, "LevelCaption", "", 72, Top, new Vector2(360, 96), new Vector2(0, -80));
         gm.LevelTxt.OutlineWidth = 4f;
-        UiKit.KeepClear(UiKit.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), UiKit.Dim));
-        gm.LevelFiller = UiKit.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));
+        Parts.KeepClear(Parts.Rounded(t, "LevelBarBack", UiArt.Rounded, 26, Top, new Vector2(560, 52), new Vector2(0, -175), Theme.Dim));
+        gm.LevelFiller = Parts.Picture(t, "LevelFiller", ProgressBar.Fill, Top, new Vector2(540, 36), new Vector2(0, -175));
         gm.LevelFiller.Type = ImageType.Filled;
         gm.LevelFiller.FillMethod = UiFillMethod.Horizontal;
         gm.LevelFiller.FillAmount = 0f;
-        gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, UiKit.Green);
+        gm.CurrentLvlTxt = LevelBadge(t, "CurrentLevel", "1", -300, Theme.Green);
         gm.NextLevelTxt = LevelBadge(t, "NextLevel", "2", 300, new Color32(150, 150, 170));
     }
 
@@ -73,15 +77,17 @@ public static partial class MainScreen
     }
 
     /// <summary>The controls shown before the fight (the HUD): purchases, the fight button, the side buttons.</summary>
-    private static Transform PreFightControls(Transform t, GameManager gm, bool firstTutorialOver)
+    private static Transform PreFightControls(Transform t, GameManager gm, bool firstTutorialOver, MainScreenView view)
     {
         var hud = new GameObject("HUD", t);
-        UiKit.Stretch(hud);
+        Parts.Stretch(hud);
         gm.HUD = hud;
         var h = hud.Transform;
         Purchases(h, gm, firstTutorialOver);
-        FightButton(h, gm);
-        SideButtons(h, gm);
+        view.BuySpinner = gm.Spawn!.GetComponent<Button>()!;
+        view.BuyTurret = gm.Spawn_Robotics!.GetComponent<Button>()!;
+        view.Fight = FightButton(h, gm);
+        SideButtons(h, gm, view);
         return h;
     }
 
@@ -89,11 +95,11 @@ public static partial class MainScreen
     {
         var firstSpinner = Tuning.Spinner(0);
         var firstTurret = Tuning.Turret(0);
-        gm.Spawn = BuyButton(h, "SpawnSpinner", new Vector2(-330, 150), UiKit.Green, IconArt.Top(firstSpinner.Body, firstSpinner.Rim),
+        gm.Spawn = BuyButton(h, "SpawnSpinner", new Vector2(-330, 150), Theme.Green, IconArt.Top(firstSpinner.Body, firstSpinner.Rim),
             () => gm.SpawnChar(false), out var spinnerPrice, out var spinnerPicture);
         gm.costTMP = spinnerPrice;
         gm.SpawnBladeImg = spinnerPicture;
-        gm.Spawn_Robotics = BuyButton(h, "SpawnTurret", new Vector2(330, 150), UiKit.Blue, IconArt.Turret(firstTurret.Body, firstTurret.Rim),
+        gm.Spawn_Robotics = BuyButton(h, "SpawnTurret", new Vector2(330, 150), Theme.Blue, IconArt.Turret(firstTurret.Body, firstTurret.Rim),
             () => gm.SpawnChar(true), out var turretPrice, out _);
         gm.costRoboticTMP = turretPrice;
         if (!firstTutorialOver) gm.Spawn_Robotics.SetActive(false);
@@ -105,12 +111,12 @@ public static partial class MainScreen
     }
 
     /// <summary>The fight button and the arrow over it that shakes when a merge is refused.</summary>
-    private static void FightButton(Transform h, GameManager gm)
+    private static Button FightButton(Transform h, GameManager gm)
     {
-        var fight = UiKit.KeepClear(UiKit.Button(h, "Fight", "FIGHT!", UiKit.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight));
+        var fight = Parts.KeepClear(Parts.Button(h, "Fight", "FIGHT!", Theme.Red, Bottom, new Vector2(300, 170), new Vector2(0, 160), gm.StartFight));
         ButtonIcons.Add(fight, ActionArt.Swords, 84);
         AddClick(fight.GameObject);
-        var shake = UiKit.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), UiKit.Gold);
+        var shake = Parts.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), Theme.Gold);
         shake.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
         var shakeTween = shake.GameObject.AddComponent<TweenAnimation>();
         shakeTween.Kind = TweenAnimationKind.Scale;
@@ -119,22 +125,25 @@ public static partial class MainScreen
         shakeTween.Loops = 4;
         shakeTween.LoopType = LoopType.Yoyo;
         shakeTween.Id = "GoShake";
-        UiKit.KeepClear(shake);
+        Parts.KeepClear(shake);
         shake.GameObject.SetActive(false);
         gm.GoShakeObject = shake.GameObject;
+        return fight;
     }
 
     /// <summary>The rival mode and missions buttons on the left edge.</summary>
-    private static void SideButtons(Transform h, GameManager gm)
+    private static void SideButtons(Transform h, GameManager gm, MainScreenView view)
     {
-        var rival = UiKit.KeepClear(UiKit.Button(h, "Multiplayer", "VS", UiKit.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart));
+        var rival = Parts.KeepClear(Parts.Button(h, "Multiplayer", "VS", Theme.Blue, new Vector2(0f, 0.62f), new Vector2(150, 150), new Vector2(100, 200), gm.MultiplayerBtnStart));
         ButtonIcons.Stack(rival, ActionArt.Swords, 84);
         gm.MultiplayerBtn = rival.GameObject;
-        var missions = UiKit.KeepClear(UiKit.Button(h, "Missions", "Missions", UiKit.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null));
+        view.Rival = rival;
+        var missions = Parts.KeepClear(Parts.Button(h, "Missions", "Missions", Theme.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110), new Vector2(100, 40), null));
         ButtonIcons.Stack(missions, ActionArt.Checklist, 60);
         gm.MissionBtn = missions.GameObject;
+        view.Missions = missions;
         gm.MissionBtn.SetActive(false);
-        gm.MissionTutHand = UiKit.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
+        gm.MissionTutHand = Parts.Picture(h, "MissionHand", TextureFactory.Arrow(), new Vector2(0f, 0.62f), new Vector2(80, 80), new Vector2(220, 40), ColorUtil.White).GameObject;
         gm.MissionTutHand.SetActive(false);
     }
 
@@ -142,50 +151,52 @@ public static partial class MainScreen
     private static void MergeTutorial(Transform h, GameManager gm)
     {
         // Below the stage bar, between the two columns of side buttons.
-        var tutorial = UiKit.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(680, 200), new Vector2(0, -440),
+        var tutorial = Parts.Rounded(h, "TutorialPanel", UiArt.Rounded, 40, new Vector2(0.5f, 1f), new Vector2(680, 200), new Vector2(0, -440),
             new Color32(20, 24, 40, 170));
         tutorial.RaycastTarget = false;
-        UiKit.KeepClear(tutorial);
-        var hint = UiKit.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(640, 184), Vector2.Zero);
+        Parts.KeepClear(tutorial);
+        var hint = Parts.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(640, 184), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         hint.BestFit = true;
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
-        var hand = UiKit.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
+        var hand = Parts.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
         hand.GameObject.SetActive(false);
         gm.TutHand = hand.GameObject;
     }
 
-    private static void OfflineEarnings(Transform m, GameManager gm)
+    private static Modal OfflineEarnings(Transform m, GameManager gm)
     {
-        var awake = Dialog(m, "AwakePanel", "While you were away", new Vector2(860, 640), out var a);
-        var rays = UiKit.Picture(a, "Rays", RewardArt.Rays, Centre, new Vector2(300, 300), new Vector2(0, 110), new Color32(255, 200, 80, 170));
-        Screens.ScreenKit.Turn(rays.Transform, 30f);
-        UiKit.Picture(a, "AmountCoin", ActionArt.CoinStack, Centre, new Vector2(150, 150), new Vector2(0, 110));
-        gm.addCoinTMP = UiKit.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, -30), UiKit.Gold);
+        var awakeDialog = Modal.Build(m, "AwakePanel", "While you were away", Theme.Blue, new Vector2(860, 640), Modal.HideOnClose);
+        var awake = awakeDialog.GameObject;
+        var a = awakeDialog.Card;
+        var rays = Parts.Picture(a, "Rays", RewardArt.Rays, Centre, new Vector2(300, 300), new Vector2(0, 110), new Color32(255, 200, 80, 170));
+        Parts.Turn(rays.Transform, 30f);
+        Parts.Picture(a, "AmountCoin", ActionArt.CoinStack, Centre, new Vector2(150, 150), new Vector2(0, 110));
+        gm.addCoinTMP = Parts.Label(a, "Amount", "", 104, Centre, new Vector2(600, 130), new Vector2(0, -30), Theme.Gold);
         gm.addCoinTMP.OutlineColor = new Color32(150, 90, 0);
         gm.addCoinTMP.OutlineWidth = 4f;
-        var collect = UiKit.Button(a, "Collect", "Collect", UiKit.Green, Centre, new Vector2(330, 120), new Vector2(-180, -170), () =>
+        var collect = Parts.Button(a, "Collect", "Collect", Theme.Green, Centre, new Vector2(330, 120), new Vector2(-180, -170), () =>
         {
             gm.AddCoin(1);
             awake.SetActive(false);
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        Screens.ScreenKit.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -170), gm.AwakeReward);
-        CloseButton(a, () => awake.SetActive(false));
+        Parts.VideoButton(a, "Double", "x2", Centre, new Vector2(330, 120), new Vector2(180, -170), gm.AwakeReward);
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.
         awake.SetActive(!GameManager.isUsed);
         gm.buttonPos = collect.Transform;
         gm.coinImage = CoinIcon();
+        return awakeDialog;
     }
 
     /// <summary>
     /// The unlock panels, the level-end panels with the coin burst over them, the collection with its button in the
     /// top bar, and the stage bar among the pre-fight controls.
     /// </summary>
-    private static void LevelEndScreens(Scene scene, Transform t, Transform h, Transform m, GameManager gm)
+    private static void LevelEndScreens(Scene scene, Transform h, Transform m, GameManager gm, MainScreenView view)
     {
         gm.Blades = Screens.UnlockPanels.Spinners(m, gm.playersPrefebs.Count);
         gm.TurretsBlades = Screens.UnlockPanels.Turrets(m, gm.playersGunPrefeb.Count);
@@ -196,7 +207,8 @@ public static partial class MainScreen
         gm.losePanel = Screens.LosePanel.Build(m, gm);
         gm.leaderBoard = Screens.LeaderboardScreen.Build(m, gm, randomTurn: scene.Host.Random.Range(1, 3));
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
-        Screens.CollectionScreen.AddButton(t, Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count));
+        view.CollectionPanel = Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count);
+        view.Collection = Screens.CollectionScreen.AddButton(h, view.CollectionPanel);
         Screens.StageBar.Build(h, gm.Bosses.Count, -272);
     }
 

@@ -6,6 +6,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>
@@ -17,6 +19,8 @@ public class ReviewOverlay : Behaviour
     public const int MaxStars = 5;
 
     public GameObject? Root;
+    /// <summary>The way out without a rating, for Escape and the bot.</summary>
+    public Button? NotNow;
 
     protected override void LateUpdate()
     {
@@ -43,21 +47,17 @@ public class ReviewOverlay : Behaviour
         // Under the ad overlay, over every screen of the game.
         canvasObj.AddComponent<Canvas>().SortOrder = 900;
         var overlay = canvasObj.AddComponent<ReviewOverlay>();
-        var shade = UiKit.Panel(canvasObj.Transform, "Shade", new Color32(10, 12, 24, 190));
-        overlay.Root = shade.GameObject;
-        var card = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 56, new Vector2(0.5f, 0.5f), new Vector2(860, 560), Vector2.Zero,
-            new Color32(250, 248, 255));
-        card.RaycastTarget = true;
-        UiKit.Label(card.Transform, "Title", "Enjoying Top Clash?", 72, new Vector2(0.5f, 1f), new Vector2(820, 100), new Vector2(0, -80), UiKit.Ink).OutlineColor = ColorUtil.Clear;
-        UiKit.Label(card.Transform, "Hint", "Tap a star to rate the game", 52, new Vector2(0.5f, 1f), new Vector2(820, 70), new Vector2(0, -160), UiKit.Ink).OutlineColor = ColorUtil.Clear;
+        var dialog = Modal.Build(canvasObj.Transform, "Shade", "Enjoying Top Clash?", Theme.Gold, new Vector2(860, 600), close: null);
+        overlay.Root = dialog.GameObject;
+        var card = dialog.Card;
+        Parts.Ink(card, "Hint", "Tap a star to rate the game", Theme.Body, new Vector2(0.5f, 1f), new Vector2(820, 70), new Vector2(0, -170));
         for (int i = 0; i < MaxStars; i++)
         {
             int rating = i + 1;
-            var star = UiKit.Button(card.Transform, "Star" + rating.ToString(CultureInfo.InvariantCulture), "", new Color32(0, 0, 0, 0),
-                new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-300 + 150 * i, 10), () => overlay.Answer(rating));
-            UiKit.Picture(star.Transform, "Picture", TextureFactory.Star(128), new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero, UiKit.Gold);
+            var star = Parts.Button(card, "Star" + rating.ToString(CultureInfo.InvariantCulture), "", new Color32(0, 0, 0, 0),
+                new Vector2(0.5f, 0.5f), new Vector2(130, 130), new Vector2(-300 + 150 * i, -10), () => overlay.Answer(rating));
+            Parts.Picture(star.Transform, "Picture", TextureFactory.Star(128), new Vector2(0.5f, 0.5f), new Vector2(120, 120), Vector2.Zero, Theme.Gold);
         }
-        UiKit.Button(card.Transform, "NotNow", "Not now", UiKit.Blue, new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 90), () => overlay.Answer(0));
-        shade.GameObject.SetActive(false);
+        overlay.NotNow = dialog.EscapeTo = Parts.Button(card, "NotNow", "Not now", Theme.Blue, new Vector2(0.5f, 0f), new Vector2(320, 110), new Vector2(0, 90), () => overlay.Answer(0));
     }
 }

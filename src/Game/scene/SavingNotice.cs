@@ -5,6 +5,8 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>
@@ -23,16 +25,16 @@ public sealed class SavingNotice : Behaviour
     /// <summary>Builds the banner on its own canvas above every other in <paramref name="scene"/>.</summary>
     public static SavingNotice Build(Scene scene)
     {
-        var canvas = UiKit.Canvas(scene, "SavingNoticeCanvas", 40);
+        var canvas = Parts.Canvas(scene, "SavingNoticeCanvas", 40);
         var notice = canvas.AddComponent<SavingNotice>();
         var top = new Vector2(0.5f, 1f);
-        var banner = UiKit.Rounded(canvas.Transform, "SavingNotice", UiArt.Rounded, 40, top, new Vector2(1000, 250), new Vector2(0, -345), UiKit.Red).GameObject;
+        var banner = Parts.Rounded(canvas.Transform, "SavingNotice", UiArt.Rounded, 40, top, new Vector2(1000, 250), new Vector2(0, -345), Theme.Red).GameObject;
         var b = banner.Transform;
-        var title = UiKit.Label(b, "Title", Title, 72, top, new Vector2(940, 90), new Vector2(0, -60));
-        title.OutlineColor = ColorUtil.Lerp(UiKit.Red, ColorUtil.Black, 0.5f);
+        var title = Parts.Label(b, "Title", Title, 72, top, new Vector2(940, 90), new Vector2(0, -60));
+        title.OutlineColor = ColorUtil.Lerp(Theme.Red, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
         title.BestFit = true;
-        notice.Reason = UiKit.Label(b, "Reason", "", 52, top, new Vector2(940, 130), new Vector2(0, -170));
+        notice.Reason = Parts.Label(b, "Reason", "", 52, top, new Vector2(940, 130), new Vector2(0, -170));
         notice.Reason.Wrap = true;
         notice.Banner = banner;
         banner.SetActive(false);

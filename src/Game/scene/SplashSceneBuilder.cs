@@ -3,6 +3,8 @@ using TopClash.Engine;
 using TopClash.Engine.Rendering;
 using TopClash.Game.core;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene;
 
 /// <summary>The splash screen: the title over a few tops, and the play button.</summary>
@@ -24,7 +26,7 @@ public static class SplashSceneBuilder
         var rim = new GameObject("Rim", stage.Transform);
         var ring = rim.AddComponent<MeshRenderer>();
         ring.Mesh = MeshBuilder.Torus(2.35f, 0.07f, 48, 8);
-        ring.Material = new Material { Name = "StageRim", Color = UiKit.Gold, Emission = new Color32(60, 40, 0) };
+        ring.Material = new Material { Name = "StageRim", Color = Theme.Gold, Emission = new Color32(60, 40, 0) };
         for (int i = 0; i < 3; i++)
         {
             var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
@@ -33,17 +35,19 @@ public static class SplashSceneBuilder
             Decorative(shown);
         }
 
-        var canvas = UiKit.Canvas(scene, "SplashCanvas", 10);
+        var canvas = Parts.Canvas(scene, "SplashCanvas", 10);
         var loader = canvas.AddComponent<SplashScreen>();
-        var title = UiKit.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, UiKit.Gold);
+        var title = Parts.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, Theme.Gold);
         title.OutlineColor = new Color32(150, 80, 0);
         title.OutlineWidth = 6f;
         title.BestFit = true;
         title.Wrap = false;
-        UiKit.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
-        var play = UiKit.Button(canvas.Transform, "Play", "PLAY", UiKit.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
+        Parts.Label(canvas.Transform, "Subtitle", "Merge. Spin. Clash.", 56, new Vector2(0.5f, 0.64f), new Vector2(900, 90), Vector2.Zero);
+        var play = Parts.Button(canvas.Transform, "Play", "PLAY", Theme.Green, new Vector2(0.5f, 0.25f), new Vector2(460, 170), Vector2.Zero,
             () => loader.LoadLevel(GameSetup.GameSceneName));
-        Screens.ScreenKit.Pulse(play.Transform);
+        Parts.Pulse(play.Transform);
+        canvas.AddComponent<TitleView>().Play = play;
+        Desktop.TitleKeys.Build(scene, canvas.Transform);
         SavingNotice.Build(scene);
     }
 

@@ -25,6 +25,87 @@ public sealed class DesktopKeysTests : IDisposable
         _game.Test.Step();
     }
 
+    /// <summary>Every key the README lists, pressed once through the window's input on the game screen.</summary>
+    [Theory]
+    [InlineData(KeyCode.F)]
+    [InlineData(KeyCode.B)]
+    [InlineData(KeyCode.T)]
+    [InlineData(KeyCode.Alpha1)]
+    [InlineData(KeyCode.Alpha2)]
+    [InlineData(KeyCode.Alpha3)]
+    [InlineData(KeyCode.M)]
+    [InlineData(KeyCode.Escape)]
+    [InlineData(KeyCode.F11)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.R)]
+    public void Each_desktop_key_does_what_the_readme_says(KeyCode key)
+    {
+        var prefs = _game.Host.Prefs;
+        // Past the first level's tutorial, with a charge of each power-up and coins for a turret.
+        prefs.SetInt(ProgressKeys.FirstTime, 1);
+        prefs.SetInt(ProgressKeys.BeamCount, 1);
+        prefs.SetInt(ProgressKeys.FreezeCount, 1);
+        prefs.SetInt(ProgressKeys.LightningCount, 1);
+        _game.Host.Scenes.LoadScene(TopClash.Game.GameSetup.GameSceneName);
+        _game.Test.StepSeconds(0.25);
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        gm.coinCount = 100_000;
+        gm.SpawnChar(false);
+        if (key is KeyCode.Alpha1 or KeyCode.Alpha2 or KeyCode.Alpha3)
+        {
+            gm.StartFight();
+            _game.Test.StepSeconds(0.5);
+        }
+        int units = gm.players.Count;
+        bool sound = GameManager.isSound;
+        var coins = gm.coinCount;
+        var turretPrice = gm.RoboticSpawnCost;
+
+        Key(key);
+
+        switch (key)
+        {
+            case KeyCode.F: Assert.True(gm.startFight); break;
+            case KeyCode.B: Assert.Equal(units + 1, gm.players.Count); break;
+            case KeyCode.T:
+                Assert.Equal(units + 1, gm.players.Count);
+                Assert.Equal(coins - turretPrice, gm.coinCount);
+                break;
+            case KeyCode.Alpha1: Assert.True(gm.isBeam); break;
+            case KeyCode.Alpha2: Assert.True(gm.isFreezeMode); break;
+            case KeyCode.Alpha3: Assert.True(gm.isLightning); break;
+            case KeyCode.M: Assert.NotEqual(sound, GameManager.isSound); break;
+            case KeyCode.Escape: Assert.True(Menu.IsOpen); break;
+            case KeyCode.F11: Assert.True(_game.Host.Screen.FullScreenRequest); break;
+            default:
+                // Space and R are the turrets' own keys: they buy nothing and start no fight.
+                Assert.Equal(units, gm.players.Count);
+                Assert.False(gm.startFight);
+                break;
+        }
+    }
+
+    [Fact]
+    public void Escape_on_the_title_asks_to_leave_and_the_quit_button_ends_the_game()
+    {
+        _game.Host.Scenes.LoadScene(TopClash.Game.GameSetup.SplashSceneName);
+        _game.Test.StepSeconds(0.25);
+        var keys = _game.Host.FindObjectOfType<TitleKeys>()!;
+        var dialog = keys.QuitDialog!;
+        Assert.False(dialog.IsOpen);
+        Key(KeyCode.Escape);
+        Assert.True(dialog.IsOpen);
+        Key(KeyCode.Escape);
+        Assert.False(dialog.IsOpen);
+
+        Key(KeyCode.Escape);
+        _game.Test.StepSeconds(0.5);
+        Assert.False(_game.Host.QuitRequested);
+        _game.Test.ClickOn(keys.Quit!);
+        Assert.True(_game.Host.QuitRequested);
+    }
+
     [Fact]
     public void Escape_pauses_time_and_sound_and_escape_again_gives_them_back()
     {

@@ -24,8 +24,17 @@ internal static class LayoutProbe
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             Walk(canvas.GameObject, 1f, faults, controls, w, h);
         }
-        // Only what the pointer can reach counts: a control under an open dialog's shade is out of play.
-        controls.RemoveAll(c => !Reachable(host, c.Button, c.Rect));
+        // A control under an open dialog's shade is out of play; one that another control covers is a fault: the
+        // player sees a button that the pointer can never press.
+        for (int i = controls.Count - 1; i >= 0; i--)
+        {
+            var (button, rect) = controls[i];
+            var hit = host.Ui.Raycast(rect.Center);
+            if (hit != null && (hit.GameObject == button.GameObject || IsUnder(hit.Transform, button.Transform))) continue;
+            if (ControlOf(hit) is { } cover && !IsUnder(button.Transform, cover.Transform) && !OnShade(cover.Transform))
+                faults.Add($"'{Path(button.GameObject)}' is covered by '{Path(cover.GameObject)}'");
+            controls.RemoveAt(i);
+        }
         for (int i = 0; i < controls.Count; i++)
         {
             for (int j = i + 1; j < controls.Count; j++)
@@ -67,10 +76,23 @@ internal static class LayoutProbe
         for (int i = 0; i < obj.Transform.ChildCount; i++) Walk(obj.Transform.GetChild(i).GameObject, alpha, faults, controls, w, h);
     }
 
-    private static bool Reachable(GameHost host, Button button, UiRect rect)
+    /// <summary>Whether the control sits on a dialog's shade, which shuts out everything under it anyway.</summary>
+    private static bool OnShade(Transform control)
     {
-        var hit = host.Ui.Raycast(rect.Center);
-        return hit != null && (hit.GameObject == button.GameObject || IsUnder(hit.Transform, button.Transform));
+        for (var t = control.Parent; t != null; t = t.Parent)
+        {
+            var rect = RectTransform.Of(t.GameObject);
+            if (rect.AnchorMin == Vector2.Zero && rect.AnchorMax == Vector2.One && t.GameObject.GetComponent<Image>() is { RaycastTarget: true }) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The pressable button a pointer hit lands on, if the hit is a button or a piece of one.</summary>
+    private static Button? ControlOf(Graphic? hit)
+    {
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Button>() is { Enabled: true } b && b.IsInteractable()) return b;
+        return null;
     }
 
     private static bool IsUnder(Transform t, Transform ancestor)

@@ -16,7 +16,7 @@ public sealed class WindowSizeLayoutTests
 {
     public static TheoryData<int, int> Sizes => new()
     {
-        { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1920, 1080 }, { 3840, 2160 },
+        { 360, 640 }, { 380, 900 }, { 540, 960 }, { 640, 360 }, { 900, 600 }, { 1280, 720 }, { 1920, 1080 }, { 3840, 2160 },
     };
 
     private static GameSceneFixture Open(int width, int height, int level = 0) => new(beforeStart: host =>
@@ -32,20 +32,28 @@ public sealed class WindowSizeLayoutTests
     {
         using var game = Open(width, height);
         var faults = new List<string>();
-        faults.AddRange(Tagged("first start", LayoutProbe.Faults(game.Host)));
+        faults.AddRange(Tagged("first start", Probe(game.Host)));
         game.CloseDailyWindow();
         game.Test.StepSeconds(0.5);
-        faults.AddRange(Tagged("board", LayoutProbe.Faults(game.Host, SlotPoints(game))));
+        faults.AddRange(Tagged("board", Probe(game.Host, SlotPoints(game))));
 
         // Each panel a canvas holds, opened on its own over the board as the game opens it.
         foreach (var panel in Panels(game.Host))
         {
             panel.SetActive(true);
             game.Test.StepSeconds(0.8);
-            if (panel.ActiveInHierarchy) faults.AddRange(Tagged(panel.Name, LayoutProbe.Faults(game.Host)));
+            if (panel.ActiveInHierarchy) faults.AddRange(Tagged(panel.Name, Probe(game.Host)));
             panel.SetActive(false);
             game.Test.Step();
         }
+
+        // A mission paid at a level's end: its toast drops in over the unlock panel that the same level end opens.
+        var unlock = game.Game.Blades!;
+        unlock.SetActive(true);
+        var toast = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.MissionToast>(includeInactive: true)!;
+        toast.Show(TopClash.Game.scene.MissionAssets.Quests[0]);
+        game.Test.StepSeconds(0.8);
+        faults.AddRange(Tagged("mission toast over an unlock", TextProbe.Faults(game.Host)));
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
     }
 
@@ -79,6 +87,50 @@ public sealed class WindowSizeLayoutTests
         Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults.Distinct()));
     }
 
+    /// <summary>
+    /// Seen from the camera, nothing solid stands before the board's outer columns (a top standing there shows whole)
+    /// nor before the line on the board that says turrets serve one level.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_board_line_and_the_outer_columns_are_in_plain_sight(int width, int height)
+    {
+        using var game = Open(width, height);
+        game.Host.Prefs.SetInt(ProgressKeys.FirstTime, 1);
+        game.CloseDailyWindow();
+        var gm = game.Game;
+        gm.coinCount = 100_000;
+        gm.SpawnChar(true);
+        game.Test.StepSeconds(0.5);
+        var faults = new List<string>();
+        var line = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!.BoardLine!;
+        var label = line.GetComponent<TopClash.Engine.Rendering.TextLabel>()!;
+        float half = label.Size * 0.5f;
+        foreach (var dx in new[] { -1.6f, 0f, 1.6f })
+            foreach (var dy in new[] { -half, half })
+                Hidden(game, line.Transform.Position + new Vector3(dx, dy, 0f), $"the turret line at {dx:+0.0;-0.0;0}, {dy:+0.00;-0.00}", faults, line);
+        foreach (var slot in gm.postions!)
+        {
+            if (MathF.Abs(slot.Position.X) < 2f) continue;
+            // The outer rim of a big top (tier 10) standing on the slot, half way up.
+            float outer = MathF.Sign(slot.Position.X) * 0.45f;
+            Hidden(game, slot.Position + new Vector3(outer, 0.25f, 0f), $"the outer rim on slot {slot.Name}", faults, null);
+        }
+        Assert.True(faults.Count == 0, $"{width}x{height}:\n" + string.Join("\n", faults));
+    }
+
+    private static void Hidden(GameSceneFixture game, Vector3 point, string what, List<string> faults, GameObject? own)
+    {
+        var eye = game.Game.cam!.Transform.Position;
+        var toPoint = point - eye;
+        float distance = toPoint.Length();
+        if (!game.Host.Physics.Raycast(eye, toPoint / distance, out var hit, distance - 0.05f)) return;
+        if (hit.Collider.IsTrigger || (own != null && hit.Collider.GameObject == own)) return;
+        // Units stand on the board by design; what counts is the arena's own pieces.
+        if (hit.Collider.GetComponentInParent<TopClash.Game.combat.Fighter>() != null) return;
+        faults.Add($"{what} is behind '{hit.Collider.GameObject.Name}'");
+    }
+
     [Fact]
     public void The_fight_camera_moves_in_by_design_and_the_framing_comes_on_top()
     {
@@ -91,6 +143,14 @@ public sealed class WindowSizeLayoutTests
         var fit = game.Host.FindObjectOfType<TopClash.Game.scene.Layout.CameraFit>()!;
         Assert.Equal(GameManager.FightCameraZ, gm.cam!.Transform.LocalPosition.Z, 2);
         Assert.Equal(GameManager.FightCameraZ + fit.Transform.LocalPosition.Z, gm.cam.Transform.Position.Z, 2);
+    }
+
+    /// <summary>What leaves the window or lies under a control, and text that runs into text or cannot be read.</summary>
+    private static List<string> Probe(GameHost host, IEnumerable<Vector2>? viewPoints = null)
+    {
+        var faults = LayoutProbe.Faults(host, viewPoints);
+        faults.AddRange(TextProbe.Faults(host));
+        return faults;
     }
 
     private static IEnumerable<Vector2> SlotPoints(GameSceneFixture game) => game.Game.postions!.Select(s => game.ScreenOf(s.Position));

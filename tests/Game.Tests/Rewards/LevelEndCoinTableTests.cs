@@ -6,6 +6,8 @@ using TopClash.Game.core;
 using TopClash.Game.rewards;
 using TopClash.Game.Tests.Scenes;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.Tests.Rewards;
 
 /// <summary>
@@ -98,7 +100,7 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
             case Way.Lost:
                 test.StepUntil(() => gm.losePanel!.ActiveSelf, 60, "the lose panel");
                 test.Step(2);
-                test.ClickOn(SceneButtons.Named(gm.losePanel, "Retry")!);
+                test.ClickOn(gm.losePanel!.GetComponent<Modal>()!.Onward!);
                 return 1;
             case Way.BossNoUpgrade:
             case Way.BossPaidUpgrade:
@@ -108,20 +110,20 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
                 test.StepSeconds(0.5);
                 if (way != Way.BossNoUpgrade)
                 {
-                    test.ClickOn(SceneButtons.Named(gm.UpgradeSpinnerPanel, "UpgradeVideo")!);
+                    test.ClickOn(gm.UpgradeSpinnerPanel!.GetComponent<Modal>()!.Offer!);
                     // Called straight too: a stale button or another caller must meet the same rule.
                     if (way != Way.BossPaidUpgrade) gm.UpgradeSpawnRV();
                     test.StepSeconds(0.5);
                 }
-                test.ClickOn(SceneButtons.Named(gm.UpgradeSpinnerPanel, "Next")!);
+                test.ClickOn(gm.UpgradeSpinnerPanel!.GetComponent<Modal>()!.Onward!);
                 return 1;
         }
 
         if (gm.isMultiplayer) return LeaveLeaderboard(way, gm);
 
         test.StepUntil(() => gm.winPanel!.ActiveSelf, 90, "the win panel");
-        var skip = SceneButtons.Named(gm.winPanel, "Next")!;
-        var claim = SceneButtons.Named(gm.winPanel, "Claim")!;
+        var skip = gm.winPanel!.GetComponent<Modal>()!.Onward!;
+        var claim = gm.winPanel!.GetComponent<Modal>()!.Offer!;
         var cash = gm.winPanel!.GetComponent<CashMultiplier>()!;
         switch (way)
         {
@@ -154,7 +156,7 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
     {
         var test = _game.Test;
         test.StepUntil(() => gm.leaderBoard!.ActiveSelf, 90, "the leaderboard");
-        var next = SceneButtons.Named(gm.leaderBoard, "Next")!;
+        var next = gm.leaderBoard!.GetComponent<Modal>()!.Onward!;
         if (way == Way.RivalNextWhileCounting)
         {
             // Next's action as the panel opens, before the match's coins have counted up.
@@ -166,7 +168,7 @@ public sealed partial class LevelEndCoinTableTests : IDisposable
         test.StepUntil(() => MathF.Abs(buttons.LocalScale.X - 1f) < 1e-3f, 600, "the leaderboard's buttons");
         if (way == Way.RivalWonTrophiesCollected)
         {
-            test.ClickOn(SceneButtons.Named(gm.leaderBoard, "Collect")!);
+            test.ClickOn(gm.leaderBoard!.GetComponent<Modal>()!.Offer!);
             test.StepUntil(() => _game.Int(ProgressKeys.Coins) == rivals.AutoScroller.TrophiesPerMatch, 200, "the trophies");
             test.StepUntil(() => MathF.Abs(buttons.LocalScale.X - 1f) < 1e-3f, 120, "Next coming back");
         }

@@ -10,6 +10,8 @@ using TopClash.Game.rewards;
 using TopClash.Game.scene.Screens;
 using TopClash.Game.Tests.Scenes;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.Tests.Rewards;
 
 /// <summary>The level-end, stage, collection and unlock screens on the real game scene.</summary>
@@ -118,7 +120,7 @@ public sealed class RewardScreensTests
     {
         using var game = Game(ads);
         var (gm, cash) = WinPanel(game);
-        var claim = SceneButtons.Named(gm.winPanel, "Claim")!;
+        var claim = gm.winPanel!.GetComponent<Modal>()!.Offer!;
         game.Test.ClickOn(claim);
         game.Test.StepSeconds(1.5);
 

@@ -27,6 +27,37 @@ public sealed class RivalScreenTests
     }
 
     [Fact]
+    public void The_rival_screen_closes_by_its_button_and_by_escape_and_the_typed_name_waits_for_the_next_match()
+    {
+        using var match = new RivalMatchFixture();
+        var gm = match.Manager;
+        var names = match.OpenRivalScreen();
+        names.PlayerInput!.Text = "Zed";
+        names.PlayerInput.OnEndEdit.Invoke("Zed");
+
+        match.Game.Test.TapKey(TopClash.Engine.KeyCode.Escape);
+        match.Game.Test.Step();
+        Assert.False(gm.MultiplayerCanvas!.ActiveSelf);
+        Assert.False(match.Game.Host.FindObjectOfType<TopClash.Game.scene.Desktop.PauseMenu>()!.IsOpen);
+        Assert.False(gm.isMultiplayer);
+
+        match.OpenRivalScreen();
+        var dialog = gm.MultiplayerCanvas!.GetComponent<TopClash.Game.scene.Ui.Modal>()!;
+        match.Game.Test.StepSeconds(0.5);
+        match.Game.Test.ClickOn(dialog.Close!);
+        Assert.False(gm.MultiplayerCanvas.ActiveSelf);
+        Assert.False(gm.isMultiplayer);
+
+        // The next level is a new load of the scene: the field still holds the name.
+        match.Game.Host.Scenes.ReloadActive();
+        match.Game.Test.StepSeconds(0.3);
+        match.Game.CloseDailyWindow();
+        names = match.OpenRivalScreen();
+        Assert.Equal("Zed", names.PlayerInput!.Text);
+        Assert.Equal("Zed", names.playername!.Value);
+    }
+
+    [Fact]
     public void The_largest_rival_team_stands_on_distinct_spots_of_the_enemy_side_under_the_rivals_name_and_flag()
     {
         int largest = Tuning.LevelsNo.Max();

@@ -9,6 +9,8 @@ using TopClash.Game.scene.Art;
 
 using TopClash.Game.combat;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Combat;
 
 /// <summary>
@@ -20,7 +22,7 @@ public static class CombatScene
     // Above the middle: in a tall window the board below the column gets the whole width.
     private static readonly Vector2 RightMiddle = new(1f, 0.62f);
 
-    public static void Build(Scene scene, GameManager gm)
+    public static PowerUpColumn Build(Scene scene, GameManager gm)
     {
         gm.SnowEffect = Snowfall(scene);
         ArenaRim(scene);
@@ -33,26 +35,29 @@ public static class CombatScene
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
-        var canvas = UiKit.Canvas(scene, "PowerUps", 12);
+        var canvas = Parts.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
-        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo);
+        var column = canvas.AddComponent<PowerUpColumn>();
+        gm.BeamTxt = PowerButton(t, "Beam", new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo, out column.Beam);
         gm.BeamVideoIcon = beamVideo;
-        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo);
+        gm.FreezeTxt = PowerButton(t, "Freeze", new Vector2(-95, 60), new Color32(110, 180, 250), ActionArt.Freeze, gm.FreezeEffect, out var freezeVideo, out column.Freeze);
         gm.FreezeVideoIcon = freezeVideo;
-        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo);
+        gm.LightningTxt = PowerButton(t, "Lightning", new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo, out column.Lightning);
         gm.LightningVideoIcon = lightningVideo;
-        var flash = UiKit.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
+        var flash = Parts.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
         flash.RaycastTarget = false;
         clarity.Flash = flash;
+        return column;
     }
 
-    private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon)
+    private static Text PowerButton(Transform parent, string name, Vector2 offset, Color32 colour, Texture icon, Action press, out GameObject videoIcon, out Button pressed)
     {
-        var button = UiKit.KeepClear(UiKit.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
+        var button = pressed = Parts.KeepClear(Parts.Button(parent, name + "Button", "", colour, RightMiddle, new Vector2(150, 150), offset, press));
         var b = button.Transform;
-        UiKit.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 14));
-        var count = UiKit.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 26));
-        var video = UiKit.Picture(b, "Video", RewardArt.Film, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-10, -10));
+        // The charge count sits under the icon, clear of it.
+        Parts.Picture(b, "Icon", icon, new Vector2(0.5f, 0.5f), new Vector2(96, 96), new Vector2(0, 20));
+        var count = Parts.Label(b, "Count", "", 40, new Vector2(0.5f, 0f), new Vector2(140, 50), new Vector2(0, 22));
+        var video = Parts.Picture(b, "Video", RewardArt.Film, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-10, -10));
         videoIcon = video.GameObject;
         return count;
     }

@@ -7,7 +7,7 @@ namespace TopClash.Game.scene.Desktop;
 
 /// <summary>
 /// The keyboard of a desktop player. Escape closes what is on top: a simulated ad (which then counts as not
-/// watched), an open panel with a close button, the pause menu; with nothing open it opens the pause menu.
+/// watched), an open dialog with a close button (pressing it), the pause menu; with nothing open it opens the pause menu.
 /// F fights, B and T buy a spinner and a turret, 1 2 3 fire the power-ups and M mutes, each by pressing its
 /// button, so every rule of the button (hidden, not interactable) holds for the key too. Space and R belong to
 /// the turrets' own shortcuts and are left alone.
@@ -54,10 +54,10 @@ public sealed class DesktopKeys : Behaviour
             Menu.Resume();
             return;
         }
-        var panel = TopPanel();
-        var close = panel != null ? CloseButtonOf(panel) : null;
-        if (close != null) close.Press();
-        else Menu?.Open();
+        // A dialog leaves by its own close button; one without (a level's end, which goes on by its own buttons)
+        // gets the menu over it, the way out of the game.
+        if (TopPanel()?.GetComponent<Ui.Modal>() is { } dialog && dialog.Dismiss()) return;
+        Menu?.Open();
     }
 
     private static void Press(Button? button)
@@ -101,23 +101,5 @@ public sealed class DesktopKeys : Behaviour
     {
         var rect = RectTransform.Of(obj);
         return rect.AnchorMin == System.Numerics.Vector2.Zero && rect.AnchorMax == System.Numerics.Vector2.One;
-    }
-
-    /// <summary>The shown, pressable button named "Close" inside the panel, searched breadth first.</summary>
-    private static Button? CloseButtonOf(GameObject panel)
-    {
-        var t = panel.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            if (!child.ActiveSelf) continue;
-            if (child.Name == "Close" && child.GetComponent<Button>() is { } b && b.IsInteractable()) return b;
-        }
-        for (int i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i).GameObject;
-            if (child.ActiveSelf && CloseButtonOf(child) is { } found) return found;
-        }
-        return null;
     }
 }

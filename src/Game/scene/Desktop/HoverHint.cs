@@ -4,6 +4,8 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Desktop;
 
 /// <summary>
@@ -18,8 +20,8 @@ public sealed class HoverHint : Behaviour
     public static void On(Transform control, string text)
     {
         float width = 40f + 24f * text.Length;
-        var tip = UiKit.Rounded(control, "Tooltip", UiArt.Rounded, 18, new Vector2(1f, 0f), new Vector2(width, 60), new Vector2(-width / 2f, -40), new Color32(20, 24, 40, 230));
-        var label = UiKit.Label(tip.Transform, "Text", text, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 16f, 56), new Vector2(0, 1));
+        var tip = Parts.Rounded(control, "Tooltip", UiArt.Rounded, 18, new Vector2(1f, 0f), new Vector2(width, 60), new Vector2(-width / 2f, -40), new Color32(20, 24, 40, 230));
+        var label = Parts.Label(tip.Transform, "Text", text, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 16f, 56), new Vector2(0, 1));
         label.OutlineColor = ColorUtil.Clear;
         label.BestFit = true;
         label.Wrap = false;

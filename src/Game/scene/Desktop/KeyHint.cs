@@ -4,6 +4,8 @@ using TopClash.Engine.Rendering;
 using TopClash.Engine.UI;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Desktop;
 
 /// <summary>A small key cap in a control's corner naming its keyboard shortcut, as desktop games show them.</summary>
@@ -16,9 +18,9 @@ public static class KeyHint
     public static GameObject On(Transform control, string key)
     {
         float width = 30f + 22f * key.Length;
-        var rim = UiKit.Rounded(control, "KeyHint", UiArt.Rounded, 14, new Vector2(0f, 1f), new Vector2(width + 4f, 50), new Vector2(width / 2f + 8f, -31f), Edge);
-        var cap = UiKit.Rounded(rim.Transform, "Cap", UiArt.Rounded, 12, new Vector2(0.5f, 0.5f), new Vector2(width, 46), Vector2.Zero, Cap);
-        var label = UiKit.Label(cap.Transform, "Key", key, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 6f, 44), new Vector2(0f, 1f));
+        var rim = Parts.Rounded(control, "KeyHint", UiArt.Rounded, 14, new Vector2(0f, 1f), new Vector2(width + 4f, 50), new Vector2(width / 2f + 8f, -31f), Edge);
+        var cap = Parts.Rounded(rim.Transform, "Cap", UiArt.Rounded, 12, new Vector2(0.5f, 0.5f), new Vector2(width, 46), Vector2.Zero, Cap);
+        var label = Parts.Label(cap.Transform, "Key", key, 36, new Vector2(0.5f, 0.5f), new Vector2(width - 6f, 44), new Vector2(0f, 1f));
         label.OutlineColor = ColorUtil.Clear;
         label.BestFit = true;
         label.Wrap = false;

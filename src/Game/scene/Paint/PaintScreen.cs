@@ -7,6 +7,8 @@ using TopClash.Game.combat;
 using TopClash.Game.scene.Art;
 using TopClash.Game.scene.Screens;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Paint;
 
 /// <summary>
@@ -30,38 +32,32 @@ public static class PaintScreen
     /// <summary>Builds the screen (hidden) on <paramref name="modal"/> and the easel in the world; returns the screen.</summary>
     public static GameObject Build(Scene scene, Transform modal)
     {
-        var shade = UiKit.Panel(modal, "PaintScreen", UiKit.Dim);
-        var screen = shade.GameObject;
-        var panel = screen.AddComponent<PaintScreenPanel>();
-        var card = new GameObject("Card", screen.Transform);
-        UiKit.Stretch(card);
-        var pop = screen.AddComponent<PopIn>();
-        pop.Card = card.Transform;
-        pop.Shade = shade;
-        var c = card.Transform;
+        PaintScreenPanel? panel = null;
+        var dialog = Modal.Frameless(modal, "PaintScreen", Theme.Dim, new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), () => panel!.Close());
+        var screen = dialog.GameObject;
+        panel = screen.AddComponent<PaintScreenPanel>();
+        var c = dialog.Card;
 
         // The picture is drawn by the screen itself, over the game; the surface the finger paints on hangs behind it.
-        var window = UiKit.Picture(c, "Window", null, Centre, new Vector2(Window, Window), new Vector2(0, WindowY));
+        var window = Parts.Picture(c, "Window", null, Centre, new Vector2(Window, Window), new Vector2(0, WindowY));
         window.RaycastTarget = false;
         FrameBars(c);
 
-        var ribbon = UiKit.Rounded(c, "Ribbon", UiArt.Button, 42, Centre, new Vector2(560, 140), new Vector2(0, WindowY + Window / 2f + Frame + 80), UiKit.Gold);
-        var title = UiKit.Label(ribbon.Transform, "Title", "Paint", 104, Centre, new Vector2(520, 120), new Vector2(0, 8));
-        title.OutlineColor = ColorUtil.Lerp(UiKit.Gold, ColorUtil.Black, 0.5f);
+        var ribbon = Parts.Rounded(c, "Ribbon", UiArt.Button, 42, Centre, new Vector2(560, 140), new Vector2(0, WindowY + Window / 2f + Frame + 80), Theme.Gold);
+        var title = Parts.Label(ribbon.Transform, "Title", "Paint", 104, Centre, new Vector2(520, 120), new Vector2(0, 8));
+        title.OutlineColor = ColorUtil.Lerp(Theme.Gold, ColorUtil.Black, 0.5f);
         title.OutlineWidth = 3f;
-        var close = UiKit.Button(c, "Close", "", UiKit.Red, Centre, new Vector2(100, 100), new Vector2(Window / 2f - 10, WindowY + Window / 2f + Frame + 80), panel.Close);
-        UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
 
-        var controls = UiKit.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
+        var controls = Parts.Rounded(c, "Controls", UiArt.Card, 56, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), new Color32(250, 248, 255));
         controls.RaycastTarget = true;
-        var hint = UiKit.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), UiKit.Ink);
+        var hint = Parts.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), Theme.Ink);
         hint.OutlineColor = ColorUtil.Clear;
         Swatches(controls.Transform, panel);
-        UiKit.Button(controls.Transform, "Clear", "Clear", UiKit.Blue, Centre, new Vector2(300, 110), new Vector2(-180, -110), panel.Clear);
-        UiKit.Button(controls.Transform, "Save", "Save", UiKit.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
+        Parts.Button(controls.Transform, "Clear", "Clear", Theme.Blue, Centre, new Vector2(300, 110), new Vector2(-180, -110), panel.Clear);
+        Parts.Button(controls.Transform, "Save", "Save", Theme.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
 
-        var toast = UiKit.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), UiKit.Green);
-        panel.SavedCaption = UiKit.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
+        var toast = Parts.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), Theme.Green);
+        panel.SavedCaption = Parts.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
         toast.GameObject.SetActive(false);
         panel.SavedToast = toast.GameObject;
         panel.SavedFace = toast;
@@ -84,7 +80,7 @@ public static class PaintScreen
     }
 
     private static void Bar(Transform parent, string name, Vector2 size, Vector2 offset) =>
-        UiKit.Rounded(parent, name, UiArt.Rounded, Frame / 2f, Centre, size, offset, Wood).RaycastTarget = true;
+        Parts.Rounded(parent, name, UiArt.Rounded, Frame / 2f, Centre, size, offset, Wood).RaycastTarget = true;
 
     private static void Swatches(Transform card, PaintScreenPanel panel)
     {
@@ -93,8 +89,8 @@ public static class PaintScreen
         for (int i = 0; i < Colours.Length; i++)
         {
             var colour = Colours[i];
-            var swatch = UiKit.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(96, 96), new Vector2(first + i * pitch, 45), null);
-            var ring = UiKit.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(124, 124), Vector2.Zero, UiKit.Ink).GameObject;
+            var swatch = Parts.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(96, 96), new Vector2(first + i * pitch, 45), null);
+            var ring = Parts.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(124, 124), Vector2.Zero, Theme.Ink).GameObject;
             ring.SetActive(i == 0);
             if (i == 0) panel.SelectionRing = ring;
             swatch.OnClick.AddListener(() => panel.Pick(colour, ring));

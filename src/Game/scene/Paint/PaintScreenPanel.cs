@@ -6,6 +6,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.combat;
 using TopClash.Game.platform;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Paint;
 
 /// <summary>
@@ -57,7 +59,7 @@ public class PaintScreenPanel : Behaviour
     {
         if (SavedToast == null) return;
         if (SavedCaption != null) SavedCaption.Value = saved ? "Saved!" : "Not saved";
-        if (SavedFace != null) SavedFace.Color = saved ? UiKit.Green : UiKit.Red;
+        if (SavedFace != null) SavedFace.Color = saved ? Theme.Green : Theme.Red;
         SavedToast.SetActive(true);
         var t = SavedToast.Transform;
         t.DOKill();

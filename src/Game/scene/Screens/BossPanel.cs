@@ -9,6 +9,8 @@ using TopClash.Game.platform;
 using TopClash.Game.rewards;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -19,26 +21,30 @@ public static class BossPanel
 {
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var panel = ScreenKit.Modal(modal, "UpgradeSpinnerPanel", "Boss defeated!", new Color32(236, 120, 40), new Vector2(960, 1340), out var card, new Vector2(0, -30));
-        var c = ScreenKit.Centre;
-        var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 540));
+        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", new Color32(236, 120, 40), new Vector2(960, 1340), close: null, new Vector2(0, -30));
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var c = Parts.Centre;
+        var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 540));
         panel.AddComponent<LevelCaption>().Label = caption;
 
-        var earned = ScreenKit.CoinPlate(card, new Vector2(560, 140), new Vector2(0, 430), 104, out var coins);
+        var plate = FigurePlate.Coins(card, new Vector2(560, 140), new Vector2(0, 430), 104);
+        var earned = plate.Figure;
+        var coins = plate.Plate;
         var count = panel.AddComponent<EarnedCountUp>();
         count.Label = earned;
         count.Burst = burst;
         count.From = coins.RectTransform;
 
         // ---- the two spinners ----------------------------------------------------------------------
-        var headline = ScreenKit.Ink(card, "Headline", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
+        var headline = Parts.Ink(card, "Headline", "Upgrade the spinner you buy!", 52, c, new Vector2(820, 80), new Vector2(0, 322));
         var tops = new GameObject("Tops", card);
-        UiKit.Place(tops, c, new Vector2(900, 400), new Vector2(0, 70));
+        Parts.Place(tops, c, new Vector2(900, 400), new Vector2(0, 70));
         var t = tops.Transform;
-        var current = TopCard(t, "Current", new Vector2(-220, 0), UiKit.Blue, out var currentPicture, out var currentText);
-        var next = TopCard(t, "Next", new Vector2(220, 0), UiKit.Green, out var nextPicture, out var nextText);
-        var arrow = UiKit.Picture(t, "Arrow", TextureFactory.Arrow(), c, new Vector2(110, 110), new Vector2(0, 10), UiKit.Gold);
-        ScreenKit.Pulse(arrow.Transform);
+        var current = TopCard(t, "Current", new Vector2(-220, 0), Theme.Blue, out var currentPicture, out var currentText);
+        var next = TopCard(t, "Next", new Vector2(220, 0), Theme.Green, out var nextPicture, out var nextText);
+        var arrow = Parts.Picture(t, "Arrow", TextureFactory.Arrow(), c, new Vector2(110, 110), new Vector2(0, 10), Theme.Gold);
+        Parts.Pulse(arrow.Transform);
         var blades = tops.AddComponent<UpgradeBlades>();
         blades.CurrentSpinner = currentPicture;
         blades.NextSpinner = nextPicture;
@@ -52,29 +58,28 @@ public static class BossPanel
         follow.Source = nextPicture.GameObject;
         follow.Targets = [next.GameObject, arrow.GameObject];
 
-        var upgraded = UiKit.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), UiKit.Green);
-        ScreenKit.Outline(UiKit.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), UiKit.Green);
+        var upgraded = Parts.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), Theme.Green);
+        Parts.Outline(Parts.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), Theme.Green);
 
         // ---- the offer -----------------------------------------------------------------------------
         var offer = new GameObject("Offer", card);
-        UiKit.Place(offer, c, new Vector2(900, 300), new Vector2(0, -275));
+        Parts.Place(offer, c, new Vector2(900, 300), new Vector2(0, -275));
         var o = offer.Transform;
-        var priceChip = UiKit.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
-        UiKit.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
-        gm.UpgradeSpinnerTxt = UiKit.Label(priceChip.Transform, "Figure", "", 72, c, new Vector2(240, 88), new Vector2(40, 2), UiKit.Gold);
+        var priceChip = Parts.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
+        Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
+        gm.UpgradeSpinnerTxt = Parts.Label(priceChip.Transform, "Figure", "", 72, c, new Vector2(240, 88), new Vector2(40, 2), Theme.Gold);
         gm.UpgradeSpinnerTxt.BestFit = true;
         gm.UpgradeSpinnerTxt.Wrap = false;
-        var warning = UiKit.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 30), UiKit.Red);
+        var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 22), Theme.Red);
         warning.OutlineColor = ColorUtil.Clear;
-        gm.UpgradeSpawnRVBtn = ScreenKit.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
+        gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
 
         var topTier = new GameObject("TopTier", card);
-        UiKit.Place(topTier, c, new Vector2(800, 200), new Vector2(0, -230));
-        UiKit.Picture(topTier.Transform, "Crown", TextureFactory.Star(64, 5), c, new Vector2(110, 110), new Vector2(0, 50), UiKit.Gold);
-        ScreenKit.Ink(topTier.Transform, "Caption", "Your spinner is the best there is!", 52, c, new Vector2(800, 70), new Vector2(0, -40));
+        Parts.Place(topTier, c, new Vector2(800, 200), new Vector2(0, -230));
+        Parts.Picture(topTier.Transform, "Crown", TextureFactory.Star(64, 5), c, new Vector2(110, 110), new Vector2(0, 50), Theme.Gold);
+        Parts.Ink(topTier.Transform, "Caption", "Your spinner is the best there is!", 52, c, new Vector2(800, 70), new Vector2(0, -40));
 
-        // Named "Next" so the bot finds the plain way on.
-        UiKit.Button(card, "Next", "Continue", UiKit.Green, c, new Vector2(440, 130), new Vector2(0, -560), gm.NextLevel);
+        dialog.Onward = Parts.Button(card, "Next", "Continue", Theme.Green, c, new Vector2(440, 130), new Vector2(0, -560), gm.NextLevel);
 
         var view = panel.AddComponent<SpawnUpgradeView>();
         view.Pictures = blades;
@@ -93,15 +98,15 @@ public static class BossPanel
 
     private static Image TopCard(Transform parent, string name, Vector2 offset, Color32 colour, out Image picture, out Text caption)
     {
-        var c = ScreenKit.Centre;
-        var card = UiKit.Rounded(parent, name + "Card", RewardArt.CardUnlocked, 40, c, new Vector2(300, 360), offset, ColorUtil.White);
+        var c = Parts.Centre;
+        var card = Parts.Rounded(parent, name + "Card", RewardArt.CardUnlocked, 40, c, new Vector2(300, 360), offset, ColorUtil.White);
         var k = card.Transform;
-        UiKit.Picture(k, "Rays", RewardArt.Rays, c, new Vector2(300, 300), new Vector2(0, 30), ColorUtil.Lerp(colour, ColorUtil.White, 0.3f));
-        picture = UiKit.Picture(k, "Spinner", null, c, new Vector2(240, 240), new Vector2(0, 30));
+        Parts.Picture(k, "Rays", RewardArt.Rays, c, new Vector2(300, 300), new Vector2(0, 30), ColorUtil.Lerp(colour, ColorUtil.White, 0.3f));
+        picture = Parts.Picture(k, "Spinner", null, c, new Vector2(240, 240), new Vector2(0, 30));
         picture.PreserveAspect = true;
-        var band = UiKit.Rounded(k, "Band", UiArt.Rounded, 30, new Vector2(0.5f, 0f), new Vector2(250, 70), new Vector2(0, 54), colour);
-        caption = UiKit.Label(band.Transform, "Caption", "", 52, c, new Vector2(236, 64), new Vector2(0, 2));
-        ScreenKit.Outline(caption, colour);
+        var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, new Vector2(0.5f, 0f), new Vector2(250, 70), new Vector2(0, 54), colour);
+        caption = Parts.Label(band.Transform, "Caption", "", 52, c, new Vector2(236, 64), new Vector2(0, 2));
+        Parts.Outline(caption, colour);
         caption.BestFit = true;
         caption.Wrap = false;
         return card;

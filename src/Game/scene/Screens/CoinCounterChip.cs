@@ -3,6 +3,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>

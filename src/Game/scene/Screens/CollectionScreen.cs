@@ -8,6 +8,8 @@ using TopClash.Game.core;
 using TopClash.Game.platform;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -20,20 +22,22 @@ public static class CollectionScreen
     private static readonly Vector2 CardSize = new(210, 262);
     private const float Gap = 14f;
 
-    public static GameObject Build(Transform modal, int designs)
+    public static Modal Build(Transform modal, int designs)
     {
         int rows = (designs + Columns - 1) / Columns;
         float gridHeight = rows * CardSize.Y + (rows - 1) * Gap;
         var size = new Vector2(Columns * CardSize.X + (Columns - 1) * Gap + 70, gridHeight + 270);
-        var panel = ScreenKit.Modal(modal, "CollectionPanel", "Collection", UiKit.Gold, size, out var card, new Vector2(0, -90));
-        var c = ScreenKit.Centre;
+        var dialog = Modal.Build(modal, "CollectionPanel", "Collection", Theme.Gold, size, Modal.HideOnClose, new Vector2(0, -90));
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var c = Parts.Centre;
 
-        var bar = UiKit.Rounded(card, "Found", UiArt.Rounded, 30, Top, new Vector2(520, 64), new Vector2(0, -150), new Color32(40, 40, 70, 230));
-        var fill = UiKit.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
+        var bar = Parts.Rounded(card, "Found", UiArt.Rounded, 30, Top, new Vector2(520, 64), new Vector2(0, -150), new Color32(40, 40, 70, 230));
+        var fill = Parts.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
-        var figure = UiKit.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
-        ScreenKit.Outline(figure, new Color32(40, 40, 70));
+        var figure = Parts.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
+        Parts.Outline(figure, new Color32(40, 40, 70));
 
         var unlocked = new GameObject[designs];
         var locked = new GameObject[designs];
@@ -43,21 +47,21 @@ public static class CollectionScreen
         {
             int col = i % Columns, row = i / Columns;
             var at = new Vector2(left + col * (CardSize.X + Gap), top - row * (CardSize.Y + Gap));
-            var frame = UiKit.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
+            var frame = Parts.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
             var f = frame.Transform;
             var picture = TopArt.Spinner(i);
 
             var face = new GameObject("Unlocked", f);
-            UiKit.Stretch(face);
-            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
-            ScreenKit.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
+            Parts.Stretch(face);
+            Parts.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
+            Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);
-            UiKit.Stretch(hidden);
-            var shadow = UiKit.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
+            Parts.Stretch(hidden);
+            var shadow = Parts.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
             shadow.PreserveAspect = true;
-            UiKit.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
-            var q = UiKit.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
+            Parts.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
+            var q = Parts.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
             q.OutlineColor = ColorUtil.Clear;
 
             unlocked[i] = face;
@@ -74,16 +78,19 @@ public static class CollectionScreen
         count.Fill = fill;
         count.Designs = designs;
 
-        var close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(90, 90), new Vector2(-70, -150), () => panel.SetActive(false));
-        UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), c, new Vector2(70, 70), new Vector2(0, 4));
-        return panel;
+        return dialog;
     }
 
-    /// <summary>The main screen's button that opens the collection, in the top bar beside the settings.</summary>
-    public static void AddButton(Transform topBar, GameObject panel)
+    /// <summary>
+    /// The main screen's button that opens the collection: at the foot of the left column of buttons, under Paint,
+    /// where nothing else lies over it at any window shape.
+    /// </summary>
+    public static Button AddButton(Transform hud, Modal panel)
     {
-        var button = UiKit.Button(topBar, "Collection", "", UiKit.Gold, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-310, -80), () => panel.SetActive(true));
-        UiKit.Picture(button.Transform, "Icon", RewardArt.Cards, ScreenKit.Centre, new Vector2(80, 80), new Vector2(0, 4));
+        var button = Parts.KeepClear(Parts.Button(hud, "Collection", "Collection", Theme.Gold, new Vector2(0f, 0.62f), new Vector2(150, 110),
+            new Vector2(100, -260), panel.Show));
+        ButtonIcons.Stack(button, RewardArt.Cards, 60);
+        return button;
     }
 
     private static readonly Vector2 Top = new(0.5f, 1f);

@@ -7,7 +7,8 @@ using TopClash.Game.core;
 using TopClash.Game.rewards;
 using TopClash.Game.rivals;
 using TopClash.Game.scene.Art;
-using static TopClash.Game.scene.Screens.ScreenParts;
+using TopClash.Game.scene.Ui;
+using static TopClash.Game.scene.Ui.Parts;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
 namespace TopClash.Game.scene.Screens;
@@ -32,15 +33,17 @@ public static class LeaderboardScreen
     public static GameObject Build(Transform parent, GameManager gm, int randomTurn)
     {
         // Lowered a little so the ribbon stays clear of the coin counter, which shows over the level-end panels.
-        var panel = Panel(parent, "LeaderBoard", "World Ranking", CardSize, UiKit.Gold, out var card, lowered: 40f);
-        var headline = NameLabel(card, "Headline", 72, Top, new Vector2(880, 96), new Vector2(0, -160), UiKit.Ink);
+        var dialog = Modal.Build(parent, "LeaderBoard", "World Ranking", Theme.Gold, CardSize, close: null, new Vector2(0f, -40f));
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var headline = NameLabel(card, "Headline", 72, Top, new Vector2(880, 96), new Vector2(0, -160), Theme.Ink);
         panel.AddComponent<LeaderboardHeadline>().Label = headline;
 
         var board = new GameObject("Board", card);
-        UiKit.Place(board, Centre, ListSize + new Vector2(40, 24), new Vector2(0, 80));
-        UiKit.Rounded(board.Transform, "Well", UiArt.Rounded, 40, Centre, ListSize + new Vector2(40, 24), Vector2.Zero, Lavender);
+        Parts.Place(board, Centre, ListSize + new Vector2(40, 24), new Vector2(0, 80));
+        Parts.Rounded(board.Transform, "Well", UiArt.Rounded, 40, Centre, ListSize + new Vector2(40, 24), Vector2.Zero, Theme.Lavender);
         var listArea = new GameObject("ListArea", board.Transform);
-        UiKit.Place(listArea, Centre, ListSize, Vector2.Zero);
+        Parts.Place(listArea, Centre, ListSize, Vector2.Zero);
         var scroll = UiFactory.ScrollView(listArea.Transform, "Scroll", out var content);
         scroll.MovementType = ScrollMovement.Clamped;
         var scroller = scroll.GameObject.AddComponent<AutoScroller>();
@@ -62,7 +65,9 @@ public static class LeaderboardScreen
         panel.AddComponent<MultiplayerWinScript>().CoinCounter = matchCoins;
 
         scroller.CoinsTank = Tank(card);
-        var buttons = Buttons(card, gm, scroller, out var collect);
+        var buttons = Buttons(card, gm, scroller, out var collect, out var next);
+        dialog.Onward = next;
+        dialog.Offer = collect;
         scroller.NextBtn = buttons;
         var tank = scroller.CoinsTank;
         // Next always comes back once the trophies are counted; they can be collected once per match.
@@ -82,14 +87,14 @@ public static class LeaderboardScreen
         var row = new GameObject("Row", content);
         RectTransform.Of(row).SizeDelta = new Vector2(0f, RowHeight);
         var cell = row.AddComponent<Cell>();
-        var body = UiKit.Rounded(row.Transform, "Body", UiArt.Rounded, 30, Centre, new Vector2(820, RowHeight - 14), Vector2.Zero,
+        var body = Parts.Rounded(row.Transform, "Body", UiArt.Rounded, 30, Centre, new Vector2(820, RowHeight - 14), Vector2.Zero,
             fromBottom % 2 == 0 ? ColorUtil.White : new Color32(246, 244, 255));
         cell.Body = body.GameObject;
-        cell.RankNoTxt = UiKit.Label(row.Transform, "Rank", "", 52, new Vector2(0f, 0.5f), new Vector2(190, 90), new Vector2(115, 0), UiKit.Ink);
+        cell.RankNoTxt = Parts.Label(row.Transform, "Rank", "", 52, new Vector2(0f, 0.5f), new Vector2(190, 90), new Vector2(115, 0), Theme.Ink);
         cell.RankNoTxt.OutlineColor = ColorUtil.Clear;
         cell.RankNoTxt.BestFit = true;
         cell.RankNoTxt.Wrap = false;
-        var flag = UiKit.Picture(body.Transform, "Flag", FlagArt.Blank, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0));
+        var flag = Parts.Picture(body.Transform, "Flag", FlagArt.Blank, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0));
         var country = flag.GameObject.AddComponent<SetCountry>();
         country.flags = flags;
         var nameBox = new Vector2(470, 90);
@@ -104,7 +109,7 @@ public static class LeaderboardScreen
             return;
         }
         // The other rows show names from the names text, which all fit: a plain label is enough.
-        var name = UiKit.Label(body.Transform, "Name", "", 52, new Vector2(0f, 0.5f), nameBox, nameAt, UiKit.Ink, UiAnchor.MiddleLeft);
+        var name = Parts.Label(body.Transform, "Name", "", 52, new Vector2(0f, 0.5f), nameBox, nameAt, Theme.Ink, UiAnchor.MiddleLeft);
         name.OutlineColor = ColorUtil.Clear;
         name.Wrap = false;
         name.BestFit = true;
@@ -115,13 +120,13 @@ public static class LeaderboardScreen
     private static GameObject PlayerBar(Transform board, out Cell cell)
     {
         var bar = new GameObject("MyNameBar", board);
-        UiKit.Place(bar, Bottom, new Vector2(800, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
+        Parts.Place(bar, Bottom, new Vector2(800, RowHeight + 6), new Vector2(0, 12 + (BarRow + 0.5f) * RowHeight));
         var face = bar.AddComponent<Image>();
-        face.Color = UiKit.Gold;
+        face.Color = Theme.Gold;
         UiArt.Slice(face, UiArt.Button, 34);
         face.RaycastTarget = false;
         cell = bar.AddComponent<Cell>();
-        var rank = UiKit.Label(bar.Transform, "Rank", "", 72, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(122, 4));
+        var rank = Parts.Label(bar.Transform, "Rank", "", 72, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(122, 4));
         rank.OutlineColor = new Color32(150, 90, 0);
         rank.OutlineWidth = 3f;
         rank.BestFit = true;
@@ -132,8 +137,8 @@ public static class LeaderboardScreen
         name.OutlineColor = new Color32(150, 90, 0);
         name.OutlineWidth = 3f;
         bar.AddComponent<PlayerNamePlate>().Label = name;
-        var tag = UiKit.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), UiKit.Green);
-        var you = UiKit.Label(tag.Transform, "You", "YOU", 36, Centre, new Vector2(100, 50), Vector2.Zero);
+        var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
+        var you = Parts.Label(tag.Transform, "You", "YOU", 36, Centre, new Vector2(100, 50), Vector2.Zero);
         you.OutlineColor = new Color32(30, 90, 40);
         return bar;
     }
@@ -141,28 +146,28 @@ public static class LeaderboardScreen
     private static void Chips(Transform card, GameManager gm, out Text trophies, out Text matchCoins)
     {
         Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -400));
-        UiKit.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -470), UiKit.Dim);
-        UiKit.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -470));
-        matchCoins = UiKit.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -470),
-            UiKit.Gold, UiAnchor.MiddleLeft);
+        Parts.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -470), Theme.Dim);
+        Parts.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -470));
+        matchCoins = Parts.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -470),
+            Theme.Gold, UiAnchor.MiddleLeft);
         matchCoins.BestFit = true;
         matchCoins.Wrap = false;
 
         Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -400));
-        UiKit.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -470), UiKit.Dim);
-        UiKit.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -470));
-        trophies = UiKit.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -470), ColorUtil.White, UiAnchor.MiddleLeft);
+        Parts.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -470), Theme.Dim);
+        Parts.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -470));
+        trophies = Parts.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -470), ColorUtil.White, UiAnchor.MiddleLeft);
         trophies.BestFit = true;
         trophies.Wrap = false;
     }
 
     private static GameObject Tank(Transform card)
     {
-        var tank = UiKit.Rounded(card, "CoinsTank", UiArt.Rounded, 60, Centre, CardSize, Vector2.Zero, new Color32(20, 24, 40, 150)).GameObject;
-        var glow = UiKit.Picture(tank.Transform, "Glow", TextureFactory.SoftDot(128), Centre, new Vector2(620, 620), new Vector2(0, 90), new Color32(255, 220, 120, 200));
-        var chest = UiKit.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
-        var plus = UiKit.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
-            new Vector2(0, -215), UiKit.Gold);
+        var tank = Parts.Rounded(card, "CoinsTank", UiArt.Rounded, 60, Centre, CardSize, Vector2.Zero, new Color32(20, 24, 40, 150)).GameObject;
+        var glow = Parts.Picture(tank.Transform, "Glow", TextureFactory.SoftDot(128), Centre, new Vector2(620, 620), new Vector2(0, 90), new Color32(255, 220, 120, 200));
+        var chest = Parts.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
+        var plus = Parts.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
+            new Vector2(0, -215), Theme.Gold);
         plus.OutlineColor = new Color32(150, 90, 0);
         plus.OutlineWidth = 4f;
         var pulse = chest.GameObject.AddComponent<TweenAnimation>();
@@ -177,10 +182,10 @@ public static class LeaderboardScreen
         return tank;
     }
 
-    private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton)
+    private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton, out Button nextButton)
     {
         var row = new GameObject("NextBtn", card);
-        UiKit.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 150));
+        Parts.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 150));
         row.Transform.LocalScale = Vector3.Zero;
         var grow = row.AddComponent<TweenAnimation>();
         grow.Kind = TweenAnimationKind.Scale;
@@ -190,21 +195,22 @@ public static class LeaderboardScreen
         grow.AutoPlay = false;
         grow.Id = AutoScroller.NextBtnTweenId;
 
-        var collect = UiKit.Button(row.Transform, "Collect", "", UiKit.Gold, Centre, new Vector2(400, 140), new Vector2(-215, 0), () =>
+        var collect = Parts.Button(row.Transform, "Collect", "", Theme.Gold, Centre, new Vector2(400, 140), new Vector2(-215, 0), () =>
         {
             scroller.CoinsWork();
             scroller.Coins();
         });
-        UiKit.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), new Vector2(-110, 6));
-        var caption = UiKit.Label(collect.Transform, "Caption", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 72, Centre, new Vector2(220, 100),
+        Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), new Vector2(-110, 6));
+        var caption = Parts.Label(collect.Transform, "Caption", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 72, Centre, new Vector2(220, 100),
             new Vector2(50, 6));
         caption.OutlineColor = new Color32(150, 90, 0);
         caption.OutlineWidth = 3f;
         collect.GameObject.AddComponent<services.ClickSound>().CollectSomething = true;
         collectButton = collect;
 
-        var next = UiKit.Button(row.Transform, "Next", "Next", UiKit.Green, Centre, new Vector2(400, 140), new Vector2(215, 0), gm.NextLevel);
+        var next = Parts.Button(row.Transform, "Next", "Next", Theme.Green, Centre, new Vector2(400, 140), new Vector2(215, 0), gm.NextLevel);
         next.GameObject.AddComponent<services.ClickSound>().Click = true;
+        nextButton = next;
         return row;
     }
 }

@@ -7,6 +7,8 @@ using TopClash.Game.platform;
 using TopClash.Game.rewards;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>The lose panel: a knocked-over top, the coins the fight still pays, and the retry.</summary>
@@ -14,15 +16,17 @@ public static class LosePanel
 {
     public static GameObject Build(Transform modal, GameManager gm)
     {
-        var panel = ScreenKit.Modal(modal, "LosePanel", "Defeated", UiKit.Red, new Vector2(900, 1040), out var card);
-        var c = ScreenKit.Centre;
-        var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 390));
+        var dialog = Modal.Build(modal, "LosePanel", "Defeated", Theme.Red, new Vector2(900, 1040), close: null);
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var c = Parts.Centre;
+        var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 390));
         panel.AddComponent<LevelCaption>().Label = caption;
 
-        UiKit.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
+        Parts.Picture(card, "Glow", TextureFactory.SoftDot(128), c, new Vector2(420, 420), new Vector2(0, 150), new Color32(226, 76, 70, 90));
         // A flat shadow on the floor; the top lies tilted over it.
-        UiKit.Picture(card, "Shadow", TextureFactory.SoftDot(128), c, new Vector2(300, 70), new Vector2(10, 20), new Color32(0, 0, 0, 90));
-        var top = UiKit.Picture(card, "KnockedOut", TopArt.Spinner(0, shadow: false), c, new Vector2(300, 300), new Vector2(0, 150), new Color32(190, 190, 205));
+        Parts.Picture(card, "Shadow", TextureFactory.SoftDot(128), c, new Vector2(300, 70), new Vector2(10, 20), new Color32(0, 0, 0, 90));
+        var top = Parts.Picture(card, "KnockedOut", TopArt.Spinner(0, shadow: false), c, new Vector2(280, 280), new Vector2(0, 160), new Color32(190, 190, 205));
         top.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 28);
         panel.AddComponent<KnockedOutPicture>().Picture = top;
         // Dizzy stars over the fallen top; they spin a second and are gone.
@@ -30,26 +34,27 @@ public static class LosePanel
         for (int i = 0; i < dizzy.Length; i++)
         {
             float a = (100f + 60f * i) * MathF.PI / 180f;
-            var star = UiKit.Picture(card, "Dizzy" + MainScreen.Num(i), TextureFactory.Star(64, 5), c, new Vector2(56, 56), new Vector2(180f * MathF.Cos(a) + 40f, 290f + 40f * MathF.Sin(a)), UiKit.Gold);
-            ScreenKit.Turn(star.Transform, 240f);
+            var star = Parts.Picture(card, "Dizzy" + MainScreen.Num(i), TextureFactory.Star(64, 5), c, new Vector2(56, 56), new Vector2(180f * MathF.Cos(a) + 40f, 290f + 40f * MathF.Sin(a)), Theme.Gold);
+            Parts.Turn(star.Transform, 240f);
             dizzy[i] = star.GameObject;
         }
         panel.AddComponent<collection.DisableObjects>().disableObjects = dizzy;
 
-        ScreenKit.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -50));
-        var kept = UiKit.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), ScreenKit.Plate);
-        ScreenKit.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
-        UiKit.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
-        var figure = UiKit.Label(kept.Transform, "Figure", "0", 72, c, new Vector2(200, 90), new Vector2(190, 2), UiKit.Gold);
-        ScreenKit.Outline(figure, ScreenKit.Amber);
+        // Under the tilted top's corners, not into them.
+        Parts.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -58));
+        var kept = Parts.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), Theme.Plate);
+        Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
+        Parts.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
+        var figure = Parts.Label(kept.Transform, "Figure", "0", 72, c, new Vector2(200, 90), new Vector2(190, 2), Theme.Gold);
+        Parts.Outline(figure, Theme.Amber);
         figure.BestFit = true;
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;
 
-        var retry = UiKit.Button(card, "Retry", "", UiKit.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
-        UiKit.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
-        var label = UiKit.Label(retry.Transform, "Caption", "Try again", 72, c, new Vector2(340, 120), new Vector2(40, 6));
-        ScreenKit.Outline(label, UiKit.Green);
+        var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
+        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
+        var label = Parts.Label(retry.Transform, "Caption", "Try again", 72, c, new Vector2(340, 120), new Vector2(40, 6));
+        Parts.Outline(label, Theme.Green);
 
         // The bookkeeping goes last, after the figure above has read the fight's earnings.
         panel.AddComponent<LoseScript>();

@@ -8,6 +8,8 @@ using TopClash.Game.missions;
 using TopClash.Game.scene.Art;
 using UiAnchor = TopClash.Engine.UI.TextAnchor;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -28,14 +30,20 @@ public static class MissionScreen
 
     public static void Build(Scene scene, Transform modal, GameManager gm)
     {
-        var list = Panel(modal, "MissionsPanel", "Missions", new Vector2(940, 1560), out var listCard, out var closeList);
+        var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, new Vector2(940, 1560), Modal.HideOnClose);
+        var list = listDialog.GameObject;
+        var listCard = listDialog.Card;
         var content = new GameObject("QuestsContent", listCard);
-        UiKit.Place(content, Top, new Vector2(840, 7 * EntryHeight + 6 * 14), new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f));
+        Parts.Place(content, Top, new Vector2(840, 7 * EntryHeight + 6 * 14), new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f));
         var stack = content.AddComponent<VerticalLayoutGroup>();
         stack.Spacing = 14;
 
-        var window = Panel(modal, "MissionWindow", "", new Vector2(940, 1420), out var windowCard, out var closeWindow);
+        var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, new Vector2(940, 1420), Modal.WiredByScreen);
+        var window = windowDialog.GameObject;
+        var windowCard = windowDialog.Card;
+        var closeWindow = windowDialog.Close!;
         var quest = window.AddComponent<QuestWindow>();
+        quest.titleText = windowDialog.Title;
         var ok = FillWindow(quest, windowCard);
 
         // The manager wakes with the scene, after the bus and the data assets, whether or not the list is open.
@@ -54,7 +62,6 @@ public static class MissionScreen
         panel.AllDone = AllDone(listCard);
         panel.Footer = Ink(listCard, "Footer", "Buy and merge to move your missions on. A video skips a goal.", 52, Bottom,
             new Vector2(820, 120), new Vector2(0, 140), Soft).GameObject;
-        closeList.OnClick.AddListener(() => list.SetActive(false));
         // Closing a mission brings the list up to date with what the window changed (a skip).
         Action close = () =>
         {
@@ -71,41 +78,23 @@ public static class MissionScreen
         DressHand(gm.MissionTutHand);
     }
 
-    private static GameObject Panel(Transform parent, string name, string title, Vector2 size, out Transform card, out Button close)
-    {
-        var shade = UiKit.Panel(parent, name, new Color32(20, 24, 40, 190));
-        var body = UiKit.Rounded(shade.Transform, "Card", UiArt.Card, 60, Centre, size, Vector2.Zero, new Color32(250, 248, 255));
-        body.RaycastTarget = true;
-        card = body.Transform;
-        var ribbon = UiKit.Rounded(card, "Ribbon", UiArt.Button, 42, Top, new Vector2(620, 150), new Vector2(0, -6), UiKit.Gold);
-        OnColour(ribbon.Transform, "Title", title, 104, Centre, new Vector2(580, 130), new Vector2(0, 8), UiKit.Gold);
-        close = UiKit.Button(card, "Close", "", UiKit.Red, new Vector2(1f, 1f), new Vector2(100, 100), new Vector2(-70, -70), null);
-        UiKit.Picture(close.Transform, "Cross", TextureFactory.Cross(128), Centre, new Vector2(72, 72), new Vector2(0, 4));
-        var pop = shade.GameObject.AddComponent<PopIn>();
-        pop.Card = card;
-        pop.Shade = shade;
-        shade.GameObject.SetActive(false);
-        return shade.GameObject;
-    }
-
     private static Button FillWindow(QuestWindow quest, Transform card)
     {
-        quest.titleText = card.Find("Ribbon/Title")?.GetComponent<Text>();
-        quest.IconImage = UiKit.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
+        quest.IconImage = Parts.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
         quest.descriptionText = Ink(card, "Description", "", 52, Top, new Vector2(820, 140), new Vector2(0, -395));
         var goals = new GameObject("GoalsContent", card);
-        UiKit.Place(goals, Top, new Vector2(840, 3 * RowHeight + 2 * 16), new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f));
+        Parts.Place(goals, Top, new Vector2(840, 3 * RowHeight + 2 * 16), new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f));
         goals.AddComponent<VerticalLayoutGroup>().Spacing = 16;
         quest.goalsContent = goals.Transform;
         quest.RowTemplate = RowTemplate();
 
         Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 64), new Vector2(0, 370), Soft);
-        var chip = UiKit.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), new Color32(236, 232, 250));
-        UiKit.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
+        var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), new Color32(236, 232, 250));
+        Parts.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
         quest.coinsText = Ink(chip.Transform, "Coins", "", 72, Left, new Vector2(200, 90), new Vector2(220, 2), align: UiAnchor.MiddleLeft);
-        UiKit.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
+        Parts.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
         quest.xpText = Ink(chip.Transform, "Stars", "", 72, Left, new Vector2(180, 90), new Vector2(520, 2), align: UiAnchor.MiddleLeft);
-        var ok = UiKit.Button(card, "Ok", "OK", UiKit.Green, Bottom, new Vector2(360, 130), new Vector2(0, 115), null);
+        var ok = Parts.Button(card, "Ok", "OK", Theme.Green, Bottom, new Vector2(360, 130), new Vector2(0, 115), null);
         ok.GameObject.AddComponent<services.ClickSound>().Click = true;
         return ok;
     }
@@ -114,7 +103,7 @@ public static class MissionScreen
     private static GameObject EntryTemplate()
     {
         var entry = new GameObject("MissionEntry");
-        UiKit.Place(entry, Top, new Vector2(840, EntryHeight), Vector2.Zero);
+        Parts.Place(entry, Top, new Vector2(840, EntryHeight), Vector2.Zero);
         var image = entry.AddComponent<Image>();
         image.Color = Row;
         UiArt.Slice(image, UiArt.Button, 36);
@@ -123,14 +112,16 @@ public static class MissionScreen
         button.PressedScale = 0.96f;
         entry.AddComponent<services.ClickSound>().Click = true;
         var t = entry.Transform;
-        UiKit.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
-        Ink(t, "Name", "", 52, Left, new Vector2(430, 62), new Vector2(370, 24), align: UiAnchor.MiddleLeft).BestFit = true;
-        Ink(t, "Progress", "", 36, Left, new Vector2(430, 46), new Vector2(370, -28), Soft, UiAnchor.MiddleLeft);
-        UiKit.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
+        Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
+        var name = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
+        name.BestFit = true;
+        name.Wrap = false;
+        Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
+        Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
         var reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
         reward.BestFit = true;
         reward.Wrap = false;
-        var check = UiKit.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
+        var check = Parts.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
         check.GameObject.SetActive(false);
         return entry;
     }
@@ -139,7 +130,7 @@ public static class MissionScreen
     private static GameObject RowTemplate()
     {
         var row = new GameObject("GoalRow");
-        UiKit.Place(row, Top, new Vector2(840, RowHeight), Vector2.Zero);
+        Parts.Place(row, Top, new Vector2(840, RowHeight), Vector2.Zero);
         var back = row.AddComponent<Image>();
         back.Color = Row;
         back.RaycastTarget = false;
@@ -150,9 +141,9 @@ public static class MissionScreen
         text.Wrap = false;
 
         var count = new GameObject("Count", t);
-        UiKit.Place(count, Left, new Vector2(520, 60), new Vector2(290, -32));
-        UiKit.Rounded(count.Transform, "Track", UiArt.Rounded, 20, Left, new Vector2(360, 40), new Vector2(180, 0), new Color32(60, 58, 92));
-        var fill = UiKit.Picture(count.Transform, "Fill", MissionArt.GoalBar, Left, new Vector2(MissionArt.GoalBarWidth, MissionArt.GoalBarHeight),
+        Parts.Place(count, Left, new Vector2(520, 60), new Vector2(290, -32));
+        Parts.Rounded(count.Transform, "Track", UiArt.Rounded, 20, Left, new Vector2(360, 40), new Vector2(180, 0), new Color32(60, 58, 92));
+        var fill = Parts.Picture(count.Transform, "Fill", MissionArt.GoalBar, Left, new Vector2(MissionArt.GoalBarWidth, MissionArt.GoalBarHeight),
             new Vector2(180, 0));
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
@@ -160,22 +151,22 @@ public static class MissionScreen
         figure.BestFit = true;
         figure.Wrap = false;
 
-        var skip = UiKit.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
+        var skip = Parts.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
-        UiKit.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
+        Parts.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
         OnColour(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(120, 70), new Vector2(36, 6), Violet);
 
-        var done = UiKit.Rounded(t, "Done", UiArt.Rounded, 40, Right, new Vector2(230, 112), new Vector2(-135, 0), UiKit.Green);
-        UiKit.Picture(done.Transform, "Tick", MissionArt.Checkmark, Centre, new Vector2(72, 72), new Vector2(-60, 0));
-        OnColour(done.Transform, "Caption", "Done", 52, Centre, new Vector2(130, 70), new Vector2(36, 2), UiKit.Green);
+        var done = Parts.Rounded(t, "Done", UiArt.Rounded, 40, Right, new Vector2(230, 112), new Vector2(-135, 0), Theme.Green);
+        Parts.Picture(done.Transform, "Tick", MissionArt.Checkmark, Centre, new Vector2(72, 72), new Vector2(-60, 0));
+        OnColour(done.Transform, "Caption", "Done", 52, Centre, new Vector2(130, 70), new Vector2(36, 2), Theme.Green);
         done.GameObject.SetActive(false);
         return row;
     }
 
     private static Text StarChip(Transform card)
     {
-        var chip = UiKit.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), new Color32(236, 232, 250));
-        UiKit.Picture(chip.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), new Vector2(52, 2));
+        var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), new Color32(236, 232, 250));
+        Parts.Picture(chip.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), new Vector2(52, 2));
         var label = Ink(chip.Transform, "Stars", "0", 72, Left, new Vector2(190, 80), new Vector2(190, 2), align: UiAnchor.MiddleLeft);
         label.BestFit = true;
         label.Wrap = false;
@@ -184,12 +175,12 @@ public static class MissionScreen
 
     private static GameObject Tip(Transform card, GameManager gm, MissionListPanel panel)
     {
-        var tip = UiKit.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), UiKit.Blue);
+        var tip = Parts.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), Theme.Blue);
         var text = OnColour(tip.Transform, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!", 52, Left,
-            new Vector2(540, 180), new Vector2(300, 0), UiKit.Blue, UiAnchor.MiddleLeft);
+            new Vector2(540, 180), new Vector2(300, 0), Theme.Blue, UiAnchor.MiddleLeft);
         text.Wrap = true;
         text.MinFontSize = 36f;
-        UiKit.Button(tip.Transform, "GotIt", "Got it", UiKit.Green, Right, new Vector2(220, 120), new Vector2(-135, 0), () =>
+        Parts.Button(tip.Transform, "GotIt", "Got it", Theme.Green, Right, new Vector2(220, 120), new Vector2(-135, 0), () =>
         {
             gm.MissionTutOkay();
             panel.Refresh();
@@ -199,8 +190,8 @@ public static class MissionScreen
 
     private static GameObject AllDone(Transform card)
     {
-        var banner = UiKit.Rounded(card, "AllMissionsDone", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), UiKit.Gold);
-        UiKit.Picture(banner.Transform, "Trophy", MissionArt.MergeMaster, Left, new Vector2(150, 150), new Vector2(100, 0));
+        var banner = Parts.Rounded(card, "AllMissionsDone", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), Theme.Gold);
+        Parts.Picture(banner.Transform, "Trophy", MissionArt.MergeMaster, Left, new Vector2(150, 150), new Vector2(100, 0));
         Ink(banner.Transform, "Text", "Every mission complete! All their rewards are yours.", 52, Left, new Vector2(620, 180), new Vector2(510, 0),
             align: UiAnchor.MiddleLeft);
         banner.GameObject.SetActive(false);
@@ -209,14 +200,15 @@ public static class MissionScreen
 
     private static MissionToast Toast(Transform modal)
     {
-        var ribbon = UiKit.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 170), new Vector2(0, -330), UiKit.Gold);
-        UiKit.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
-        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(500, 60), new Vector2(400, 36), UiKit.Gold,
+        // High enough that a level end's panel, whose ribbon starts a little lower, is never covered by it.
+        var ribbon = Parts.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 150), new Vector2(0, -250), Theme.Gold);
+        Parts.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
+        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(440, 60), new Vector2(370, 32), Theme.Gold,
             UiAnchor.MiddleLeft);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(500, 80), new Vector2(400, -28), UiKit.Gold, UiAnchor.MiddleLeft);
-        UiKit.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
-        toast.CoinsText = OnColour(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), UiKit.Gold, UiAnchor.MiddleLeft);
+        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(440, 80), new Vector2(370, -26), Theme.Gold, UiAnchor.MiddleLeft);
+        Parts.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
+        toast.CoinsText = OnColour(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), Theme.Gold, UiAnchor.MiddleLeft);
         ribbon.GameObject.SetActive(false);
         return toast;
     }
@@ -242,7 +234,7 @@ public static class MissionScreen
     private static Text OnColour(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
         Color32 back, UiAnchor align = UiAnchor.MiddleCenter)
     {
-        var label = UiKit.Label(parent, name, text, size, anchor, box, offset, align: align);
+        var label = Parts.Label(parent, name, text, size, anchor, box, offset, align: align);
         label.OutlineColor = ColorUtil.Lerp(back, ColorUtil.Black, 0.5f);
         label.OutlineWidth = 3f;
         label.BestFit = true;
@@ -253,7 +245,7 @@ public static class MissionScreen
     private static Text Ink(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
         Color32? color = null, UiAnchor align = UiAnchor.MiddleCenter)
     {
-        var label = UiKit.Label(parent, name, text, size, anchor, box, offset, color ?? UiKit.Ink, align);
+        var label = Parts.Label(parent, name, text, size, anchor, box, offset, color ?? Theme.Ink, align);
         label.OutlineColor = ColorUtil.Clear;
         return label;
     }

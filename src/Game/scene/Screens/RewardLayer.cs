@@ -6,6 +6,8 @@ using TopClash.Game.combat;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -18,14 +20,16 @@ public static class RewardLayer
 
     public static CoinBurst Build(Scene scene, GameManager gm)
     {
-        var canvas = UiKit.Canvas(scene, "RewardCanvas", SortOrder);
+        var canvas = Parts.Canvas(scene, "RewardCanvas", SortOrder);
         var t = canvas.Transform;
         var space = new GameObject("BurstSpace", t);
-        UiKit.Stretch(space);
+        Parts.Stretch(space);
 
         var chip = new GameObject("LevelEndCoins", t);
-        UiKit.Place(chip, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80));
-        var figure = ScreenKit.CoinChip(chip.Transform, "Chip", ScreenKit.Centre, new Vector2(340, 100), Vector2.Zero, 72, out var coin);
+        Parts.Place(chip, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80));
+        var coinChip = Chip.Coins(chip.Transform, "Chip", Parts.Centre, new Vector2(340, 100), Vector2.Zero, 72);
+        var figure = coinChip.Figure;
+        var coin = coinChip.Icon;
         chip.SetActive(false);
         var counter = canvas.AddComponent<CoinCounterChip>();
         counter.Chip = chip;
@@ -80,7 +84,7 @@ public static class RewardLayer
     private static GameObject CoinView()
     {
         var view = new GameObject("BurstCoinPicture");
-        UiKit.Place(view, ScreenKit.Centre, new Vector2(64, 64), Vector2.Zero);
+        Parts.Place(view, Parts.Centre, new Vector2(64, 64), Vector2.Zero);
         var image = view.AddComponent<Image>();
         image.Texture = IconArt.Coin;
         image.RaycastTarget = false;

@@ -6,6 +6,8 @@ using TopClash.Game.collection;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -59,7 +61,7 @@ public sealed class SpawnUpgradeView : Behaviour
         Headline.SetShown(state != SpawnUpgradeState.TopTier);
         if (CurrentCard != null) CurrentCard.AnchoredPosition = new Vector2(state == SpawnUpgradeState.TopTier ? 0f : CurrentCardX, CurrentCard.AnchoredPosition.Y);
         Price.SetText(CashFormat.FormatCash(PriceRules.SpawnUpgradePrice(Math.Max(0, spawnBlade))));
-        if (Price != null) Price.Color = state == SpawnUpgradeState.Offered ? UiKit.Gold : UiKit.Red;
+        if (Price != null) Price.Color = state == SpawnUpgradeState.Offered ? Theme.Gold : Theme.Red;
         Warning?.GameObject.SetShown(state == SpawnUpgradeState.TooExpensive);
         Upgrade.SetInteractable(_ruleAllows && state == SpawnUpgradeState.Offered);
 

@@ -5,6 +5,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.rewards;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -19,23 +21,23 @@ public static class StageBar
     public static void Build(Transform hud, int bosses, float y)
     {
         var root = new GameObject("StageBar", hud);
-        UiKit.Place(root, new Vector2(0.5f, 1f), new Vector2(640, 130), new Vector2(0, y));
+        Parts.Place(root, new Vector2(0.5f, 1f), new Vector2(640, 130), new Vector2(0, y));
         var r = root.Transform;
-        var c = ScreenKit.Centre;
+        var c = Parts.Centre;
         float first = -Spacing * (Levels - 1) / 2f - 20f;
-        UiKit.Rounded(r, "Track", UiArt.Rounded, 12, c, new Vector2(Spacing * (Levels - 1), 24), new Vector2(first + Spacing * (Levels - 1) / 2f, 0), UiKit.Dim);
+        Parts.Rounded(r, "Track", UiArt.Rounded, 12, c, new Vector2(Spacing * (Levels - 1), 24), new Vector2(first + Spacing * (Levels - 1) / 2f, 0), Theme.Dim);
 
         var images = new Image[Levels];
         for (int i = 0; i < Levels - 1; i++)
-            images[i] = UiKit.Picture(r, "Level" + MainScreen.Num(i + 1), RewardArt.StageUnplayed, c, new Vector2(Mark, Mark), new Vector2(first + Spacing * i, 0));
+            images[i] = Parts.Picture(r, "Level" + MainScreen.Num(i + 1), RewardArt.StageUnplayed, c, new Vector2(Mark, Mark), new Vector2(first + Spacing * i, 0));
 
         float monsterX = first + Spacing * (Levels - 1) + 20f;
-        UiKit.Picture(r, "MonsterBack", TextureFactory.Circle(128), c, new Vector2(MonsterSize, MonsterSize), new Vector2(monsterX, 0), new Color32(120, 30, 40));
-        var ring = UiKit.Picture(r, "MonsterRing", TextureFactory.Ring(128, 0.14f), c, new Vector2(MonsterSize + 18, MonsterSize + 18), new Vector2(monsterX, 0), UiKit.Red);
+        Parts.Picture(r, "MonsterBack", TextureFactory.Circle(128), c, new Vector2(MonsterSize, MonsterSize), new Vector2(monsterX, 0), new Color32(120, 30, 40));
+        var ring = Parts.Picture(r, "MonsterRing", TextureFactory.Ring(128, 0.14f), c, new Vector2(MonsterSize + 18, MonsterSize + 18), new Vector2(monsterX, 0), Theme.Red);
         ring.Type = ImageType.Filled;
         ring.FillMethod = UiFillMethod.Vertical;
         ring.FillAmount = 1f;
-        images[Levels - 1] = UiKit.Picture(r, "Monster", null, c, new Vector2(MonsterSize - 10, MonsterSize - 10), new Vector2(monsterX, 2));
+        images[Levels - 1] = Parts.Picture(r, "Monster", null, c, new Vector2(MonsterSize - 10, MonsterSize - 10), new Vector2(monsterX, 2));
 
         var monsters = new Texture[bosses];
         for (int i = 0; i < bosses; i++) monsters[i] = TopArt.Boss(i);

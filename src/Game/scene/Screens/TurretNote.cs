@@ -5,6 +5,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.core;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -25,15 +27,16 @@ public sealed class TurretNote : Behaviour
     {
         if (gm.Spawn_Robotics != null)
         {
-            var tag = UiKit.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
+            var tag = Parts.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
                 new Color32(150, 90, 230));
-            var caption = UiKit.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
+            var caption = Parts.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
             caption.BestFit = true;
             caption.Wrap = false;
             caption.OutlineColor = ColorUtil.Clear;
         }
         var line = scene.CreateObject("TurretNoteLine");
-        line.Transform.Position = new Vector3(0f, 0.05f, -0.8f);
+        // Over the board's near wall, not on the floor behind it, where the wall hides its lower half.
+        line.Transform.Position = new Vector3(0f, 0.62f, -1.3f);
         var label = line.AddComponent<TextLabel>();
         label.Text = BoardText;
         label.Size = 0.3f;

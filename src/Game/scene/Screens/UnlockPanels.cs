@@ -6,6 +6,8 @@ using TopClash.Engine.UI;
 using TopClash.Game.collection;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -14,17 +16,19 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class UnlockPanels
 {
-    public static GameObject Spinners(Transform modal, int tiers) => Build(modal, "Blades", "New spinner!", UiKit.Blue, tiers, turret: false);
+    public static GameObject Spinners(Transform modal, int tiers) => Build(modal, "Blades", "New spinner!", Theme.Blue, tiers, turret: false);
 
     public static GameObject Turrets(Transform modal, int tiers) => Build(modal, "TurretsBlades", "New turret!", RewardArt.Violet, tiers, turret: true);
 
     private static GameObject Build(Transform modal, string name, string title, Color32 colour, int tiers, bool turret)
     {
-        var panel = ScreenKit.Modal(modal, name, title, colour, new Vector2(860, 1040), out var card);
-        var c = ScreenKit.Centre;
-        var rays = UiKit.Picture(card, "Rays", RewardArt.Rays, c, new Vector2(720, 720), new Vector2(0, 110), ColorUtil.Lerp(colour, ColorUtil.White, 0.35f));
-        ScreenKit.Turn(rays.Transform, 30f);
-        var flash = UiKit.Picture(card, "Flash", TextureFactory.SoftDot(128), c, new Vector2(600, 600), new Vector2(0, 110), new Color32(255, 255, 255, 0));
+        var dialog = Modal.Build(modal, name, title, colour, new Vector2(860, 1040), close: null);
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var c = Parts.Centre;
+        var rays = Parts.Picture(card, "Rays", RewardArt.Rays, c, new Vector2(720, 720), new Vector2(0, 110), ColorUtil.Lerp(colour, ColorUtil.White, 0.35f));
+        Parts.Turn(rays.Transform, 30f);
+        var flash = Parts.Picture(card, "Flash", TextureFactory.SoftDot(128), c, new Vector2(600, 600), new Vector2(0, 110), new Color32(255, 255, 255, 0));
 
         // One card per unlock: unlock i makes tier i + 2 (the first tier is there from the start).
         var blades = new GameObject[Math.Max(0, tiers - 1)];
@@ -33,18 +37,18 @@ public static class UnlockPanels
         {
             int tier = i + 1;
             var holder = new GameObject((turret ? "Turret" : "Spinner") + MainScreen.Num(tier + 1), card);
-            UiKit.Place(holder, c, new Vector2(700, 700), new Vector2(0, 60));
+            Parts.Place(holder, c, new Vector2(700, 700), new Vector2(0, 60));
             var h = holder.Transform;
             var face = new GameObject("Face", h);
-            UiKit.Stretch(face);
+            Parts.Stretch(face);
             var picture = turret ? TopArt.Turret(tier) : TopArt.Spinner(tier);
             string badge = (turret ? "T" : "") + MainScreen.Num(tier + 1);
-            ScreenKit.TierPicture(face.Transform, "Picture", picture, c, 420, new Vector2(0, 60), badge, colour);
-            var caption = UiKit.Label(face.Transform, "Caption", (turret ? "Turret tier " : "Spinner tier ") + MainScreen.Num(tier + 1), 72, c, new Vector2(680, 96), new Vector2(0, -230), UiKit.Ink);
+            Parts.TierPicture(face.Transform, "Picture", picture, c, 420, new Vector2(0, 60), badge, colour);
+            var caption = Parts.Label(face.Transform, "Caption", (turret ? "Turret tier " : "Spinner tier ") + MainScreen.Num(tier + 1), 72, c, new Vector2(680, 96), new Vector2(0, -230), Theme.Ink);
             caption.OutlineColor = ColorUtil.Clear;
-            var shadow = UiKit.Picture(h, "Silhouette", picture, c, new Vector2(420, 420), new Vector2(0, 60), new Color32(40, 40, 70, 235));
+            var shadow = Parts.Picture(h, "Silhouette", picture, c, new Vector2(420, 420), new Vector2(0, 60), new Color32(40, 40, 70, 235));
             shadow.PreserveAspect = true;
-            UiKit.Picture(h, "Lock", RewardArt.Lock, c, new Vector2(150, 150), new Vector2(0, 40));
+            Parts.Picture(h, "Lock", RewardArt.Lock, c, new Vector2(150, 150), new Vector2(0, 40));
             reveals[i] = holder.AddComponent<WeaponInfo>();
             blades[i] = holder;
             holder.SetActive(false);
@@ -55,7 +59,7 @@ public static class UnlockPanels
         var reveal = panel.AddComponent<UnlockReveal>();
         reveal.Cards = reveals;
         reveal.Flash = flash;
-        UiKit.Button(card, "Ok", "Great!", UiKit.Green, c, new Vector2(400, 130), new Vector2(0, -410), () => panel.SetActive(false));
+        dialog.EscapeTo = Parts.Button(card, "Ok", "Great!", Theme.Green, c, new Vector2(400, 130), new Vector2(0, -410), dialog.Hide);
         return panel;
     }
 }

@@ -7,6 +7,8 @@ using TopClash.Game.core;
 using TopClash.Game.rewards;
 using TopClash.Game.scene.Art;
 
+using TopClash.Game.scene.Ui;
+
 namespace TopClash.Game.scene.Screens;
 
 /// <summary>
@@ -22,47 +24,51 @@ public static class WinPanel
 
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var panel = ScreenKit.Modal(modal, "WinPanel", "Victory!", UiKit.Green, new Vector2(940, 1260), out var card, new Vector2(0, -30));
-        var c = ScreenKit.Centre;
+        var dialog = Modal.Build(modal, "WinPanel", "Victory!", Theme.Green, new Vector2(940, 1260), close: null, new Vector2(0, -30));
+        var panel = dialog.GameObject;
+        var card = dialog.Card;
+        var c = Parts.Centre;
 
-        var caption = ScreenKit.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 500));
+        var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 500));
         panel.AddComponent<LevelCaption>().Label = caption;
 
         // ---- the level's coins ---------------------------------------------------------------------
-        var counter = ScreenKit.CoinPlate(card, new Vector2(640, 170), new Vector2(0, 380), 152, out var coins);
+        var plate = FigurePlate.Coins(card, new Vector2(640, 170), new Vector2(0, 380), 152);
+        var counter = plate.Figure;
+        var coins = plate.Plate;
 
         // ---- the dial and its arrow ----------------------------------------------------------------
         float scale = DialWidth / RewardArt.DialWidth;
         var dialSize = new Vector2(RewardArt.DialWidth, RewardArt.DialHeight) * scale;
         var dialAt = new Vector2(0, 110);
-        UiKit.Picture(card, "Dial", RewardArt.Dial, c, dialSize, dialAt);
+        Parts.Picture(card, "Dial", RewardArt.Dial, c, dialSize, dialAt);
         var hub = dialAt + new Vector2(0, (RewardArt.DialHeight / 2f - RewardArt.DialCentre.Y) * scale);
         ZoneLabels(card, hub, RewardArt.DialOuter * scale * 0.64f);
         var anchor = new GameObject("ArrowAnchor", card);
-        UiKit.Place(anchor, c, new Vector2(10, 10), hub);
+        Parts.Place(anchor, c, new Vector2(10, 10), hub);
         anchor.Transform.LocalEulerAngles = new Vector3(0, 0, ArrowRest);
-        var needle = UiKit.Picture(anchor.Transform, "Arrow", RewardArt.Needle, c, new Vector2(NeedleLength / 4f, NeedleLength), new Vector2(0, (226f - 128f) * NeedleLength / 256f));
+        var needle = Parts.Picture(anchor.Transform, "Arrow", RewardArt.Needle, c, new Vector2(NeedleLength / 4f, NeedleLength), new Vector2(0, (226f - 128f) * NeedleLength / 256f));
         needle.GameObject.SetActive(false);
 
         // ---- preview and granted figure ------------------------------------------------------------
         var preview = new GameObject("Preview", card);
-        UiKit.Place(preview, c, new Vector2(700, 130), new Vector2(0, -140));
-        UiKit.Picture(preview.Transform, "Coin", IconArt.Coin, c, new Vector2(92, 92), new Vector2(-250, 0));
-        var previewCash = UiKit.Label(preview.Transform, "Reward", "0", 104, c, new Vector2(300, 120), new Vector2(-50, 2), UiKit.Gold);
-        ScreenKit.Outline(previewCash, ScreenKit.Amber);
+        Parts.Place(preview, c, new Vector2(700, 130), new Vector2(0, -140));
+        Parts.Picture(preview.Transform, "Coin", IconArt.Coin, c, new Vector2(92, 92), new Vector2(-250, 0));
+        var previewCash = Parts.Label(preview.Transform, "Reward", "0", 104, c, new Vector2(300, 120), new Vector2(-50, 2), Theme.Gold);
+        Parts.Outline(previewCash, Theme.Amber);
         previewCash.BestFit = true;
         previewCash.Wrap = false;
-        var pill = UiKit.Rounded(preview.Transform, "MultiplierPill", UiArt.Rounded, 50, c, new Vector2(200, 110), new Vector2(220, 0), RewardArt.Violet);
-        var multiplier = UiKit.Label(pill.Transform, "Multiplier", " X2", 72, c, new Vector2(190, 100), new Vector2(-6, 4));
-        ScreenKit.Outline(multiplier, RewardArt.Violet);
+        var pill = Parts.Rounded(preview.Transform, "MultiplierPill", UiArt.Rounded, 50, c, new Vector2(200, 110), new Vector2(220, 0), RewardArt.Violet);
+        var multiplier = Parts.Label(pill.Transform, "Multiplier", " X2", 72, c, new Vector2(190, 100), new Vector2(-6, 4));
+        Parts.Outline(multiplier, RewardArt.Violet);
         multiplier.BestFit = true;
         multiplier.Wrap = false;
 
         var final = new GameObject("Granted", card);
-        UiKit.Place(final, c, new Vector2(700, 150), new Vector2(0, -140));
-        UiKit.Picture(final.Transform, "Coin", IconArt.Coin, c, new Vector2(120, 120), new Vector2(-230, 0));
-        var finalCash = UiKit.Label(final.Transform, "Reward", "", 152, c, new Vector2(440, 150), new Vector2(60, 4), UiKit.Gold);
-        ScreenKit.Outline(finalCash, ScreenKit.Amber);
+        Parts.Place(final, c, new Vector2(700, 150), new Vector2(0, -140));
+        Parts.Picture(final.Transform, "Coin", IconArt.Coin, c, new Vector2(120, 120), new Vector2(-230, 0));
+        var finalCash = Parts.Label(final.Transform, "Reward", "", 152, c, new Vector2(440, 150), new Vector2(60, 4), Theme.Gold);
+        Parts.Outline(finalCash, Theme.Amber);
         finalCash.BestFit = true;
         finalCash.Wrap = false;
 
@@ -77,11 +83,10 @@ public static class WinPanel
         cash.arrowAnchor = anchor.Transform;
         cash.CountUp = win;
 
-        var claim = ScreenKit.VideoButton(card, "Claim", "Claim", c, new Vector2(560, 150), new Vector2(0, -330), cash.GetLvlCompleteRewardCash);
+        var claim = dialog.Offer = Parts.VideoButton(card, "Claim", "Claim", c, new Vector2(560, 150), new Vector2(0, -330), cash.GetLvlCompleteRewardCash);
         cash.lcRewardCashBtnImg = claim.GetComponent<Image>();
-        ScreenKit.Pulse(claim.Transform);
-        // Named "Next" so the bot finds the plain way on.
-        var skip = UiKit.Button(card, "Next", "No thanks", new Color32(150, 150, 170), c, new Vector2(360, 100), new Vector2(0, -505), gm.NextLevel);
+        Parts.Pulse(claim.Transform);
+        var skip = dialog.Onward = Parts.Button(card, "Next", "No thanks", new Color32(150, 150, 170), c, new Vector2(360, 100), new Vector2(0, -505), gm.NextLevel);
         skip.GameObject.SetActive(false);
         panel.AddComponent<EnableCard>().cardObject = skip.GameObject;
 
@@ -105,8 +110,8 @@ public static class WinPanel
         {
             float mid = (edges[z] + edges[z + 1]) * 0.5f * MathF.PI / 180f;
             var at = hub + new Vector2(-MathF.Sin(mid), MathF.Cos(mid)) * radius;
-            var label = UiKit.Label(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), 72, ScreenKit.Centre, new Vector2(130, 90), at);
-            ScreenKit.Outline(label, RewardArt.ZoneColours[z]);
+            var label = Parts.Label(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), 72, Parts.Centre, new Vector2(130, 90), at);
+            Parts.Outline(label, RewardArt.ZoneColours[z]);
         }
     }
 }
