@@ -89,6 +89,7 @@ internal sealed class AppRun
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
             host.Log.Info($"app: number locale '{CashFormat.Culture.Name}'");
             if (StartupCulture.Problem != null) host.Log.Warning($"app: {StartupCulture.Problem}");
+            if (_placementProblem.Length > 0) host.Log.Warning($"window: {WindowPlacement.FileName} could not be read ({_placementProblem}); it is kept aside and the window opens at its default place");
             host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed} (from {_options.SeedSource}), {(demo ? "demo scene" : "game")}");
             host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
@@ -110,8 +111,18 @@ internal sealed class AppRun
     }
 
     /// <summary>Where the window opens: the size from --size, else where it was left last time.</summary>
+    /// <summary>Why the placement file was set aside at the start, for the log once there is one.</summary>
+    private string _placementProblem = "";
+
     private WindowPlacement StartPlacement(string dataDir) =>
-        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : WindowPlacement.Read(dataDir);
+        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : ReadPlacement(dataDir);
+
+    private WindowPlacement ReadPlacement(string dataDir)
+    {
+        var placement = WindowPlacement.Read(dataDir, out string problem);
+        if (problem.Length > 0 && _placementProblem.Length == 0) _placementProblem = problem;
+        return placement;
+    }
 
     /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
     private AdSettings AdSettingsFor(GameHost host)

@@ -42,12 +42,16 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     }
 
     /// <summary>Reads the placement file; a missing, damaged or absurd file gives <see cref="Default"/>.</summary>
-    public static WindowPlacement Read(string folder)
+    public static WindowPlacement Read(string folder) => Read(folder, out _);
+
+    /// <summary>As <see cref="Read(string)"/>; <paramref name="problem"/> says why a file that was there was set aside.</summary>
+    public static WindowPlacement Read(string folder, out string problem)
     {
+        problem = string.Empty;
         try
         {
             string path = Path.Combine(folder, FileName);
-            if (!SafeFile.TryReadAll(path, folder, MaxFileBytes, out var bytes, out string problem))
+            if (!SafeFile.TryReadAll(path, folder, MaxFileBytes, out var bytes, out problem))
             {
                 // Anything but a small regular file goes aside, so the next run does not trip over it again.
                 if (problem.Length > 0) SafeFile.SetAside(path, problem);
