@@ -34,6 +34,8 @@ public sealed class StartAndQuitTests : IDisposable
     [InlineData(PosixSignals.Hangup, "SIGHUP")]
     public async Task A_quit_signal_ends_the_game_through_its_quit(int signal, string name)
     {
+        // Under nohup SIGHUP is ignored, and the game inherits that: it must then go on, as the user asked.
+        if (IgnoredHere(signal)) return;
         using var process = Start([], "--headless", "--autoplay", "1000");
         var output = ReadAll(process);
         string log = Path.Combine(_data.FullName, "topclash.log");
@@ -51,6 +53,18 @@ public sealed class StartAndQuitTests : IDisposable
         // The quit path ran: a last backup, and the reminders handed over for the time away.
         Assert.True(File.Exists(Path.Combine(_data.FullName, PrefsStore.BackupFileName)));
         Assert.Contains("\"reminders\"", File.ReadAllText(Path.Combine(_data.FullName, "reminders.json")));
+    }
+
+    /// <summary>Whether this process ignores <paramref name="signal"/> (the kernel's SigIgn mask), so a child would too.</summary>
+    private static bool IgnoredHere(int signal)
+    {
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (!line.StartsWith("SigIgn:", StringComparison.Ordinal)) continue;
+            ulong mask = Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16);
+            return (mask & (1UL << (signal - 1))) != 0;
+        }
+        return false;
     }
 
     private Process Start(Dictionary<string, string> environment, params string[] args)
