@@ -72,18 +72,19 @@ public sealed partial class PrefsStore
         var result = TryLoad(out string problem);
         if (result == LoadResult.Loaded)
         {
-            if (firstRun || _values.Count > 0 || !(walHeldCommits || BackupHoldsProgress()))
+            // A store that opens empty while its backup holds progress lost its content (a file cut to nothing, a
+            // broken copy, a -wal that no longer fits it), never a player's new game. Without such a backup there is
+            // nothing better to go back to: a new game killed before its first value leaves just that, a schema.
+            if (firstRun || _values.Count > 0 || !BackupHoldsProgress())
             {
                 return firstRun ? PrefsOpenOutcome.Created : PrefsOpenOutcome.Opened;
             }
 
-            // An empty store beside a -wal that held commits, or beside a backup with progress in it, is a database
-            // that lost its content (a file cut to nothing, a broken copy), never a player's new game.
             _database?.Dispose();
             _database = null;
             result = LoadResult.Damaged;
             problem = walHeldCommits
-                ? "it opened empty although its -wal held commits"
+                ? $"it opened empty beside a -wal with commits, although {BackupFileName} holds progress"
                 : $"it opened empty although {BackupFileName} holds progress";
         }
 
