@@ -81,6 +81,8 @@ internal sealed class AppRun
             });
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
+            // A logout, a shutdown or Ctrl+C quits the way closing the window does.
+            using var signals = QuitSignals.Listen(signal => host.Quit());
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device, _options.Profile ?? BotProfile.Plain) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
             if (bot != null && _options.ReportFirstPlay is double wait) bot.FirstMoveAfterSeconds = wait;
@@ -93,6 +95,8 @@ internal sealed class AppRun
             // Coin amounts read the way the player's desktop writes numbers.
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
             host.Log.Info($"app: number locale '{CashFormat.Culture.Name}'");
+            if (StartupCulture.Problem != null) host.Log.Warning($"app: {StartupCulture.Problem}");
+            if (_placementProblem.Length > 0) host.Log.Warning($"window: {WindowPlacement.FileName} could not be read ({_placementProblem}); it is kept aside and the window opens at its default place");
             host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed} (from {_options.SeedSource}), {(demo ? "demo scene" : "game")}");
             host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
@@ -107,6 +111,7 @@ internal sealed class AppRun
             }
             finally
             {
+                if (signals.Received is string signal) host.Log.Info($"app: {signal} received; the game quits");
                 // A size given on the command line is a one-off (screenshots, tests); it is not remembered.
                 if (_options.WindowSize == null && !window.Placement.Equals(StartPlacement(dataDir))) window.Placement.TryWrite(dataDir);
                 host.Dispose();
@@ -151,8 +156,18 @@ internal sealed class AppRun
     }
 
     /// <summary>Where the window opens: the size from --size, else where it was left last time.</summary>
+    /// <summary>Why the placement file was set aside at the start, for the log once there is one.</summary>
+    private string _placementProblem = "";
+
     private WindowPlacement StartPlacement(string dataDir) =>
-        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : WindowPlacement.Read(dataDir);
+        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : ReadPlacement(dataDir);
+
+    private WindowPlacement ReadPlacement(string dataDir)
+    {
+        var placement = WindowPlacement.Read(dataDir, out string problem);
+        if (problem.Length > 0 && _placementProblem.Length == 0) _placementProblem = problem;
+        return placement;
+    }
 
     /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
     private AdSettings AdSettingsFor(GameHost host)
@@ -239,6 +254,7 @@ internal sealed class AppRun
             }
             if (lastFrame) break;
         }
+        if (host.QuitRequested) host.Log.Info("app: the game quits");
         if ((_options.MeasureFrames != null || fightBench != null) && measured == 0)
         {
             host.Log.Error("app: nothing was measured: the run ended before the fight started");

@@ -149,6 +149,21 @@ public static class StoredValueBounds
                 prefs.DeleteKey(key);
                 return true;
             }
+            // A number kept as text ("3.75") is still the number: it is stored again as one, within its range.
+            case StoredKind.Int when prefs.HoldsString(key) && prefs.GetInt(key, 0) == prefs.GetInt(key, -1):
+            {
+                int value = Math.Clamp(prefs.GetInt(key), (int)bound.Min, (int)bound.Max);
+                log.Warning(Invariant($"prefs: {key} holds the number {value} as text; stored as a number"));
+                prefs.SetInt(key, value);
+                return true;
+            }
+            case StoredKind.Float when prefs.HoldsString(key) && prefs.GetFloat(key, 0f).Equals(prefs.GetFloat(key, -1f)):
+            {
+                float value = (float)Math.Clamp(prefs.GetFloat(key), bound.Min, bound.Max);
+                log.Warning(Invariant($"prefs: {key} holds the number {value} as text; stored as a number"));
+                prefs.SetFloat(key, value);
+                return true;
+            }
             default:
                 log.Warning($"prefs: {key} holds a value of the wrong kind (not {bound.Kind}); removed");
                 prefs.DeleteKey(key);

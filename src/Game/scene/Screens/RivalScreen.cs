@@ -96,6 +96,8 @@ public static class RivalScreen
         UiArt.Slice(back, UiArt.Rounded, 36);
         obj.AddComponent<RectMask>();
         var field = obj.AddComponent<InputField>();
+        field.CharacterLimit = RivalNameRules.MaxLength;
+        field.Accepts = codepoint => RivalNameRules.Accepts(codepoint, field.Host?.Ui.TextMeasurer as IGlyphCoverage);
         var hint = Parts.Label(obj.Transform, "Placeholder", "Type a name, or leave it to luck", 52, Centre, new Vector2(740, 100), Vector2.Zero,
             new Color32(150, 146, 175), UiAnchor.MiddleLeft);
         hint.OutlineColor = ColorUtil.Clear;
