@@ -290,4 +290,17 @@ public sealed class BoardAndFightTests : IDisposable
         Assert.True(platform.UiAccess.IsInteractable(gm.SpawnRV));
         Assert.True(turret.Face.Color.Equals(turret.FaceColour));
     }
+
+    // The shaking arrow over the fight button (shown once the tutorial is over) points at that button, not sideways
+    // at the turret button next to it.
+    [Fact]
+    public void The_go_arrow_points_at_the_fight_button()
+    {
+        var gm = _game.Game;
+        var arrow = gm.GoShakeObject!.Transform;
+        var fight = _game.Host.FindObjectOfType<scene.MainScreenView>()!.Fight;
+        var tip = Vector3.Normalize(arrow.TransformDirection(Vector3.UnitY));
+        var towards = Vector3.Normalize(fight.Transform.Position - arrow.Position);
+        Assert.True(Vector3.Dot(tip, towards) > 0.9f, $"the arrow points {tip}, the fight button lies {towards}");
+    }
 }
