@@ -86,6 +86,8 @@ public static class StoredValueBounds
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
         // Read as a time and believed only up to a week ahead (DailyReminderDue.ToSchedule); here only its length.
         StoredBound.Text(services.notifications.DailyReminderDue.Key(0), services.notifications.DailyReminderDue.MaxTextLength),
+        // 0 is automatic; the renderer also keeps a fixed scale at 0.25 or more where it reads it.
+        StoredBound.Float(Engine.Rendering.RenderResolution.PrefsKey, 0f, 1f),
         .. services.settings.PlayerSettings.Bounds(),
     ];
 
