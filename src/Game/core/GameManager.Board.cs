@@ -35,10 +35,14 @@ public partial class GameManager
             if (currentGrid != null) Drop(selectedObj, currentGrid);
         }
 
-        bool available = OrvaneSDK.Monetization.IsRewardedVideoAvailable;
+        // A full board has nowhere to put the free unit: the offer goes grey rather than play a video for nothing.
+        bool available = OrvaneSDK.Monetization.IsRewardedVideoAvailable && BoardHasFreeSlot;
         SpawnRV.SetInteractable(available);
         SpawnRV_Robotics.SetInteractable(available);
     }
+
+    /// <summary>Whether a purchase or a rewarded unit has a slot to land on.</summary>
+    public bool BoardHasFreeSlot => FirstFreeSlot() >= 0;
 
     /// <summary>The physics hit of a ray from the camera through the pointer.</summary>
     public bool CastRay(out RaycastHit hit)

@@ -95,6 +95,7 @@ public partial class GameManager
 
     public void RewardedVideoAvailabilityChangedEvent(bool available)
     {
+        available &= BoardHasFreeSlot;
         SpawnRV.SetInteractable(available);
         SpawnRV_Robotics.SetInteractable(available);
     }

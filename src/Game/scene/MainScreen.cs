@@ -117,7 +117,8 @@ public static partial class MainScreen
         ButtonIcons.Add(fight, ActionArt.Swords, 84);
         AddClick(fight.GameObject);
         var shake = Parts.Picture(h, "GoShake", TextureFactory.Arrow(), Bottom, new Vector2(110, 110), new Vector2(0, 330), Theme.Gold);
-        shake.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, -90);
+        // The arrow is drawn pointing up; turned over, it points down at the fight button it stands over.
+        shake.GameObject.Transform.LocalEulerAngles = new Vector3(0, 0, 180);
         var shakeTween = shake.GameObject.AddComponent<TweenAnimation>();
         shakeTween.Kind = TweenAnimationKind.Scale;
         shakeTween.EndValue = new Vector3(1.25f);

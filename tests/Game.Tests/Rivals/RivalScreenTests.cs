@@ -177,4 +177,17 @@ public sealed class RivalScreenTests
             Assert.True(copy.ToArray().AsSpan().IndexOf(marker) < 0, file);
         }
     }
+
+    // The YOU plate follows the field while the player types, not only once the field is left: a name typed and
+    // followed straight by a click on Start is the one on the plate.
+    [Fact]
+    public void The_player_plate_shows_the_name_while_it_is_typed()
+    {
+        using var match = new RivalMatchFixture();
+        var names = match.OpenRivalScreen();
+        match.Game.Test.ClickOn(names.PlayerInput!);
+        match.Game.Test.Type("Tester");
+        match.Game.Test.Step(2);
+        Assert.Equal("Tester", names.playername!.Value);
+    }
 }

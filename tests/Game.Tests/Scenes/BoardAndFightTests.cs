@@ -250,4 +250,57 @@ public sealed class BoardAndFightTests : IDisposable
         Assert.Equal(affordable, look.Face!.Color.Equals(look.FaceColour));
         Assert.Equal(affordable, look.Price!.Color.Equals(Engine.Rendering.ColorUtil.White));
     }
+
+    // A full board has no slot for another unit: the buy buttons turn grey (the price stays white, as the coins are
+    // there) and the free-unit offers take no click, so no video is played for a unit that could not be placed.
+    [Fact]
+    public void On_a_full_board_the_buy_buttons_go_grey_and_the_free_offers_play_no_video()
+    {
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        gm.SpawnChar(false);
+        _game.Test.Step(2);
+        DragUnit(gm.players[0], gm.postions[1]);
+        gm.Blades!.SetActive(false);
+        gm.coinCount = 1_000_000_000;
+        for (int i = 0; i < gm.postions.Length; i++) gm.CustomizeInstentiate();
+        Assert.False(gm.BoardHasFreeSlot);
+        // A turret's worth of coins, below the spinner's price: the free offers come up, the turret is affordable.
+        gm.coinCount = gm.RoboticSpawnCost;
+        gm.SpawnChar(true);
+        _game.Test.Step(2);
+
+        var turret = gm.Spawn_Robotics!.GetComponent<scene.Desktop.PriceLook>()!;
+        Assert.False(turret.Face!.Color.Equals(turret.FaceColour));
+        Assert.True(turret.Price!.Color.Equals(Engine.Rendering.ColorUtil.White));
+        Assert.True(gm.SpawnRV!.ActiveInHierarchy);
+        Assert.True(gm.SpawnRV_Robotics!.ActiveInHierarchy);
+
+        var ads = platform.OrvaneSDK.Simulator!;
+        int videos = ads.RewardedShown;
+        _game.Test.ClickOn(gm.SpawnRV);
+        _game.Test.ClickOn(gm.SpawnRV_Robotics);
+        _game.Test.Step(5);
+        Assert.Equal(videos, ads.RewardedShown);
+
+        // A merge frees a slot: the offers and the buttons come back.
+        DragUnit(gm.players[1], gm.postions[2]);
+        _game.Test.Step(2);
+        Assert.True(gm.BoardHasFreeSlot);
+        Assert.True(platform.UiAccess.IsInteractable(gm.SpawnRV));
+        Assert.True(turret.Face.Color.Equals(turret.FaceColour));
+    }
+
+    // The shaking arrow over the fight button (shown once the tutorial is over) points at that button, not sideways
+    // at the turret button next to it.
+    [Fact]
+    public void The_go_arrow_points_at_the_fight_button()
+    {
+        var gm = _game.Game;
+        var arrow = gm.GoShakeObject!.Transform;
+        var fight = _game.Host.FindObjectOfType<scene.MainScreenView>()!.Fight;
+        var tip = Vector3.Normalize(arrow.TransformDirection(Vector3.UnitY));
+        var towards = Vector3.Normalize(fight.Transform.Position - arrow.Position);
+        Assert.True(Vector3.Dot(tip, towards) > 0.9f, $"the arrow points {tip}, the fight button lies {towards}");
+    }
 }

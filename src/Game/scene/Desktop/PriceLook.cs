@@ -7,7 +7,8 @@ namespace TopClash.Game.scene.Desktop;
 
 /// <summary>
 /// The "not enough coins" look of a buy button: while the balance is below its price the button turns grey and
-/// its price red. It stays pressable, since a press without the coins simply does nothing.
+/// its price red. A full board greys it too, with the price left white, since the coins are not what is missing.
+/// It stays pressable, since a press that cannot buy simply does nothing.
 /// </summary>
 public sealed class PriceLook : Behaviour
 {
@@ -26,10 +27,12 @@ public sealed class PriceLook : Behaviour
         var game = GameManager.instance;
         if (game == null || Face == null) return;
         int price = Turret ? game.RoboticSpawnCost : game.spawnCost;
-        int affordable = game.coinCount >= price ? 1 : 0;
-        if (affordable == _shown) return;
-        _shown = affordable;
-        Face.Color = affordable == 1 ? FaceColour : OutOfReach;
-        if (Price != null) Price.Color = affordable == 1 ? ColorUtil.White : PriceOutOfReach;
+        bool affordable = game.coinCount >= price;
+        bool room = game.BoardHasFreeSlot;
+        int state = (affordable ? 1 : 0) | (room ? 2 : 0);
+        if (state == _shown) return;
+        _shown = state;
+        Face.Color = affordable && room ? FaceColour : OutOfReach;
+        if (Price != null) Price.Color = affordable ? ColorUtil.White : PriceOutOfReach;
     }
 }

@@ -57,7 +57,8 @@ public sealed class ReplayScreen
             new Vector2(0.5f, 0.5f), new Vector2(360, 70), new Vector2(90, 4), new Color32(220, 226, 255));
         screen._caption.BestFit = true;
         screen._clock = Parts.Label(b, "Clock", "0:00", 56, new Vector2(1f, 0.5f), new Vector2(240, 80), new Vector2(-140, 4), Theme.Gold);
-        screen._status = Parts.Label(canvas.Transform, "Status", "", 52, top, new Vector2(900, 80), new Vector2(0, -220));
+        // Below the replayed game's level bar and its level circles (down to about 220 under the top), not across them.
+        screen._status = Parts.Label(canvas.Transform, "Status", "", 52, top, new Vector2(900, 80), new Vector2(0, -300));
         Parts.Outline(screen._status, Theme.Ink);
 
         var bar = Parts.Rounded(canvas.Transform, "ReplayBar", UiArt.Rounded, 40, bottom, new Vector2(1020, 170), new Vector2(0, 110), Bar);

@@ -49,6 +49,11 @@ public static class RivalScreen
         Caption(card, "FieldCaption", "Your name", Centre, new Vector2(800, 50), new Vector2(0, -170));
         var field = NameField(card, new Vector2(0, -250));
         names.PlayerInput = field;
+        // The plate follows the typing; an emptied field gets its drawn name back once it is left (OnEndEdit).
+        field.OnValueChanged.AddListener(typed =>
+        {
+            if (typed.Length > 0 && names.playername != null) names.playername.Value = typed;
+        });
         field.OnEndEdit.AddListener(typed =>
         {
             RivalScreenOpening.Typed = typed;
