@@ -25,7 +25,7 @@ public sealed class SavingNotice : Behaviour
     /// <summary>Builds the banner on its own canvas above every other in <paramref name="scene"/>.</summary>
     public static SavingNotice Build(Scene scene)
     {
-        var canvas = Parts.Canvas(scene, "SavingNoticeCanvas", 40, Parts.HudMinimum);
+        var canvas = Parts.Canvas(scene, "SavingNoticeCanvas", 40);
         var notice = canvas.AddComponent<SavingNotice>();
         var top = new Vector2(0.5f, 1f);
         var banner = Parts.Rounded(canvas.Transform, "SavingNotice", UiArt.Rounded, 40, top, new Vector2(1000, 250), new Vector2(0, -345), Theme.Red).GameObject;

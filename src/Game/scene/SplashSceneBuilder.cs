@@ -35,7 +35,7 @@ public static class SplashSceneBuilder
             Decorative(shown);
         }
 
-        var canvas = Parts.Canvas(scene, "SplashCanvas", 10, Parts.HudMinimum);
+        var canvas = Parts.Canvas(scene, "SplashCanvas", 10);
         var loader = canvas.AddComponent<SplashScreen>();
         var title = Parts.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, Theme.Gold);
         title.OutlineColor = new Color32(150, 80, 0);
