@@ -36,6 +36,10 @@ public sealed class SavingNotice : Behaviour
         title.BestFit = true;
         notice.Reason = Parts.Label(b, "Reason", "", 52, top, new Vector2(940, 130), new Vector2(0, -170));
         notice.Reason.Wrap = true;
+        // A short landscape canvas has no free band across the top: the banner stands over the board, clear of every text.
+        Layout.ShortPlace.On(banner, Parts.Centre, new Vector2(640, 230), new Vector2(250, 40));
+        Layout.ShortPlace.On(title.GameObject, top, new Vector2(600, 90), new Vector2(0, -55));
+        Layout.ShortPlace.On(notice.Reason.GameObject, top, new Vector2(600, 120), new Vector2(0, -160));
         notice.Banner = banner;
         banner.SetActive(false);
         return notice;

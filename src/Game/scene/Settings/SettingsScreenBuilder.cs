@@ -74,7 +74,8 @@ public static class SettingsScreenBuilder
             () => settings().UiScale = UiScaleShown(canvasOf) - PlayerSettings.UiScaleStep, () => settings().UiScale += PlayerSettings.UiScaleStep,
             () => (UiScaleShown(canvasOf) - PlayerSettings.MinUiScale) / (float)(PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale),
             f => settings().UiScale = PlayerSettings.MinUiScale + (int)MathF.Round(f * (PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale) / PlayerSettings.UiScaleStep) * PlayerSettings.UiScaleStep);
-        screen.Rows.Add(() => more.Interactable = UiScaleShown(canvasOf) < Math.Min(PlayerSettings.MaxUiScale, UiScaleRoom(canvasOf)));
+        // + only while the next step still fits: past the room, a step more would show the same.
+        screen.Rows.Add(() => more.Interactable = UiScaleShown(canvasOf) + PlayerSettings.UiScaleStep <= Math.Min(PlayerSettings.MaxUiScale, UiScaleRoom(canvasOf)));
         Toggle(screen, display, "FullScreen", "Full screen", 1, () => screen.FullScreenOn, screen.ToggleFullScreen);
         Toggle(screen, display, "Vibration", "Vibration", 2, () => screen.VibrationOn, screen.ToggleVibration);
         Toggle(screen, display, "ScreenShake", "Screen shake", 3, () => settings().ScreenShake, () => settings().ScreenShake = !settings().ScreenShake);
@@ -221,7 +222,11 @@ public static class SettingsScreenBuilder
         const float width = 430f;
         var row = Row(page, action.ToString(), GameActions.Caption(action), index, column == 0 ? -225f : 225f, width);
         var name = row.Find("Name")!.GameObject;
-        Parts.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 80), new Vector2(20 + 125, 2));
+        Parts.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 100), new Vector2(20 + 125, 2));
+        // A long name ("Sound on or off") takes a second line rather than running under the key cap.
+        var nameText = name.GetComponent<Text>()!;
+        nameText.Wrap = true;
+        nameText.MinFontSize = Theme.Small;
         Button? cap = null;
         cap = Parts.Button(row, "Key", "F", Theme.Blue, new Vector2(1f, 0.5f), new Vector2(150, RowHeight), new Vector2(-75, 0),
             () => screen.BeginBinding(action, () => { }));
