@@ -59,6 +59,12 @@ public sealed class HandheldLayoutTests
         faults.AddRange(LayoutProbe.Faults(game.Host, slots).Select(f => "[board] " + f));
         faults.AddRange(UnderTheHud(game.Game.GameObject.Scene!, slots).Select(f => "[board] " + f));
         foreach (var (where, _) in Screens(game)) faults.AddRange(Probe(game.Host).Select(f => $"[{where}] {f}"));
+        game.Host.Scenes.LoadScene(GameSetup.SplashSceneName);
+        game.Test.StepSeconds(0.5);
+        faults.AddRange(Probe(game.Host).Select(f => "[title] " + f));
+        game.Test.TapKey(KeyCode.Escape);
+        game.Test.StepSeconds(0.8);
+        faults.AddRange(Probe(game.Host).Select(f => "[leave dialog] " + f));
         Assert.True(faults.Count == 0, $"{width}x{height} at {uiScale} %:\n" + string.Join("\n", faults.Distinct()));
     }
 
