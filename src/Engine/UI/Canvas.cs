@@ -36,6 +36,13 @@ public sealed class Canvas : Behaviour
     /// </summary>
     public Vector2 MinimumSize { get; set; }
 
+    /// <summary>
+    /// A second shape the layout also holds together in, shorter and wider than <see cref="MinimumSize"/> (a layout
+    /// that re-lays itself for a landscape window): the UI scale may grow the canvas as long as it keeps either size.
+    /// Zero for none.
+    /// </summary>
+    public Vector2 WideMinimumSize { get; set; }
+
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -100,10 +107,22 @@ public sealed class Canvas : Behaviour
         float user = Host?.Ui.Scale ?? 1f;
         if (user == 1f) return scale;
         float grown = scale * user;
-        if (user > 1f && MinimumSize.X > 0f && MinimumSize.Y > 0f)
-            grown = MathF.Min(grown, MathF.Max(scale, MathF.Min(w / MinimumSize.X, h / MinimumSize.Y)));
+        if (user > 1f && IsSet(MinimumSize)) grown = MathF.Min(grown, MathF.Max(scale, Room(MinimumSize, WideMinimumSize, w, h)));
         return grown;
     }
+
+    /// <summary>
+    /// The most pixels per unit a window of <paramref name="w"/> × <paramref name="h"/> pixels allows a layout that
+    /// holds together at <paramref name="minimum"/> or at <paramref name="wide"/> (zero for none); unbounded without a minimum.
+    /// </summary>
+    public static float Room(Vector2 minimum, Vector2 wide, float w, float h)
+    {
+        if (!IsSet(minimum)) return float.MaxValue;
+        float room = MathF.Min(w / minimum.X, h / minimum.Y);
+        return IsSet(wide) ? MathF.Max(room, MathF.Min(w / wide.X, h / wide.Y)) : room;
+    }
+
+    private static bool IsSet(Vector2 size) => size.X > 0f && size.Y > 0f;
 
     /// <summary>A screen point (bottom-left origin, pixels) in canvas units relative to the canvas centre.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => RectTransform.TryScreenToLocal(screen, out var local) ? local : Vector2.Zero;

@@ -23,7 +23,7 @@ public static partial class MainScreen
 
     public static MainScreenView Build(Scene scene, GameManager gm, bool firstTutorialOver, string offlineCaption = OfflineGreeting.Away)
     {
-        var main = Parts.Canvas(scene, "MainCanvas", 10, Parts.HudMinimum);
+        var main = Parts.Canvas(scene, "MainCanvas", 10);
         var t = main.Transform;
         // Dialogs paint over every control of this screen, the power-up column included, and come and go with it.
         var modal = Parts.Canvas(scene, "ModalCanvas", 20);
@@ -81,6 +81,7 @@ public static partial class MainScreen
     {
         var hud = new GameObject("HUD", t);
         Parts.Stretch(hud);
+        Layout.ColumnFit.On(hud, LeftColumn, LeftColumnShortLift);
         gm.HUD = hud;
         var h = hud.Transform;
         Purchases(h, gm, firstTutorialOver);
@@ -159,6 +160,13 @@ public static partial class MainScreen
         var hint = Parts.Label(tutorial.Transform, "Hint", "Buy two spinners, then drag one onto the other to merge!", 52, Centre, new Vector2(640, 184), Vector2.Zero);
         hint.OutlineColor = ColorUtil.Clear;
         hint.BestFit = true;
+        // The panel's own padding round the text, whichever place the panel takes.
+        var hintRect = RectTransform.Of(hint.GameObject);
+        hintRect.SetAnchors(Vector2.Zero, Vector2.One);
+        hintRect.SizeDelta = new Vector2(-40, -16);
+        hintRect.AnchoredPosition = Vector2.Zero;
+        // On a short landscape canvas the board has no height to spare under it: the hint stands beside the left column.
+        Layout.ShortPlace.On(tutorial.GameObject, Left, new Vector2(440, 210), new Vector2(420, 30));
         tutorial.GameObject.SetActive(false);
         gm.TutorialPanel = tutorial.GameObject;
         var hand = Parts.Picture(h, "TutHand", TextureFactory.Arrow(), Centre, new Vector2(120, 120), new Vector2(0, -120), ColorUtil.White);
@@ -211,7 +219,22 @@ public static partial class MainScreen
         Screens.RewardLayer.ShowOver(burst, gm.winPanel, gm.UpgradeSpinnerPanel, gm.leaderBoard);
         view.CollectionPanel = Screens.CollectionScreen.Build(m, gm.playersPrefebs.Count);
         view.Collection = Screens.CollectionScreen.AddButton(h, view.CollectionPanel);
-        Screens.StageBar.Build(h, gm.Bosses.Count, -272);
+        Screens.StageBar.Build(h, gm.Bosses.Count, StageBarY);
+        StageBarRoom(h);
+    }
+
+    private const float StageBarY = -272f;
+
+    /// <summary>
+    /// On a short landscape canvas the board is framed right under the top bar, where it would run behind the stage
+    /// bar's boss: there the bar's place is kept clear as well. Elsewhere the room is empty and the framing is as built.
+    /// </summary>
+    private static void StageBarRoom(Transform h)
+    {
+        var room = new GameObject("StageBarRoom", h);
+        Parts.Place(room, Top, Vector2.Zero, new Vector2(0, StageBarY));
+        Parts.KeepClear(room);
+        Layout.ShortPlace.On(room, Top, new Vector2(640, 130), new Vector2(0, StageBarY));
     }
 
     /// <summary>The rival screen before a match (the leaderboard after a won one is a level-end screen).</summary>

@@ -25,7 +25,7 @@ public sealed class SavingNotice : Behaviour
     /// <summary>Builds the banner on its own canvas above every other in <paramref name="scene"/>.</summary>
     public static SavingNotice Build(Scene scene)
     {
-        var canvas = Parts.Canvas(scene, "SavingNoticeCanvas", 40, Parts.HudMinimum);
+        var canvas = Parts.Canvas(scene, "SavingNoticeCanvas", 40);
         var notice = canvas.AddComponent<SavingNotice>();
         var top = new Vector2(0.5f, 1f);
         var banner = Parts.Rounded(canvas.Transform, "SavingNotice", UiArt.Rounded, 40, top, new Vector2(1000, 250), new Vector2(0, -345), Theme.Red).GameObject;
@@ -36,6 +36,10 @@ public sealed class SavingNotice : Behaviour
         title.BestFit = true;
         notice.Reason = Parts.Label(b, "Reason", "", 52, top, new Vector2(940, 130), new Vector2(0, -170));
         notice.Reason.Wrap = true;
+        // A short landscape canvas has no free band across the top: the banner stands over the board, clear of every text.
+        Layout.ShortPlace.On(banner, Parts.Centre, new Vector2(640, 230), new Vector2(250, 40));
+        Layout.ShortPlace.On(title.GameObject, top, new Vector2(600, 90), new Vector2(0, -55));
+        Layout.ShortPlace.On(notice.Reason.GameObject, top, new Vector2(600, 120), new Vector2(0, -160));
         notice.Banner = banner;
         banner.SetActive(false);
         return notice;

@@ -35,6 +35,7 @@ public static class SplashSceneBuilder
             Decorative(shown);
         }
 
+        // The portrait shape only: the title's words, show-tops and buttons stand in one column that needs 1280 units of height.
         var canvas = Parts.Canvas(scene, "SplashCanvas", 10, Parts.HudMinimum);
         var loader = canvas.AddComponent<SplashScreen>();
         var title = Parts.Label(canvas.Transform, "Title", "TOP CLASH", 220, new Vector2(0.5f, 0.72f), new Vector2(1040, 260), Vector2.Zero, Theme.Gold);

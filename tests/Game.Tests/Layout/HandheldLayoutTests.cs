@@ -1,6 +1,7 @@
 using System.Numerics;
 using TopClash.Engine;
 using TopClash.Engine.UI;
+using TopClash.Game.scene;
 using TopClash.Game.scene.Settings;
 using TopClash.Game.services.settings;
 using TopClash.Game.Tests.Scenes;
@@ -37,21 +38,114 @@ public sealed class HandheldLayoutTests
 
     public static TheoryData<int, int, int> Scales => new()
     {
-        { 1280, 720, 200 }, { 1280, 800, 200 }, { 1920, 1080, 200 }, { 540, 960, 200 }, { 640, 360, 200 },
-        { 1280, 720, 75 }, { 360, 640, 75 },
+        { 1280, 720, 200 }, { 1280, 800, 200 }, { 1920, 1080, 200 }, { 1024, 768, 200 }, { 540, 960, 200 }, { 640, 360, 200 },
+        { 1280, 720, 150 }, { 1280, 720, 75 }, { 360, 640, 75 }, { 640, 360, 75 },
     };
 
+    /// <summary>
+    /// Nothing leaves the window, no control covers another, no text runs into text, on the board (whose slots stay
+    /// clear of every control and of the merge hint) and on every panel, pause menu and settings page.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Scales))]
     public void At_the_ends_of_the_ui_scale_every_screen_fits_the_window(int width, int height, int uiScale)
     {
         using var game = Open(width, height, uiScale);
         var faults = new List<string>();
-        faults.AddRange(LayoutProbe.Faults(game.Host).Select(f => "[first start] " + f));
+        faults.AddRange(Probe(game.Host).Select(f => "[first start] " + f));
         game.CloseDailyWindow();
+        game.Test.StepSeconds(1.5);
+        var slots = game.Game.postions!.Select(s => game.ScreenOf(s.Position)).ToList();
+        faults.AddRange(LayoutProbe.Faults(game.Host, slots).Select(f => "[board] " + f));
+        faults.AddRange(UnderTheHud(game.Game.GameObject.Scene!, slots).Select(f => "[board] " + f));
+        foreach (var (where, _) in Screens(game)) faults.AddRange(Probe(game.Host).Select(f => $"[{where}] {f}"));
+        game.Host.Scenes.LoadScene(GameSetup.SplashSceneName);
         game.Test.StepSeconds(0.5);
-        foreach (var (where, _) in Screens(game)) faults.AddRange(LayoutProbe.Faults(game.Host).Select(f => $"[{where}] {f}"));
+        faults.AddRange(Probe(game.Host).Select(f => "[title] " + f));
+        game.Test.TapKey(KeyCode.Escape);
+        game.Test.StepSeconds(0.8);
+        faults.AddRange(Probe(game.Host).Select(f => "[leave dialog] " + f));
         Assert.True(faults.Count == 0, $"{width}x{height} at {uiScale} %:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>
+    /// The scale the main screen really shows, and the figure the settings screen gives for it: landscape windows
+    /// reach the whole 200 %, a square-ish one as far as its width lets the landscape layout stand, a portrait one
+    /// none past its width. + is greyed out exactly where the window has no more to give.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 200, 200, false)]
+    [InlineData(1280, 800, 200, 200, false)]
+    [InlineData(1920, 1080, 200, 200, false)]
+    [InlineData(3840, 2160, 200, 200, false)]
+    [InlineData(1280, 720, 150, 150, true)]
+    [InlineData(1280, 720, 75, 75, true)]
+    [InlineData(1024, 768, 200, 150, false)]
+    [InlineData(540, 960, 200, 100, false)]
+    [InlineData(540, 960, 100, 100, false)]
+    public void The_main_screen_grows_by_the_scale_the_settings_screen_shows(int width, int height, int uiScale, int shown, bool more)
+    {
+        using var game = Open(width, height, uiScale);
+        game.CloseDailyWindow();
+        game.Test.Step();
+        var main = game.Host.Find("MainCanvas")!.GetComponent<Canvas>()!;
+        float plain = MathF.Min(width / 1080f, height / 1920f);
+        Assert.InRange(main.CurrentScaleFactor / plain * 100f, shown - 0.5f, shown + 24.5f);
+        var settings = SettingsScreen.instance!;
+        settings.Open();
+        settings.ShowPage(1);
+        game.Test.StepSeconds(0.5);
+        var row = settings.Pages[1].Transform.Find("UiScale")!;
+        Assert.Equal($"{shown} %", row.Find("Value")!.GameObject.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.Equal(more, row.Find("More")!.GameObject.GetComponent<Button>()!.Interactable);
+    }
+
+    /// <summary>
+    /// Each dialog grows by the scale as far as it still fits the window: the offline earnings (a small card) by the
+    /// whole 200 % at 1280 × 720, the tall collection only as far as the height allows, and never smaller than at 100 %.
+    /// </summary>
+    [Fact]
+    public void Dialogs_grow_as_far_as_they_fit()
+    {
+        using var game = Open(1280, 720, 200);
+        game.CloseDailyWindow();
+        game.Test.Step();
+        var view = game.Host.FindObjectOfType<MainScreenView>()!;
+        var dialogs = RectTransform.Of(view.Dialogs.GameObject).Canvas!;
+        float plain = 720f / 1920f;
+        view.OfflineEarnings.Show();
+        game.Test.StepSeconds(0.8);
+        Assert.Equal(2f * plain, dialogs.CurrentScaleFactor, 3);
+        view.OfflineEarnings.Hide();
+        view.CollectionPanel.Show();
+        game.Test.StepSeconds(0.8);
+        float collection = dialogs.CurrentScaleFactor;
+        Assert.InRange(collection, plain, 1.1f * plain);
+        var card = RectTransform.Of(view.CollectionPanel.Card.GameObject).ScreenRect;
+        Assert.True(card.YMax <= 720f && card.YMin >= 0f, $"the collection's card leaves the window: {card}");
+    }
+
+    /// <summary>The board's slots that lie under a shown part of the HUD the view is framed clear of.</summary>
+    private static List<string> UnderTheHud(Scene scene, List<Vector2> slots)
+    {
+        var faults = new List<string>();
+        var hud = new List<TopClash.Game.scene.Layout.KeepClear>();
+        scene.FindObjectsOfType(hud);
+        foreach (var keep in hud)
+        {
+            if (!keep.GameObject.ActiveInHierarchy) continue;
+            var rect = RectTransform.Of(keep.GameObject).ScreenRect;
+            foreach (var p in slots)
+                if (rect.Contains(p)) faults.Add($"slot at {p} is under '{Path(keep.GameObject)}'");
+        }
+        return faults;
+    }
+
+    private static List<string> Probe(GameHost host)
+    {
+        var faults = LayoutProbe.Faults(host);
+        faults.AddRange(TextProbe.Faults(host));
+        return faults;
     }
 
     /// <summary>The board, then each hidden panel, the pause menu and each settings page, one at a time.</summary>

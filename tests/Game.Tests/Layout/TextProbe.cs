@@ -38,13 +38,12 @@ internal static class TextProbe
 
         var faults = new List<string>();
         // Small print is the smallest size the layout asks for; in a window too small to show even that at the
-        // readable size (a 360 px high landscape window), small print itself is the floor.
-        float scale = 1f;
-        foreach (var canvas in host.Ui.Canvases)
-            if (canvas.IsRootCanvas && canvas.ScaleMode == CanvasScaleMode.Expand) scale = canvas.ComputeScaleFactor(host.Screen.Width, host.Screen.Height);
-        float floor = MathF.Min(SmallestReadable, TopClash.Game.scene.Ui.Theme.Small * scale) - 0.25f;
+        // readable size (a 360 px high landscape window), small print itself is the floor, at the scale of the
+        // text's own canvas (a dialog grows by the UI scale only as far as it fits, the HUD further).
         foreach (var s in texts)
         {
+            float scale = RectTransform.Of(s.Text.GameObject).Canvas is { ScaleMode: CanvasScaleMode.Expand } canvas ? canvas.CurrentScaleFactor : 1f;
+            float floor = MathF.Min(SmallestReadable, TopClash.Game.scene.Ui.Theme.Small * scale) - 0.25f;
             float size = s.Text.ScreenFontSize;
             if (size < floor) faults.Add($"'{Path(s.Text.GameObject)}' (\"{s.Text.Value}\") is {size:0.0} px tall");
         }

@@ -18,8 +18,6 @@ public sealed class PadControlsTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static readonly float UiKitHud = TopClash.Game.scene.Ui.Parts.HudMinimum.Y;
-
     private PauseMenu Menu => _game.Host.FindObjectOfType<PauseMenu>()!;
 
     private void Tap(PadButton button)
@@ -159,7 +157,7 @@ public sealed class PadControlsTests : IDisposable
         Assert.Equal(0.5f, main.ComputeScaleFactor(540, 960), 3);
         Assert.Equal(1.25f * 800f / 1920f, main.ComputeScaleFactor(1280, 800), 3);
         PlayerSettings.Current.UiScale = 200;
-        Assert.Equal(800f / UiKitHud, main.ComputeScaleFactor(1280, 800), 3);
+        Assert.Equal(2f * 800f / 1920f, main.ComputeScaleFactor(1280, 800), 3);
         PlayerSettings.Current.UiScale = 75;
         Assert.Equal(0.75f * 800f / 1920f, main.ComputeScaleFactor(1280, 800), 3);
 

@@ -22,6 +22,9 @@ public static class CombatScene
     // Above the middle: in a tall window the board below the column gets the whole width.
     private static readonly Vector2 RightMiddle = new(1f, 0.62f);
 
+    /// <summary>How far the power-ups come down on a 960-unit canvas: the beam's top stays where it is at 1280 units, under the toggles.</summary>
+    private const float PowerUpsShortDrop = (1f - 0.62f) * (1280f - 960f);
+
     public static PowerUpColumn Build(Scene scene, GameManager gm)
     {
         gm.SnowEffect = Snowfall(scene);
@@ -36,7 +39,7 @@ public static class CombatScene
         var opener = scene.CreateObject("FightOpener").AddComponent<FightOpener>();
         opener.SparkTemplate = SeekerTemplates.Spark;
         opener.RocketTemplate = SeekerTemplates.Rocket;
-        var canvas = Parts.Canvas(scene, "PowerUps", 12, Parts.HudMinimum);
+        var canvas = Parts.Canvas(scene, "PowerUps", 12);
         var t = canvas.Transform;
         var column = canvas.AddComponent<PowerUpColumn>();
         gm.BeamTxt = PowerButton(t, "Beam", PowerUp.Beam, new Vector2(-95, 260), new Color32(40, 170, 225), ActionArt.Beam, gm.BeamEffect, out var beamVideo, out column.Beam);
@@ -45,6 +48,8 @@ public static class CombatScene
         gm.FreezeVideoIcon = freezeVideo;
         gm.LightningTxt = PowerButton(t, "Lightning", PowerUp.Lightning, new Vector2(-95, -140), new Color32(150, 100, 235), ActionArt.Lightning, gm.LightningEffect, out var lightningVideo, out column.Lightning);
         gm.LightningVideoIcon = lightningVideo;
+        // On a short landscape canvas the column comes down with its anchor, under the top bar's buttons.
+        Layout.ColumnFit.On(canvas, RightMiddle, -PowerUpsShortDrop);
         var flash = Parts.Panel(t, "FinalFlash", new Color32(255, 255, 255, 0));
         flash.RaycastTarget = false;
         clarity.Flash = flash;

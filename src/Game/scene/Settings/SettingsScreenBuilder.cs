@@ -28,7 +28,7 @@ public static class SettingsScreenBuilder
 
     public static SettingsScreen Build(Scene persistent)
     {
-        var canvas = Parts.Canvas(persistent, "SettingsCanvas", SortOrder, Parts.HudMinimum);
+        var canvas = Parts.Canvas(persistent, "SettingsCanvas", SortOrder);
         var screen = canvas.AddComponent<SettingsScreen>();
         // No kit pop-in: over the pause menu the game's time stands still, so the panel pops in on the real clock.
         var modal = Modal.Build(canvas.Transform, "SettingsPanel", "Settings", Theme.Blue, CardSize, close: null, new Vector2(0, -30), popIn: false);
@@ -74,7 +74,8 @@ public static class SettingsScreenBuilder
             () => settings().UiScale = UiScaleShown(canvasOf) - PlayerSettings.UiScaleStep, () => settings().UiScale += PlayerSettings.UiScaleStep,
             () => (UiScaleShown(canvasOf) - PlayerSettings.MinUiScale) / (float)(PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale),
             f => settings().UiScale = PlayerSettings.MinUiScale + (int)MathF.Round(f * (PlayerSettings.MaxUiScale - PlayerSettings.MinUiScale) / PlayerSettings.UiScaleStep) * PlayerSettings.UiScaleStep);
-        screen.Rows.Add(() => more.Interactable = UiScaleShown(canvasOf) < Math.Min(PlayerSettings.MaxUiScale, UiScaleRoom(canvasOf)));
+        // + only while the next step still fits: past the room, a step more would show the same.
+        screen.Rows.Add(() => more.Interactable = UiScaleShown(canvasOf) + PlayerSettings.UiScaleStep <= Math.Min(PlayerSettings.MaxUiScale, UiScaleRoom(canvasOf)));
         Toggle(screen, display, "FullScreen", "Full screen", 1, () => screen.FullScreenOn, screen.ToggleFullScreen);
         Toggle(screen, display, "Vibration", "Vibration", 2, () => screen.VibrationOn, screen.ToggleVibration);
         Toggle(screen, display, "ScreenShake", "Screen shake", 3, () => settings().ScreenShake, () => settings().ScreenShake = !settings().ScreenShake);
@@ -160,27 +161,26 @@ public static class SettingsScreenBuilder
             () => get() / (float)PlayerSettings.MaxVolume, f => set((int)MathF.Round(f * PlayerSettings.MaxVolume)));
 
     /// <summary>A row with − and + buttons either side of a slider, and the value as a figure.</summary>
-    /// <summary>The UI scale (percent, in steps) a HUD canvas shows at the window's size, which is the setting unless the window has no room for it.</summary>
+    /// <summary>
+    /// The UI scale (percent, in steps) the main screen shows at the window's size, which is the setting unless the
+    /// window has no room for it. Dialogs grow by it as far as each still fits the window.
+    /// </summary>
     public static int UiScaleShown(Canvas canvas)
     {
-        var host = canvas.Host!;
-        int w = Math.Max(1, host.Screen.Width), h = Math.Max(1, host.Screen.Height);
-        float plain = MathF.Min(w / canvas.ReferenceResolution.X, h / canvas.ReferenceResolution.Y);
-        int shown = (int)MathF.Round(canvas.ComputeScaleFactor(w, h) / plain * 100f);
         int wanted = PlayerSettings.Current.UiScale;
+        int room = UiScaleRoom(canvas);
         // Rounded down to a step where the room ran out, so − always takes a visible step.
-        return shown >= wanted ? wanted : Math.Max(PlayerSettings.DefaultUiScale, shown / PlayerSettings.UiScaleStep * PlayerSettings.UiScaleStep);
+        return wanted <= room ? wanted : Math.Max(PlayerSettings.DefaultUiScale, room / PlayerSettings.UiScaleStep * PlayerSettings.UiScaleStep);
     }
 
-    /// <summary>The largest UI scale (percent) the window has room for on a HUD canvas.</summary>
+    /// <summary>The largest UI scale (percent) the window has room for on the main screen (the HUD's shapes).</summary>
     public static int UiScaleRoom(Canvas canvas)
     {
         var host = canvas.Host!;
         int w = Math.Max(1, host.Screen.Width), h = Math.Max(1, host.Screen.Height);
         float plain = MathF.Min(w / canvas.ReferenceResolution.X, h / canvas.ReferenceResolution.Y);
-        var min = canvas.MinimumSize;
-        float room = min.X > 0f && min.Y > 0f ? MathF.Min(w / min.X, h / min.Y) : float.MaxValue;
-        return (int)MathF.Floor(room / plain * 100f + 0.5f);
+        float room = Canvas.Room(Parts.HudMinimum, Parts.HudWide, w, h);
+        return room >= float.MaxValue ? int.MaxValue : (int)MathF.Floor(room / plain * 100f + 0.5f);
     }
 
     private static Button Stepper(SettingsScreen screen, Transform page, string name, string caption, int index,
@@ -222,7 +222,11 @@ public static class SettingsScreenBuilder
         const float width = 430f;
         var row = Row(page, action.ToString(), GameActions.Caption(action), index, column == 0 ? -225f : 225f, width);
         var name = row.Find("Name")!.GameObject;
-        Parts.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 80), new Vector2(20 + 125, 2));
+        Parts.Place(name, new Vector2(0f, 0.5f), new Vector2(250, 100), new Vector2(20 + 125, 2));
+        // A long name ("Sound on or off") takes a second line rather than running under the key cap.
+        var nameText = name.GetComponent<Text>()!;
+        nameText.Wrap = true;
+        nameText.MinFontSize = Theme.Small;
         Button? cap = null;
         cap = Parts.Button(row, "Key", "F", Theme.Blue, new Vector2(1f, 0.5f), new Vector2(150, RowHeight), new Vector2(-75, 0),
             () => screen.BeginBinding(action, () => { }));

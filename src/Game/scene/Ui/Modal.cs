@@ -11,7 +11,7 @@ namespace TopClash.Game.scene.Ui;
 /// button at the card's top right, and the pop-in each time it is shown. Built hidden; <see cref="Build"/> returns its
 /// handle, the one thing other code keeps of a dialog (to show it, close it, or press its close button).
 /// </summary>
-public sealed class Modal : Behaviour
+public sealed partial class Modal : Behaviour
 {
     /// <summary>The card every part of the dialog goes on.</summary>
     public Transform Card { get; private set; } = null!;

@@ -24,13 +24,22 @@ public static class Parts
     /// </summary>
     public static readonly Vector2 HudMinimum = new(1080f, 1280f);
 
-    /// <summary>A canvas whose dialogs use the whole reference height: a larger UI scale grows it only where the window has room to spare.</summary>
-    public static readonly Vector2 DialogMinimum = new(1080f, 1920f);
+    /// <summary>
+    /// The HUD's landscape shape: half the reference height, and width enough that the side columns stand clear of the
+    /// buy row (a 16:10 window at twice the scale). Shorter than <see cref="HudMinimum"/>, the main screen closes up its
+    /// left column (<see cref="MainScreen.ColumnFit"/>).
+    /// </summary>
+    public static readonly Vector2 HudWide = new(1500f, 960f);
 
-    public static GameObject Canvas(Scene scene, string name, int sortOrder) => Canvas(scene, name, sortOrder, DialogMinimum);
+    /// <summary>
+    /// A canvas for the HUD and the dialogs over it: the UI scale grows it as far as the HUD's shapes hold
+    /// (<see cref="HudMinimum"/>, <see cref="HudWide"/>) and every dialog open on it still fits the window.
+    /// </summary>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder) => Canvas(scene, name, sortOrder, HudMinimum, HudWide);
 
     /// <param name="minimum">The smallest canvas (units) its layout holds in; see <see cref="HudMinimum"/>.</param>
-    public static GameObject Canvas(Scene scene, string name, int sortOrder, Vector2 minimum)
+    /// <param name="wide">A shorter, wider shape it also holds in; zero for none.</param>
+    public static GameObject Canvas(Scene scene, string name, int sortOrder, Vector2 minimum, Vector2 wide = default)
     {
         var obj = scene.CreateObject(name);
         var canvas = obj.AddComponent<Canvas>();
@@ -39,6 +48,10 @@ public static class Parts
         // a wider canvas, with the controls held at its edges and corners.
         canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.MinimumSize = minimum;
+        canvas.WideMinimumSize = wide;
+        var room = obj.AddComponent<CanvasRoom>();
+        room.Minimum = minimum;
+        room.Wide = wide;
         return obj;
     }
 
