@@ -114,7 +114,7 @@ public static class Parts
         label.FontSize = size;
         label.Alignment = align;
         label.Color = color ?? ColorUtil.White;
-        label.OutlineColor = new Color32(0, 0, 0, 140);
+        label.OutlineColor = Theme.SoftEdge;
         label.RaycastTarget = false;
         return label;
     }

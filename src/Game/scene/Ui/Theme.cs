@@ -60,6 +60,9 @@ public static class Theme
     public const float PrimaryHeight = 120f, SecondaryHeight = 96f;
     /// <summary>The outline of titles and figures.</summary>
     public const float OutlineWidth = 3f;
+    /// <summary>The soft dark edge of white text over the game, which keeps it readable on any background.</summary>
+    public static readonly Color32 SoftEdge = new(0, 0, 0, 140);
+    public const float SoftEdgeWidth = 2f;
 
     // ---- type ----------------------------------------------------------------------------------------------
     /// <summary>The crisp type sizes: the font has pictures for them at the default window size.</summary>
