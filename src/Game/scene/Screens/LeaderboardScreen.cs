@@ -32,9 +32,8 @@ public static class LeaderboardScreen
     /// <summary>The two chips under the list (match coins, trophies) and the two buttons at the foot: each half of a row this far apart.</summary>
     private static readonly Vector2 ChipSize = new(400, 90), ButtonSize = new(400, 140);
     private const float PairGap = 30f, CaptionHeight = 50f;
-    /// <summary>The gold bar's rank and the rows' ranks: a figure, names and the flag between them.</summary>
-    private static readonly Color32 BarEdge = new(150, 90, 0);
-    private const float RankFloor = 36f;
+    /// <summary>The smallest size a name in the list shrinks to.</summary>
+    private const float NameFloor = Theme.Small;
 
     public static GameObject Build(Transform parent, GameManager gm, int randomTurn)
     {
@@ -112,7 +111,7 @@ public static class LeaderboardScreen
             return;
         }
         // The other rows show names from the names text, which all fit: a plain label is enough.
-        var name = Text(body.Transform, "Name", "", TextStyle.Line(Theme.Body) with { MinSize = RankFloor }, Left, nameBox, nameAt, UiAnchor.MiddleLeft);
+        var name = Text(body.Transform, "Name", "", TextStyle.Line(Theme.Body) with { MinSize = NameFloor }, Left, nameBox, nameAt, UiAnchor.MiddleLeft);
         name.GameObject.AddComponent<RandomNameNew>();
     }
 
@@ -125,12 +124,12 @@ public static class LeaderboardScreen
         UiArt.Slice(face, UiArt.Button, 34);
         face.RaycastTarget = false;
         cell = bar.AddComponent<Cell>();
-        var rank = Text(bar.Transform, "Rank", "", TextStyle.OverDark(Theme.Caption) with { Outline = BarEdge, OutlineWidth = Theme.OutlineWidth }, Left,
+        var rank = Text(bar.Transform, "Rank", "", TextStyle.OverDark(Theme.Caption) with { Outline = Theme.GoldEdge, OutlineWidth = Theme.OutlineWidth }, Left,
             new Vector2(210, 96), new Vector2(122, 4));
         cell.RankNoTxt = rank;
         Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), new Vector2(0f, 0.5f));
         var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
-        name.OutlineColor = BarEdge;
+        name.OutlineColor = Theme.GoldEdge;
         name.OutlineWidth = Theme.OutlineWidth;
         bar.AddComponent<PlayerNamePlate>().Label = name;
         var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
@@ -166,7 +165,7 @@ public static class LeaderboardScreen
         var chest = Parts.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
         var plus = Parts.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
             new Vector2(0, -215), Theme.Gold);
-        plus.OutlineColor = BarEdge;
+        plus.OutlineColor = Theme.GoldEdge;
         plus.OutlineWidth = 4f;
         var pulse = chest.GameObject.AddComponent<TweenAnimation>();
         pulse.Kind = TweenAnimationKind.Scale;
@@ -200,7 +199,7 @@ public static class LeaderboardScreen
         Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), new Vector2(-110, 6));
         var caption = Parts.Label(collect.Transform, "Caption", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 72, Centre, new Vector2(220, 100),
             new Vector2(50, 6));
-        caption.OutlineColor = BarEdge;
+        caption.OutlineColor = Theme.GoldEdge;
         caption.OutlineWidth = Theme.OutlineWidth;
         collect.GameObject.AddComponent<services.ClickSound>().CollectSomething = true;
         collectButton = collect;
