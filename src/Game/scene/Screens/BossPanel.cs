@@ -59,7 +59,7 @@ public static class BossPanel
         follow.Targets = [next.GameObject, arrow.GameObject];
 
         var upgraded = Parts.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), Theme.Green);
-        Parts.Outline(Parts.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), Theme.Green);
+        Parts.Text(upgraded.Transform, "Caption", "Upgraded!", TextStyle.OnColour(Theme.Green, Theme.Body), c, new Vector2(240, 64), new Vector2(0, 2));
 
         // ---- the offer -----------------------------------------------------------------------------
         var offer = new GameObject("Offer", card);
@@ -67,11 +67,8 @@ public static class BossPanel
         var o = offer.Transform;
         var priceChip = Parts.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
         Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
-        gm.UpgradeSpinnerTxt = Parts.Label(priceChip.Transform, "Figure", "", 72, c, new Vector2(240, 88), new Vector2(40, 2), Theme.Gold);
-        gm.UpgradeSpinnerTxt.BestFit = true;
-        gm.UpgradeSpinnerTxt.Wrap = false;
-        var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 22), Theme.Red);
-        warning.OutlineColor = ColorUtil.Clear;
+        gm.UpgradeSpinnerTxt = Parts.Text(priceChip.Transform, "Figure", "", TextStyle.OverDark(Theme.Caption, Theme.Gold), c, new Vector2(240, 88), new Vector2(40, 2));
+        var warning = Parts.Text(o, "NotEnough", "Not enough coins", TextStyle.Ink().In(Theme.Red), c, new Vector2(600, 64), new Vector2(0, 22));
         gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
 
         var topTier = new GameObject("TopTier", card);
@@ -105,10 +102,7 @@ public static class BossPanel
         picture = Parts.Picture(k, "Spinner", null, c, new Vector2(240, 240), new Vector2(0, 30));
         picture.PreserveAspect = true;
         var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, new Vector2(0.5f, 0f), new Vector2(250, 70), new Vector2(0, 54), colour);
-        caption = Parts.Label(band.Transform, "Caption", "", 52, c, new Vector2(236, 64), new Vector2(0, 2));
-        Parts.Outline(caption, colour);
-        caption.BestFit = true;
-        caption.Wrap = false;
+        caption = Parts.Text(band.Transform, "Caption", "", TextStyle.OnColour(colour, Theme.Body), c, new Vector2(236, 64), new Vector2(0, 2));
         return card;
     }
 }

@@ -46,16 +46,13 @@ public static class LosePanel
         var kept = Parts.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), Theme.Plate);
         Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
         Parts.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
-        var figure = Parts.Label(kept.Transform, "Figure", "0", 72, c, new Vector2(200, 90), new Vector2(190, 2), Theme.Gold);
-        Parts.Outline(figure, Theme.Amber);
-        figure.BestFit = true;
+        var figure = Parts.Text(kept.Transform, "Figure", "0", TextStyle.Figure(Theme.Caption), c, new Vector2(200, 90), new Vector2(190, 2));
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;
 
         var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
         Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
-        var label = Parts.Label(retry.Transform, "Caption", "Try again", 72, c, new Vector2(340, 120), new Vector2(40, 6));
-        Parts.Outline(label, Theme.Green);
+        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green), c, new Vector2(340, 120), new Vector2(40, 6));
 
         // The bookkeeping goes last, after the figure above has read the fight's earnings.
         panel.AddComponent<LoseScript>();
