@@ -22,6 +22,9 @@ public static class CollectionScreen
     private const int Columns = 4;
     private static readonly Vector2 CardSize = new(210, 262);
     private const float Gap = 14f;
+    /// <summary>How far the grid sits below the card's middle, leaving the header its room.</summary>
+    private const float GridDrop = 75f;
+    private static readonly Color32 Unknown = new(230, 230, 240);
 
     public static Modal Build(Transform modal, int designs)
     {
@@ -37,18 +40,19 @@ public static class CollectionScreen
         var fill = Parts.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
-        var figure = Parts.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
-        Parts.Outline(figure, new Color32(40, 40, 70));
+        var figure = Parts.Text(bar.Transform, "Figure", "", TextStyle.OnColour(Theme.Chip, Theme.Body), c, new Vector2(500, 60), new Vector2(0, 2));
 
         var unlocked = new GameObject[designs];
         var locked = new GameObject[designs];
-        float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
-        float top = gridHeight / 2f - CardSize.Y / 2f - 75f;
+        // The grid: a stack of rows, each filled from its left, so a short last row lines up under the others.
+        float gridWidth = Columns * CardSize.X + (Columns - 1) * Gap;
+        var grid = Stack.Build(card, "Grid", c, new Vector2(gridWidth, gridHeight), new Vector2(0, -GridDrop), Gap).Transform;
+        Transform? line = null;
         for (int i = 0; i < designs; i++)
         {
-            int col = i % Columns, row = i / Columns;
-            var at = new Vector2(left + col * (CardSize.X + Gap), top - row * (CardSize.Y + Gap));
-            var frame = Parts.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
+            if (i % Columns == 0)
+                line = Row.Build(grid, "Row" + MainScreen.Num(i / Columns + 1), c, new Vector2(gridWidth, CardSize.Y), Vector2.Zero, Gap, RowAlignment.Start).Transform;
+            var frame = Parts.Rounded(line!, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, Vector2.Zero, ColorUtil.White);
             var f = frame.Transform;
             var picture = TopArt.Spinner(i);
 
@@ -65,8 +69,7 @@ public static class CollectionScreen
             var shadow = Parts.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
             shadow.PreserveAspect = true;
             Parts.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
-            var q = Parts.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
-            q.OutlineColor = ColorUtil.Clear;
+            Parts.Text(hidden.Transform, "Unknown", "???", TextStyle.Ink(Theme.Small).In(Unknown), Bottom, new Vector2(200, 44), new Vector2(0, 34));
 
             unlocked[i] = face;
             locked[i] = hidden;
