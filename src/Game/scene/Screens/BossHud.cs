@@ -113,8 +113,7 @@ public sealed class BossHud : Behaviour
         var banner = new GameObject("BossBanner", root.Transform);
         Parts.Place(banner, new Vector2(0.5f, 0.74f), new Vector2(940, 300), Vector2.Zero);
         Parts.Picture(banner.Transform, "Ribbon", RewardArt.Ribbon, new Vector2(0.5f, 0.5f), new Vector2(940, 200), new Vector2(0, -40), Theme.Red);
-        var title = Parts.Label(banner.Transform, "Title", "BOSS FIGHT!", 104, new Vector2(0.5f, 0.5f), new Vector2(660, 130), new Vector2(0, -26));
-        Parts.Outline(title, Theme.Red);
+        Parts.Text(banner.Transform, "Title", "BOSS FIGHT!", TextStyle.OnColour(Theme.Red, Theme.Title), Parts.Centre, new Vector2(660, 130), new Vector2(0, -26));
         Parts.Picture(banner.Transform, "FaceRing", TextureFactory.Circle(128), new Vector2(0.5f, 1f), new Vector2(170, 170), new Vector2(0, -60), Theme.Red);
         hud.BannerFace = Parts.Picture(banner.Transform, "Face", null, new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(0, -58));
         banner.SetActive(false);
