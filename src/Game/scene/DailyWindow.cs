@@ -53,7 +53,7 @@ public static class DailyWindow
             captions[i] = Parts.Text(t, "Day", "", TextStyle.Ink(Theme.Small), Top, new Vector2(size.X - 16, 50), new Vector2(0, -34));
             Parts.Picture(t, "Prize", window.Rewards.Count > i ? window.Rewards[i].sprite : null, Centre, new Vector2(featured ? 130 : 104, featured ? 130 : 104), new Vector2(0, 8));
             labels[i] = Parts.Text(t, "Text", "", TextStyle.Line(44) with { MinSize = 26 }, Bottom, new Vector2(size.X - 16, 56), new Vector2(0, 46));
-            var tick = Parts.Picture(t, "Tick", TextureFactory.Circle(128), new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-10, -10), Theme.Green);
+            var tick = Parts.Picture(t, "Tick", TextureFactory.Circle(128), Parts.TopRight, new Vector2(64, 64), new Vector2(-10, -10), Theme.Green);
             Parts.Picture(tick.Transform, "Mark", TextureFactory.Check(64), Centre, new Vector2(44, 44), Vector2.Zero);
             tick.GameObject.SetActive(false);
             ticks[i] = tick.GameObject;
@@ -62,12 +62,12 @@ public static class DailyWindow
         window.DayCaptions = captions;
         window.DayTicks = ticks;
         window.DayTiles = tiles;
-        window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
+        window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, Parts.Bottom, new Vector2(420, 140), new Vector2(0, 250), null);
         var countdown = window.buttonClaim.GameObject.AddComponent<Screens.DailyCountdownLabel>();
         countdown.Window = window;
         // The button's caption already shrinks to fit, so the countdown's longer text stays on the button.
         countdown.Label = window.buttonClaim.GetComponentInChildren<Text>(includeInactive: true);
-        window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
+        window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, Parts.Bottom, new Vector2(280, 96), new Vector2(0, 100), null);
         window.buttonCloseWindow = dialog.Close;
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.
@@ -80,7 +80,7 @@ public static class DailyWindow
         window.imageReward = Parts.Picture(p, "Picture", null, Centre, new Vector2(280, 280), new Vector2(0, 50));
         Parts.Pulse(window.imageReward.Transform);
         window.RewardCaption = Parts.Text(p, "Caption", "", TextStyle.Figure(Theme.Title), Bottom, new Vector2(680, 120), new Vector2(0, 230));
-        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
+        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, Parts.Bottom, new Vector2(300, 120), new Vector2(0, 100), null);
         window.panelReward = reward.GameObject;
 
         var blast = new GameObject("CoinBlast", canvas.Transform);

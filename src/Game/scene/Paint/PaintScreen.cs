@@ -52,9 +52,9 @@ public static class PaintScreen
         controls.RaycastTarget = true;
         Parts.Text(controls.Transform, "Hint", "Hold and move to paint", TextStyle.Ink(Theme.Small), Centre, new Vector2(860, 50), new Vector2(0, 150));
         Swatches(controls.Transform, panel);
-        var buttons = Row.Build(controls.Transform, "Buttons", Centre, new Vector2(2 * 300 + ButtonGap, 130), new Vector2(0, -110), ButtonGap).Transform;
-        Parts.Button(buttons, "Clear", "Clear", Theme.Blue, Centre, new Vector2(300, 110), Vector2.Zero, panel.Clear);
-        Parts.Button(buttons, "Save", "Save", Theme.Green, Centre, new Vector2(300, 130), Vector2.Zero, panel.Save);
+        // Side by side under the swatches, ButtonGap apart (the save button a little taller: it is the one to press).
+        Parts.Button(controls.Transform, "Clear", "Clear", Theme.Blue, Centre, new Vector2(300, 110), new Vector2(-(150 + ButtonGap / 2f), -110), panel.Clear);
+        Parts.Button(controls.Transform, "Save", "Save", Theme.Green, Centre, new Vector2(300, 130), new Vector2(150 + ButtonGap / 2f, -110), panel.Save);
 
         var toast = Parts.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), Theme.Green);
         panel.SavedCaption = Parts.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));

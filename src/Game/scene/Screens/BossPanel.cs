@@ -66,7 +66,7 @@ public static class BossPanel
         Parts.Place(offer, c, new Vector2(900, 300), new Vector2(0, -275));
         var o = offer.Transform;
         var priceChip = Parts.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
-        Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
+        Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, Parts.Left, new Vector2(84, 84), new Vector2(46, 0));
         gm.UpgradeSpinnerTxt = Parts.Text(priceChip.Transform, "Figure", "", TextStyle.OverDark(Theme.Caption, Theme.Gold), c, new Vector2(240, 88), new Vector2(40, 2));
         var warning = Parts.Text(o, "NotEnough", "Not enough coins", TextStyle.Ink().In(Theme.Red), c, new Vector2(600, 64), new Vector2(0, 22));
         gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
@@ -101,7 +101,7 @@ public static class BossPanel
         Parts.Picture(k, "Rays", RewardArt.Rays, c, new Vector2(300, 300), new Vector2(0, 30), ColorUtil.Lerp(colour, ColorUtil.White, 0.3f));
         picture = Parts.Picture(k, "Spinner", null, c, new Vector2(240, 240), new Vector2(0, 30));
         picture.PreserveAspect = true;
-        var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, new Vector2(0.5f, 0f), new Vector2(250, 70), new Vector2(0, 54), colour);
+        var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, Parts.Bottom, new Vector2(250, 70), new Vector2(0, 54), colour);
         caption = Parts.Text(band.Transform, "Caption", "", TextStyle.OnColour(colour, Theme.Body), c, new Vector2(236, 64), new Vector2(0, 2));
         return card;
     }

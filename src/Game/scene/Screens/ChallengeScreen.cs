@@ -36,7 +36,7 @@ public static class ChallengeScreen
         var panel = dialog.GameObject;
         var c = dialog.Card;
         // In the card's very corner: the balance and the countdown take the row under the ribbon.
-        Parts.Place(dialog.Close!.GameObject, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-24, -24));
+        Parts.Place(dialog.Close!.GameObject, Parts.TopRight, new Vector2(108, 108), new Vector2(-24, -24));
 
         var view = panel.AddComponent<ChallengePanelView>();
         var coins = panel.AddComponent<ChallengePanel>();
@@ -61,7 +61,7 @@ public static class ChallengeScreen
             items[i] = Slot(slots, i, handler);
 
         // ---- back to the board: the countdown's end makes it call for attention ----------------------------
-        var back = Parts.Button(c, "Back", "Back to the board", Theme.Green, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110),
+        var back = Parts.Button(c, "Back", "Back to the board", Theme.Green, Parts.Bottom, new Vector2(560, 130), new Vector2(0, 110),
             () => panel.SetActive(false));
         view.Back = back.Transform;
         view.Countdown = timer;
@@ -137,7 +137,7 @@ public static class ChallengeScreen
         // The whole width of the face, so the word stays at a readable size.
         var caption = Parts.Text(button.Transform, "Caption", "Challenges", new TextStyle(Theme.Small, ColorUtil.White, new Color32(150, 90, 10), Theme.OutlineWidth,
             Fit: true, Wrap: false, MinSize: Theme.Small), Centre, new Vector2(146, 40), new Vector2(0, -36));
-        var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
+        var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, Parts.TopRight, new Vector2(60, 60), new Vector2(-4, -4));
         badge.GameObject.SetActive(false);
         handler.NotificationImg = badge.GameObject;
         return button;

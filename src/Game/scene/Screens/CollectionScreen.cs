@@ -44,25 +44,25 @@ public static class CollectionScreen
 
         var unlocked = new GameObject[designs];
         var locked = new GameObject[designs];
-        // The grid: a stack of rows, each filled from its left, so a short last row lines up under the others.
-        float gridWidth = Columns * CardSize.X + (Columns - 1) * Gap;
-        var grid = Stack.Build(card, "Grid", c, new Vector2(gridWidth, gridHeight), new Vector2(0, -GridDrop), Gap).Transform;
-        Transform? line = null;
+        // The cards stay the card's own children (their paths are how the rest of the game finds them), placed on a
+        // grid filled row by row from the left, so a short last row lines up under the others.
+        float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
+        float top = gridHeight / 2f - CardSize.Y / 2f - GridDrop;
         for (int i = 0; i < designs; i++)
         {
-            if (i % Columns == 0)
-                line = Row.Build(grid, "Row" + MainScreen.Num(i / Columns + 1), c, new Vector2(gridWidth, CardSize.Y), Vector2.Zero, Gap, RowAlignment.Start).Transform;
-            var frame = Parts.Rounded(line!, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, Vector2.Zero, ColorUtil.White);
+            int col = i % Columns, row = i / Columns;
+            var at = new Vector2(left + col * (CardSize.X + Gap), top - row * (CardSize.Y + Gap));
+            var frame = Parts.Rounded(card, "Card" + MainScreen.Num(i + 1), RewardArt.CardLocked, 36, c, CardSize, at, ColorUtil.White);
             var f = frame.Transform;
             var picture = TopArt.Spinner(i);
 
             var face = new GameObject("Unlocked", f);
             Parts.Stretch(face);
             var shown = Parts.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
-            var mark = Parts.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(26, -26));
+            var mark = Parts.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), Parts.TopLeft, new Vector2(60, 60), new Vector2(26, -26));
             mark.GameObject.SetActive(false);
             shown.GameObject.AddComponent<TierMark>().Mark = mark.GameObject;
-            Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
+            Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, Parts.Bottom, new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);
             Parts.Stretch(hidden);

@@ -96,7 +96,7 @@ public static class LeaderboardScreen
             fromBottom % 2 == 0 ? ColorUtil.White : new Color32(246, 244, 255));
         cell.Body = body.GameObject;
         cell.RankNoTxt = Text(row.Transform, "Rank", "", TextStyle.Line(Theme.Body), Left, new Vector2(190, 90), new Vector2(115, 0));
-        var flag = Parts.Picture(body.Transform, "Flag", FlagArt.Blank, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0));
+        var flag = Parts.Picture(body.Transform, "Flag", FlagArt.Blank, Parts.Left, new Vector2(96, 64), new Vector2(270, 0));
         var country = flag.GameObject.AddComponent<SetCountry>();
         country.flags = flags;
         var nameBox = new Vector2(470, 90);
@@ -105,7 +105,7 @@ public static class LeaderboardScreen
         {
             // Where the player stood before this match: their name (whatever they typed, so on a clipping plate),
             // greyed, and the rank they left.
-            var ghost = NameLabel(body.Transform, "Name", 52, new Vector2(0f, 0.5f), nameBox, nameAt, new Color32(150, 146, 175), UiAnchor.MiddleLeft);
+            var ghost = NameLabel(body.Transform, "Name", 52, Parts.Left, nameBox, nameAt, new Color32(150, 146, 175), UiAnchor.MiddleLeft);
             cell.actualRank = bar;
             row.AddComponent<GhostRow>().NameText = ghost;
             return;
@@ -127,12 +127,12 @@ public static class LeaderboardScreen
         var rank = Text(bar.Transform, "Rank", "", TextStyle.OverDark(Theme.Caption) with { Outline = Theme.GoldEdge, OutlineWidth = Theme.OutlineWidth }, Left,
             new Vector2(210, 96), new Vector2(122, 4));
         cell.RankNoTxt = rank;
-        Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), new Vector2(0f, 0.5f));
-        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
+        Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), Parts.Left);
+        var name = NameLabel(bar.Transform, "Name", 52, Parts.Left, new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
         name.OutlineColor = Theme.GoldEdge;
         name.OutlineWidth = Theme.OutlineWidth;
         bar.AddComponent<PlayerNamePlate>().Label = name;
-        var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
+        var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, Parts.Right, new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
         var you = Parts.Label(tag.Transform, "You", "YOU", 36, Centre, new Vector2(100, 50), Vector2.Zero);
         you.OutlineColor = new Color32(30, 90, 40);
         return bar;

@@ -44,15 +44,15 @@ public static class LosePanel
         // Under the tilted top's corners, not into them.
         Parts.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -58));
         var kept = Parts.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), Theme.Plate);
-        Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
+        Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, Parts.Left, new Vector2(290, 80), new Vector2(170, 0));
         Parts.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
         var figure = Parts.Text(kept.Transform, "Figure", "0", TextStyle.Figure(Theme.Caption), c, new Vector2(200, 90), new Vector2(190, 2));
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;
 
         var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
-        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
-        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green), c, new Vector2(340, 120), new Vector2(40, 6));
+        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, Parts.Left, new Vector2(96, 96), new Vector2(96, 6));
+        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green).Wrapping() with { Fit = false }, c, new Vector2(340, 120), new Vector2(40, 6));
 
         // The bookkeeping goes last, after the figure above has read the fight's earnings.
         panel.AddComponent<LoseScript>();

@@ -93,9 +93,7 @@ public static class MissionScreen
         Text(card, "RewardCaption", "Reward", TextStyle.Ink().In(Soft), Bottom, new Vector2(400, 64), new Vector2(0, 370));
         var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), Theme.Lavender);
         // The reward in a row from the chip's left: the coin and its figure, the star and its figure.
-        var reward = Row.Build(chip.Transform, "Reward", Centre, new Vector2(640, 110), Vector2.Zero, spacing: 8, RowAlignment.Start);
-        reward.PaddingLeft = 28;
-        var parts = reward.Transform;
+        var parts = Row.On(chip, spacing: 8, RowAlignment.Start, padLeft: 28).Transform;
         Parts.Picture(parts, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), Vector2.Zero);
         quest.coinsText = Text(parts, "Coins", "", TextStyle.Ink(Theme.Caption), Left, new Vector2(210, 90), Vector2.Zero, UiAnchor.MiddleLeft);
         Parts.Picture(parts, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), Vector2.Zero);
@@ -165,9 +163,9 @@ public static class MissionScreen
     private static Text StarChip(Transform card)
     {
         var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), Theme.Lavender);
-        // The star and the count in a row from the chip's left.
-        var row = Row.Build(chip.Transform, "Row", Centre, new Vector2(300, 84), new Vector2(0, 2), spacing: 8, RowAlignment.Start);
-        row.PaddingLeft = 17;
+        // The star and the count in a row from the chip's left, both a little above its middle.
+        var row = Row.On(chip, spacing: 8, RowAlignment.Start, padLeft: 17);
+        row.PaddingBottom = 4;
         Parts.Picture(row.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), Vector2.Zero);
         return Text(row.Transform, "Stars", "0", TextStyle.Line(Theme.Caption), Left, new Vector2(190, 80), Vector2.Zero, UiAnchor.MiddleLeft);
     }
@@ -175,7 +173,7 @@ public static class MissionScreen
     private static GameObject Tip(Transform card, GameManager gm, MissionListPanel panel)
     {
         var tip = Parts.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, BannerSize, new Vector2(0, 140), Theme.Blue);
-        var row = BannerRow(tip.Transform, inset: 30);
+        var row = BannerRow(tip, inset: 30);
         Text(row, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!",
             TextStyle.OnColour(Theme.Blue, Theme.Body).Wrapping() with { MinSize = Theme.Small }, Left, new Vector2(540, 180), Vector2.Zero, UiAnchor.MiddleLeft);
         Parts.Button(row, "GotIt", "Got it", Theme.Green, Right, new Vector2(220, 120), Vector2.Zero, () =>
@@ -189,7 +187,7 @@ public static class MissionScreen
     private static GameObject AllDone(Transform card)
     {
         var banner = Parts.Rounded(card, "AllMissionsDone", UiArt.Rounded, 44, Bottom, BannerSize, new Vector2(0, 140), Theme.Gold);
-        var row = BannerRow(banner.Transform, inset: 25);
+        var row = BannerRow(banner, inset: 25);
         Parts.Picture(row, "Trophy", MissionArt.MergeMaster, Left, new Vector2(150, 150), Vector2.Zero);
         Text(row, "Text", "Every mission complete! All their rewards are yours.", TextStyle.Ink(), Left, new Vector2(620, 180), Vector2.Zero,
             UiAnchor.MiddleLeft);
@@ -198,12 +196,7 @@ public static class MissionScreen
     }
 
     /// <summary>The parts of a banner at the list's foot, in a row from its left edge.</summary>
-    private static Transform BannerRow(Transform banner, float inset)
-    {
-        var row = Row.Build(banner, "Row", Centre, BannerSize, Vector2.Zero, BannerGap, RowAlignment.Start);
-        row.PaddingLeft = inset;
-        return row.Transform;
-    }
+    private static Transform BannerRow(Image banner, float inset) => Row.On(banner, BannerGap, RowAlignment.Start, inset).Transform;
 
     private static MissionToast Toast(Transform modal)
     {

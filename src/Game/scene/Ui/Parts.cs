@@ -18,6 +18,9 @@ public static class Parts
     /// <summary>Anchors at the middle, the top middle, the bottom middle, the left middle and the right middle of the parent.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
+    /// <summary>Anchors at the corners of the parent.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
     /// <summary>
     /// The smallest canvas the HUD's layout still holds together in: the reference width, and height enough for the
     /// top bar, the side columns and the buy row around the board. A larger UI scale grows a HUD canvas up to it.
