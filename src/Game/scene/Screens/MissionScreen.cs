@@ -118,8 +118,10 @@ public static class MissionScreen
         var t = entry.Transform;
         Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
         var view = entry.AddComponent<MissionEntryView>();
-        view.Title = Text(t, "Name", "", TextStyle.Line(), Left, new Vector2(400, 62), new Vector2(355, 24), UiAnchor.MiddleLeft);
-        view.Progress = Text(t, "Progress", "", TextStyle.Ink(Theme.Small).In(Soft), Left, new Vector2(400, 46), new Vector2(355, -28), UiAnchor.MiddleLeft);
+        // The title over its progress, a column between the icon and the coins.
+        var words = Stack.Build(t, "Words", Left, new Vector2(400, 62 + 46 - 2), new Vector2(355, 2), spacing: -2).Transform;
+        view.Title = Text(words, "Name", "", TextStyle.Line(), Left, new Vector2(400, 62), Vector2.Zero, UiAnchor.MiddleLeft);
+        view.Progress = Text(words, "Progress", "", TextStyle.Ink(Theme.Small).In(Soft), Left, new Vector2(400, 46), Vector2.Zero, UiAnchor.MiddleLeft);
         Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
         view.Reward = Text(t, "Reward", "", TextStyle.Line(Theme.Body, RewardGold), Right, new Vector2(120, 60), new Vector2(-160, 4), UiAnchor.MiddleLeft);
         var check = Parts.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
