@@ -15,10 +15,12 @@ namespace TopClash.Game.scene;
 /// <summary>The daily-reward window: seven day tiles, the claim button, and the reward panel that a claim opens.</summary>
 public static class DailyWindow
 {
+    /// <summary>The week's card and the prize card a claim opens.</summary>
+    private static readonly Vector2 CardSize = new(960, 1200), PrizeCardSize = new(760, 760);
     /// <summary>A day's tile, the room between two tiles (across, and between the two rows), and the week's width and top.</summary>
     private static readonly Vector2 TileSize = new(200, 250), WeekGap = new(20, 40);
     private const float WeekWidth = 4 * 200 + 3 * 20, WeekTop = 335;
-    private static readonly Color32 SoftInk = new(110, 110, 140);
+    private static readonly Color32 SoftInk = new(110, 110, 140), DailyOrange = new(255, 170, 40);
 
     public static void Build(Scene scene, GameObject mainCanvas, GameManager gm)
     {
@@ -29,7 +31,7 @@ public static class DailyWindow
         window.Rewards = Tuning.DailyRewards();
         foreach (var day in window.Rewards) day.sprite ??= PrizeArt(day);
         // The window's script wires its own close button (a close that restores the board).
-        var dialog = Modal.Build(canvas.Transform, "Shade", "Daily Reward", new Color32(255, 170, 40), new Vector2(960, 1200), Modal.WiredByScreen,
+        var dialog = Modal.Build(canvas.Transform, "Shade", "Daily Reward", DailyOrange, CardSize, Modal.WiredByScreen,
             new Vector2(0, -20));
         dialog.Show();
         var card = dialog.Card;
@@ -71,8 +73,8 @@ public static class DailyWindow
         window.buttonCloseWindow = dialog.Close;
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.
-        var prizeCard = Modal.Build(canvas.Transform, "RewardPanel", "Reward!", new Color32(255, 170, 40), new Vector2(760, 760), close: null);
-        Parts.Place(prizeCard.Card.GameObject, new Vector2(0.5f, 0.56f), new Vector2(760, 760), Vector2.Zero);
+        var prizeCard = Modal.Build(canvas.Transform, "RewardPanel", "Reward!", DailyOrange, PrizeCardSize, close: null);
+        Parts.Place(prizeCard.Card.GameObject, new Vector2(0.5f, 0.56f), PrizeCardSize, Vector2.Zero);
         var reward = prizeCard.Shade;
         var p = prizeCard.Card;
         var rays = Parts.Picture(p, "Rays", RewardArt.Rays, Centre, new Vector2(520, 520), new Vector2(0, 40), new Color32(255, 200, 80, 200));

@@ -19,9 +19,11 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class BossPanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(960, 1340);
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", Theme.Orange, new Vector2(960, 1340), close: null, new Vector2(0, -30));
+        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", Theme.Orange, CardSize, close: null, new Vector2(0, -30));
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;

@@ -21,6 +21,8 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class ChallengeScreen
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(980, 1420);
     private static readonly Color32 RowFace = new(236, 234, 250), Ribbon = new(70, 140, 235);
     /// <summary>A slot's card and the room between two slots in the column of slots.</summary>
     private static readonly Vector2 SlotSize = new(900, 290);
@@ -32,7 +34,7 @@ public static class ChallengeScreen
     public static ChallengePanelView Build(MainScreenView screen, NewChallengeHandler handler, GameManager gm)
     {
         var modal = screen.Dialogs;
-        var dialog = Modal.Build(modal, "ChallengePanel", "Challenges", Ribbon, new Vector2(980, 1420), Modal.HideOnClose, new Vector2(0, -20));
+        var dialog = Modal.Build(modal, "ChallengePanel", "Challenges", Ribbon, CardSize, Modal.HideOnClose, new Vector2(0, -20));
         var panel = dialog.GameObject;
         var c = dialog.Card;
         // In the card's very corner: the balance and the countdown take the row under the ribbon.

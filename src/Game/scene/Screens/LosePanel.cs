@@ -14,9 +14,11 @@ namespace TopClash.Game.scene.Screens;
 /// <summary>The lose panel: a knocked-over top, the coins the fight still pays, and the retry.</summary>
 public static class LosePanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(900, 1040);
     public static GameObject Build(Transform modal, GameManager gm)
     {
-        var dialog = Modal.Build(modal, "LosePanel", "Defeated", Theme.Red, new Vector2(900, 1040), close: null);
+        var dialog = Modal.Build(modal, "LosePanel", "Defeated", Theme.Red, CardSize, close: null);
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;

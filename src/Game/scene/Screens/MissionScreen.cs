@@ -20,6 +20,8 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class MissionScreen
 {
+    /// <summary>The cards of the mission list and of one mission's window.</summary>
+    private static readonly Vector2 ListCardSize = new(940, 1560), WindowCardSize = new(940, 1420);
     private static readonly Color32 Violet = Theme.Violet;
     private static readonly Color32 RowFace = new(240, 238, 252);
     private static readonly Color32 Soft = new(110, 110, 140);
@@ -35,13 +37,13 @@ public static class MissionScreen
 
     public static void Build(Scene scene, Transform modal, GameManager gm)
     {
-        var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, new Vector2(940, 1560), Modal.HideOnClose);
+        var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, ListCardSize, Modal.HideOnClose);
         var list = listDialog.GameObject;
         var listCard = listDialog.Card;
         var content = Stack.Build(listCard, "QuestsContent", Top, new Vector2(840, 7 * EntryHeight + 6 * 14),
             new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f), spacing: 14, stretchChildren: true).GameObject;
 
-        var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, new Vector2(940, 1420), Modal.WiredByScreen);
+        var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, WindowCardSize, Modal.WiredByScreen);
         var window = windowDialog.GameObject;
         var windowCard = windowDialog.Card;
         var closeWindow = windowDialog.Close!;

@@ -18,6 +18,8 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class RivalScreen
 {
+    /// <summary>The card of the screen.</summary>
+    private static readonly Vector2 CardSize = new(980, 1220);
     private const float ColumnX = 250f;
     /// <summary>The name field, the text box inside it, and the grey of its placeholder.</summary>
     private static readonly Vector2 FieldSize = new(800, 110), FieldBox = new(740, 100);
@@ -26,7 +28,7 @@ public static class RivalScreen
     public static GameObject Build(Transform parent, GameManager gm)
     {
         // Its own close button and Escape leave it like every other panel, and leaving it backs out of the match.
-        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, new Vector2(980, 1220), m =>
+        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, CardSize, m =>
         {
             gm.isMultiplayer = false;
             m.Hide();

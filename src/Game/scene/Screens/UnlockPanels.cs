@@ -16,13 +16,15 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class UnlockPanels
 {
+    /// <summary>The card of an unlock panel.</summary>
+    private static readonly Vector2 CardSize = new(860, 1040);
     public static GameObject Spinners(Transform modal, int tiers) => Build(modal, "Blades", "New spinner!", Theme.Blue, tiers, turret: false);
 
     public static GameObject Turrets(Transform modal, int tiers) => Build(modal, "TurretsBlades", "New turret!", RewardArt.Violet, tiers, turret: true);
 
     private static GameObject Build(Transform modal, string name, string title, Color32 colour, int tiers, bool turret)
     {
-        var dialog = Modal.Build(modal, name, title, colour, new Vector2(860, 1040), close: null);
+        var dialog = Modal.Build(modal, name, title, colour, CardSize, close: null);
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;

@@ -17,6 +17,8 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class WinPanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(940, 1260);
     /// <summary>Where the arrow rests before its first swing: over the left edge of the ×2 zone.</summary>
     public const float ArrowRest = 80f;
 
@@ -24,7 +26,7 @@ public static class WinPanel
 
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var dialog = Modal.Build(modal, "WinPanel", "Victory!", Theme.Green, new Vector2(940, 1260), close: null, new Vector2(0, -30));
+        var dialog = Modal.Build(modal, "WinPanel", "Victory!", Theme.Green, CardSize, close: null, new Vector2(0, -30));
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;
