@@ -118,9 +118,10 @@ public static class ChallengeScreen
         item.ClaimButton = claim.GameObject;
 
         var skip = Parts.Button(r, "Skip", "", ChallengeArt.Video, Centre, new Vector2(230, 130), new Vector2(315, 0), () => handler.SkipCompleteLevel(item));
-        Parts.Picture(skip.Transform, "Film", ChallengeArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
-        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(ChallengeArt.Video, Theme.Body), Centre,
-            new Vector2(110, 80), new Vector2(40, 6));
+        // The film mark left of the word, both a little above the middle, clear of the button's lip.
+        Row.On(skip, spacing: 8, RowAlignment.Start, padLeft: 22).PaddingBottom = 12;
+        Parts.Picture(skip.Transform, "Film", ChallengeArt.Film, Centre, new Vector2(70, 70), Vector2.Zero);
+        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(ChallengeArt.Video, Theme.Body), Centre, new Vector2(110, 80), Vector2.Zero);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
         item.SkipButton = skip.GameObject;
         return item;

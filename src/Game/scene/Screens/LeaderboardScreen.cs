@@ -196,9 +196,11 @@ public static class LeaderboardScreen
             scroller.CoinsWork();
             scroller.Coins();
         });
-        Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), new Vector2(-110, 6));
+        // The trophy left of the count, both a little above the middle, clear of the button's lip.
+        Row.On(collect, spacing: 6, RowAlignment.Start, padLeft: 46).PaddingBottom = 12;
+        Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), Vector2.Zero);
         var caption = Parts.Label(collect.Transform, "Caption", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 72, Centre, new Vector2(220, 100),
-            new Vector2(50, 6));
+            Vector2.Zero);
         caption.OutlineColor = Theme.GoldEdge;
         caption.OutlineWidth = Theme.OutlineWidth;
         collect.GameObject.AddComponent<services.ClickSound>().CollectSomething = true;

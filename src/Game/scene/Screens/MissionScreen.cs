@@ -154,8 +154,10 @@ public static class MissionScreen
 
         var skip = Parts.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
-        Parts.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
-        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(Violet, Theme.Body), Centre, new Vector2(120, 70), new Vector2(36, 6));
+        // The film mark left of the word, both a little above the middle, clear of the button's lip.
+        Row.On(skip, spacing: -1, RowAlignment.Start, padLeft: 22).PaddingBottom = 12;
+        Parts.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), Vector2.Zero);
+        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(Violet, Theme.Body), Centre, new Vector2(120, 70), Vector2.Zero);
 
         var done = Parts.Rounded(t, "Done", UiArt.Rounded, 40, Right, new Vector2(230, 112), new Vector2(-135, 0), Theme.Green);
         Parts.Picture(done.Transform, "Tick", MissionArt.Checkmark, Centre, new Vector2(72, 72), new Vector2(-60, 0));
