@@ -53,8 +53,10 @@ public static class LosePanel
         panel.AddComponent<FightEarnings>().Label = figure;
 
         var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
-        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, Parts.Left, new Vector2(96, 96), new Vector2(96, 6));
-        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green).Wrapping() with { Fit = false }, c, new Vector2(340, 120), new Vector2(40, 6));
+        // The arrow left of the words, both a little above the middle, clear of the button's lip.
+        Row.On(retry, spacing: -14, RowAlignment.Start, padLeft: 48).PaddingBottom = 12;
+        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, Parts.Left, new Vector2(96, 96), Vector2.Zero);
+        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green).Wrapping() with { Fit = false }, c, new Vector2(340, 120), Vector2.Zero);
 
         // The bookkeeping goes last, after the figure above has read the fight's earnings.
         panel.AddComponent<LoseScript>();

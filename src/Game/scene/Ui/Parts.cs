@@ -174,9 +174,11 @@ public static class Parts
     public static Button VideoButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, Action? onClick)
     {
         var button = Button(parent, name, "", Theme.Violet, anchor, size, offset, onClick);
-        Picture(button.Transform, "Film", RewardArt.Film, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.78f, size.Y * 0.78f), new Vector2(size.Y * 0.62f, 6));
+        // The film and the caption in a row from the left, both a little above the middle, clear of the lip.
+        Row.On(button, spacing: size.Y * 0.14f, RowAlignment.Start, padLeft: size.Y * 0.23f).PaddingBottom = 12f;
+        Picture(button.Transform, "Film", RewardArt.Film, Left, new Vector2(size.Y * 0.78f, size.Y * 0.78f), Vector2.Zero);
         Text(button.Transform, "Caption", caption, TextStyle.OnColour(Theme.Violet, Theme.Crisp(size.Y * 0.46f)), Centre,
-            new Vector2(size.X - size.Y * 1.4f, size.Y - 20f), new Vector2(size.Y * 0.45f, 6));
+            new Vector2(size.X - size.Y * 1.4f, size.Y - 20f), Vector2.Zero);
         return button;
     }
 
