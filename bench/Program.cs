@@ -10,6 +10,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 1 && args[0] == Figures.SoakFigures.ChildFlag) return Figures.SoakFigures.RunChild();
         var groups = new List<IFigureGroup>();
         foreach (var type in typeof(Program).Assembly.GetTypes())
         {

@@ -3,6 +3,7 @@ using System.Numerics;
 using TopClash.Engine;
 using TopClash.Game;
 using TopClash.Game.combat;
+using TopClash.Game.autoplay;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 
@@ -23,6 +24,11 @@ namespace TopClash.Bench.Figures;
 public sealed class FightFigures : IFigureGroup
 {
     private const string RealtimeKey = "fight.realtime_factor";
+    private const string BossRealtimeKey = "fight.boss_realtime_factor";
+    // For context: the boss fight's frames and its worst frame.
+    private const string BossFramesKey = "fight.boss_frames_measured";
+    private const string BossWorstKey = "fight.boss_frame_cpu_worst";
+    private const int BossRuns = 3;
     private const string MedianKey = "fight.frame_cpu_median";
     private const string WorstKey = "fight.frame_cpu_worst";
     private const string AllocKey = "fight.alloc_per_frame";
@@ -41,14 +47,12 @@ public sealed class FightFigures : IFigureGroup
     private const string BareKey = "fight.bare_physics_ms_per_second";
 
     private const int Runs = 5;
-    private const int Side = 12;
     private const double Frame = 1 / 60.0;
     private const int WarmupFrames = 60;
     private const int MaxFrames = 60 * 40;
-    private const float Toughness = 10f;
 
     public IReadOnlyList<string> Keys { get; } =
-        [RealtimeKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
+        [RealtimeKey, BossRealtimeKey, BossFramesKey, BossWorstKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -64,7 +68,31 @@ public sealed class FightFigures : IFigureGroup
             if (r == 0) idle = idleMedian;
         }
         var overhead = NeedsLockStep(wanted) ? Fight(lockStep: true, out _) : null;
-        return Report(wanted, runs, overhead, idle);
+        var figures = Report(wanted, runs, overhead, idle);
+        if (wanted.Contains(BossRealtimeKey) || wanted.Contains(BossFramesKey) || wanted.Contains(BossWorstKey)) figures.AddRange(BossFigures(wanted));
+        return figures;
+    }
+
+    /// <summary>A stage-7 boss level, twelve units against the bosses, played <see cref="BossRuns"/> times.</summary>
+    private static List<Figure> BossFigures(IReadOnlySet<string> wanted)
+    {
+        var factors = new double[BossRuns];
+        double worst = 0;
+        int frames = 0;
+        for (int r = 0; r < BossRuns; r++)
+        {
+            var run = Fight(lockStep: false, out _, boss: true);
+            if (run.Times.Count == 0) throw new InvalidOperationException("the boss fight ended during its warm-up");
+            factors[r] = run.Times.Count * Frame / (run.Total / 1000.0);
+            foreach (var t in run.Times) worst = Math.Max(worst, t);
+            if (r == 0) frames = run.Times.Count;
+        }
+        Array.Sort(factors);
+        var figures = new List<Figure>();
+        if (wanted.Contains(BossRealtimeKey)) figures.Add(new Figure(BossRealtimeKey, factors[BossRuns / 2], ""));
+        if (wanted.Contains(BossFramesKey)) figures.Add(new Figure(BossFramesKey, frames, ""));
+        if (wanted.Contains(BossWorstKey)) figures.Add(new Figure(BossWorstKey, worst, "ms"));
+        return figures;
     }
 
     private static bool NeedsLockStep(IReadOnlySet<string> wanted) => wanted.Contains(OverheadKey) || wanted.Contains(BareKey);
@@ -82,22 +110,25 @@ public sealed class FightFigures : IFigureGroup
         public double Total => Sum(Times);
     }
 
-    private static FightRun Fight(bool lockStep, out double idleMedian)
+    private static FightRun Fight(bool lockStep, out double idleMedian, bool boss = false)
     {
         string dir = Directory.CreateTempSubdirectory("topclash-bench-fight-").FullName;
         try
         {
             using var host = BenchGame.Create(dir, seed: 12);
             host.RunFrame(Frame);
-            host.Prefs.SetInt(ProgressKeys.LevelNo, 18);
-            host.Prefs.SetInt(ProgressKeys.Spinner, 4);
-            host.Prefs.SetInt(ProgressKeys.TurretSpinner, 1);
-            host.Prefs.SetInt(ProgressKeys.SpawnBlade, 3);
+            if (boss) TwelveAgainstTwelve.SetBossProgress(host);
+            else TwelveAgainstTwelve.SetProgress(host);
             host.Scenes.LoadScene(GameSetup.GameSceneName);
             for (int i = 0; i < 20; i++) host.RunFrame(Frame);
 
             var gm = GameManager.instance ?? throw new InvalidOperationException("the game scene did not start");
-            Arrange(host, gm);
+            if (boss)
+            {
+                TwelveAgainstTwelve.ArrangeBoss(gm);
+                host.RunFrame(Frame);
+            }
+            else Arrange(host, gm);
             var idle = new double[240];
             for (int i = 0; i < idle.Length; i++)
             {
@@ -119,18 +150,7 @@ public sealed class FightFigures : IFigureGroup
     /// <summary>Twelve units on the board, twelve enemies opposite; then one frame so they settle.</summary>
     private static void Arrange(GameHost host, GameManager gm)
     {
-        gm.coinCount = 10_000_000;
-        for (int i = 0; i < Side; i++) gm.SpawnChar(i % 4 == 3);
-        for (int i = 0; gm.enemies.Count < Side && i < 100; i++)
-        {
-            var slot = gm.Enemypostions[gm.enemies.Count % gm.Enemypostions.Length];
-            var template = i % 4 == 0 ? gm.EnemyGunPrefeb[2] : gm.EnemyPrefeb[3 + i % 3];
-            var enemy = host.Instantiate(template, gm.parent);
-            enemy.Transform.Position = slot.Position + new Vector3(0.3f * (i % 3), 0f, 0.4f);
-            gm.enemies.Add(enemy);
-        }
-        foreach (var p in gm.players) p.GetComponent<PlayerAI>()!.health *= Toughness;
-        foreach (var e in gm.enemies) e.GetComponent<EnemyAI>()!.health *= Toughness;
+        TwelveAgainstTwelve.Arrange(host, gm);
         host.RunFrame(Frame);
     }
 

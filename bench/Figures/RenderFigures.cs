@@ -6,10 +6,12 @@ using System.Text.RegularExpressions;
 namespace TopClash.Bench.Figures;
 
 /// <summary>
-/// Window figures, measured by starting the real app under the display in DISPLAY at the default window size: launch
-/// to first presented frame, the frame time of a fight in the game scene (the bot plays level 1 and the fight is
-/// timed from its start until it is decided) beside a bare clear-and-present frame of the same run, and the frame
-/// time of the engine's demo scene.
+/// Window figures, measured by starting the real app under the display in DISPLAY: launch to the game's first
+/// presented frame (the title); the frame that loads the game scene at the first press of PLAY in a fresh data
+/// folder (the bot waits on the title first, as a person does, and once more pressing at once, for context); the
+/// frame time of the twelve-against-twelve fight at 540x960, 1920x1080 and 3840x2160 (uncapped), and at 4K also the
+/// frame rate held and the refreshes missed at the window's normal 60 fps pace; the frame time of level 1's fight
+/// (the bot plays it) beside a bare clear-and-present frame of the same run; and the engine demo scene's frame.
 /// </summary>
 public sealed partial class RenderFigures : IFigureGroup
 {
@@ -17,7 +19,21 @@ public sealed partial class RenderFigures : IFigureGroup
     /// <summary>Frames timed at most; level 1's fight is decided sooner, and its own length is what is timed.</summary>
     private const int MeasuredFrames = 600;
 
-    public IReadOnlyList<string> Keys { get; } = new[] { "startup.first_frame", "startup.first_frame_published", "render.frame", "render.bare_frame", "render.demo_frame" };
+    /// <summary>Seconds the title is up before the bot presses PLAY, as a person would look at it first.</summary>
+    private const string FirstPlayWait = "1.5";
+    private const int FightFrames = 300;
+
+    /// <summary>The window sizes of the fight frame figures.</summary>
+    private static readonly (string Key, string Size)[] FightSizes =
+        [("render.frame_540", "540x960"), ("render.frame_1080p", "1920x1080"), ("render.frame_4k", "3840x2160")];
+
+    public IReadOnlyList<string> Keys { get; } = new[]
+    {
+        "startup.first_frame", "startup.first_frame_published", "startup.first_play_frame", "startup.first_play_frame_at_once",
+        "render.frame", "render.bare_frame", "render.demo_frame",
+        "render.frame_540", "render.frame_1080p", "render.frame_4k", "render.bare_frame_4k", "render.view_scale_4k",
+        "render.paced_fps_4k", "render.missed_refreshes_4k",
+    };
 
     public IEnumerable<Figure> Measure(IReadOnlySet<string> wanted)
     {
@@ -41,6 +57,27 @@ public sealed partial class RenderFigures : IFigureGroup
                 string published = Publish(work.FullName);
                 Console.Error.WriteLine($"startup.first_frame_published: {published} (dotnet publish src/App -c Release -r {RuntimeInformation.RuntimeIdentifier}, ReadyToRun)");
                 figures.Add(new Figure("startup.first_frame_published", MedianFirstFrame(published, null, work.FullName, "published-data"), "ms"));
+            }
+            if (wanted.Contains("startup.first_play_frame"))
+                figures.Add(new Figure("startup.first_play_frame", FirstPlay(app, Path.Combine(work.FullName, "first-play"), FirstPlayWait), "ms"));
+            if (wanted.Contains("startup.first_play_frame_at_once"))
+                figures.Add(new Figure("startup.first_play_frame_at_once", FirstPlay(app, Path.Combine(work.FullName, "first-play-at-once"), "0"), "ms"));
+            foreach (var (key, size) in FightSizes)
+            {
+                bool big = key == "render.frame_4k";
+                bool any = wanted.Contains(key) || (big && (wanted.Contains("render.bare_frame_4k") || wanted.Contains("render.view_scale_4k")
+                    || wanted.Contains("render.paced_fps_4k") || wanted.Contains("render.missed_refreshes_4k")));
+                if (!any) continue;
+                var output = RunApp(app, Path.Combine(work.FullName, "fight-" + size), "--size", size, "--measure-fight", FightFrames.ToString(CultureInfo.InvariantCulture));
+                Console.Error.WriteLine($"{key}: {Line(output, "render.parts")}; {Line(output, "render.size")}, view scale {Line(output, "render.view_scale")}");
+                if (wanted.Contains(key)) figures.Add(new Figure(key, Value(output, "render.fight_frame"), "ms"));
+                if (!big) continue;
+                if (wanted.Contains("render.bare_frame_4k")) figures.Add(new Figure("render.bare_frame_4k", Value(output, "render.bare_frame"), "ms"));
+                // A build without an internal resolution draws the view at the window's own: scale 1.
+                if (wanted.Contains("render.view_scale_4k"))
+                    figures.Add(new Figure("render.view_scale_4k", Line(output, "render.view_scale") == "(none)" ? 1 : Value(output, "render.view_scale", ""), ""));
+                if (wanted.Contains("render.paced_fps_4k")) figures.Add(new Figure("render.paced_fps_4k", Value(output, "render.paced_fps", "fps"), "fps"));
+                if (wanted.Contains("render.missed_refreshes_4k")) figures.Add(new Figure("render.missed_refreshes_4k", Value(output, "render.missed_refreshes", "%"), "%"));
             }
             string frames = MeasuredFrames.ToString(CultureInfo.InvariantCulture);
             if (wanted.Contains("render.frame") || wanted.Contains("render.bare_frame"))
@@ -73,7 +110,8 @@ public sealed partial class RenderFigures : IFigureGroup
     private static double FirstFrame(string program, string? app, string dataDir)
     {
         long launched = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        var output = Run(program, app, dataDir, "--demo", "--frames", "1", "--report-first-frame");
+        // The game's own first frame: the title screen, as a player starts it.
+        var output = Run(program, app, dataDir, "--frames", "1", "--report-first-frame");
         var m = FirstFrameLine().Match(output);
         if (!m.Success) throw new InvalidOperationException("the app did not report its first frame:\n" + output);
         return long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) - launched;
@@ -101,9 +139,26 @@ public sealed partial class RenderFigures : IFigureGroup
         return stdout;
     }
 
-    private static double Value(string output, string key)
+    /// <summary>
+    /// The first press of PLAY in a fresh data folder: the bot waits <paramref name="wait"/> seconds on the title,
+    /// then the frame that loads the game scene is timed.
+    /// </summary>
+    private static double FirstPlay(string app, string dataDir, string wait)
     {
-        var m = Regex.Match(output, "^" + Regex.Escape(key) + @": ([0-9.]+) ms", RegexOptions.Multiline);
+        var output = RunApp(app, dataDir, "--size", "540x960", "--autoplay", "1", "--report-first-play", wait, "--frames", "600");
+        Console.Error.WriteLine($"startup.first_play_frame (PLAY after {wait} s): {Line(output, "first-play-frames")}");
+        return Value(output, "first-play-frame-ms", "");
+    }
+
+    private static string Line(string output, string key)
+    {
+        var m = Regex.Match(output, "^" + Regex.Escape(key) + @": (.*)$", RegexOptions.Multiline);
+        return m.Success ? m.Groups[1].Value.Trim() : "(none)";
+    }
+
+    private static double Value(string output, string key, string unit = "ms")
+    {
+        var m = Regex.Match(output, "^" + Regex.Escape(key) + @": ([0-9.]+)" + (unit.Length > 0 ? " " + Regex.Escape(unit) : ""), RegexOptions.Multiline);
         if (!m.Success) throw new InvalidOperationException($"the app printed no {key}:\n{output}");
         return double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
     }

@@ -16,9 +16,14 @@ public sealed class AppOptions
           --demo                run the engine demo scene instead of the game
           --ads MODE            simulated rewarded videos and interstitials: available, never or fail
           --msaa, --no-msaa     force multisampled anti-aliasing on or off (default: on unless GL is software)
+          --render-scale S      draw the 3D view at S (0.25..1) of the window's resolution, or 'auto' (default:
+                                the stored setting, else automatic: below 1 only on a software rasteriser)
           --report-first-frame  print the wall-clock time of the first presented frame
+          --report-first-play S print how long the frames around the first load of the game scene took; with
+                                --autoplay the bot presses PLAY once the title has been up S seconds
           --measure-frames N    time N scene frames uncapped, then as many bare frames, and print both; with
                                 --autoplay the fight is timed, from its start until it is decided or N frames
+          --measure-fight N     time N frames of a twelve-against-twelve fight set up straight from the title
           --autoplay N          let the bot play N levels (fights), then quit; in the window unless --headless
           --headless            with --autoplay: no window, the game runs as fast as it can on a fixed frame time;
                                 with --replay: play the replay without a window and check every checksum
@@ -60,7 +65,13 @@ public sealed class AppOptions
     public string? AdsMode { get; private set; }
     public bool? AntiAliasing { get; private set; }
     public bool ReportFirstFrame { get; private set; }
+    /// <summary>The 3D view's scale from --render-scale (0 for 'auto'); null when the option was not given.</summary>
+    public float? RenderScale { get; private set; }
+    /// <summary>With --report-first-play: seconds the title is up before the bot's first move; null when not asked.</summary>
+    public double? ReportFirstPlay { get; private set; }
     public int? MeasureFrames { get; private set; }
+    /// <summary>Frames of the twelve-against-twelve fight to time (--measure-fight), null when not asked.</summary>
+    public int? MeasureFight { get; private set; }
     /// <summary>Levels the bot plays (--autoplay), null when a person plays.</summary>
     public int? Autoplay { get; private set; }
     public bool Headless { get; private set; }
@@ -121,6 +132,10 @@ public sealed class AppOptions
                 case "--frames":
                     if (!TakeCount(args, ref i, arg, out int frames, out error)) return null;
                     o.Frames = frames;
+                    break;
+                case "--measure-fight":
+                    if (!TakeCount(args, ref i, arg, out int fightFrames, out error)) return null;
+                    o.MeasureFight = fightFrames;
                     break;
                 case "--measure-frames":
                     if (!TakeCount(args, ref i, arg, out int measure, out error)) return null;
@@ -213,6 +228,26 @@ public sealed class AppOptions
                     break;
                 case "--report-first-frame":
                     o.ReportFirstFrame = true;
+                    break;
+                case "--render-scale":
+                    if (!TakeValue(args, ref i, arg, out var scaleText, out error)) return null;
+                    if (scaleText == "auto") o.RenderScale = 0f;
+                    else if (float.TryParse(scaleText, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float scale) && scale >= 0.25f && scale <= 1f)
+                        o.RenderScale = scale;
+                    else
+                    {
+                        error = "--render-scale needs 'auto' or a number from 0.25 to 1";
+                        return null;
+                    }
+                    break;
+                case "--report-first-play":
+                    if (!TakeValue(args, ref i, arg, out var wait, out error)) return null;
+                    if (!double.TryParse(wait, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double seconds) || !(seconds >= 0 && seconds <= 60))
+                    {
+                        error = "--report-first-play needs a number of seconds from 0 to 60";
+                        return null;
+                    }
+                    o.ReportFirstPlay = seconds;
                     break;
                 case "--reminder":
                     if (!TakeValue(args, ref i, arg, out var reminder, out error)) return null;

@@ -66,7 +66,7 @@ internal sealed class AppRun
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {
-            window.SetIcon(Game.scene.Art.AppIcon.Paint());
+            window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
             // The device is read once per presented frame and handed to the steps that frame runs.
             var device = new SteppedInput(new RaylibInputSource());
             var host = new GameHost(new HostOptions
@@ -81,16 +81,22 @@ internal sealed class AppRun
             });
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
+            // A logout, a shutdown or Ctrl+C quits the way closing the window does.
+            using var signals = QuitSignals.Listen(signal => host.Quit());
             var bot = !demo && _options.Autoplay != null ? AutoPlayer.Attach(host, device, _options.Profile ?? BotProfile.Plain) : null;
             if (bot != null) bot.LevelLimit = _options.Autoplay;
+            if (bot != null && _options.ReportFirstPlay is double wait) bot.FirstMoveAfterSeconds = wait;
             using var fonts = new FontSet(Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "NotoSansSC-TopClash.otf"), host.Log);
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
+            host.Rendering.Resolution.Fixed = _options.RenderScale ?? host.Prefs.GetFloat(RenderResolution.PrefsKey, RenderResolution.Auto);
             host.Audio = new RaylibAudioBackend(host.Log);
             host.Ui.TextMeasurer = fonts;
             // Coin amounts read the way the player's desktop writes numbers.
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
             host.Log.Info($"app: number locale '{CashFormat.Culture.Name}'");
+            if (StartupCulture.Problem != null) host.Log.Warning($"app: {StartupCulture.Problem}");
+            if (_placementProblem.Length > 0) host.Log.Warning($"window: {WindowPlacement.FileName} could not be read ({_placementProblem}); it is kept aside and the window opens at its default place");
             host.Log.Info($"app: data folder {dataDir}, seed {_options.Seed} (from {_options.SeedSource}), {(demo ? "demo scene" : "game")}");
             host.Log.Info($"window: {window.Width}x{window.Height}, GL renderer '{window.RendererName}', multisampling {(window.AntiAliasing ? "on" : "off")}");
             try
@@ -105,6 +111,7 @@ internal sealed class AppRun
             }
             finally
             {
+                if (signals.Received is string signal) host.Log.Info($"app: {signal} received; the game quits");
                 // A size given on the command line is a one-off (screenshots, tests); it is not remembered.
                 if (_options.WindowSize == null && !window.Placement.Equals(StartPlacement(dataDir))) window.Placement.TryWrite(dataDir);
                 host.Dispose();
@@ -149,8 +156,18 @@ internal sealed class AppRun
     }
 
     /// <summary>Where the window opens: the size from --size, else where it was left last time.</summary>
+    /// <summary>Why the placement file was set aside at the start, for the log once there is one.</summary>
+    private string _placementProblem = "";
+
     private WindowPlacement StartPlacement(string dataDir) =>
-        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : WindowPlacement.Read(dataDir);
+        _options.WindowSize is var (w, h) ? new WindowPlacement(w, h, null, null, false) : ReadPlacement(dataDir);
+
+    private WindowPlacement ReadPlacement(string dataDir)
+    {
+        var placement = WindowPlacement.Read(dataDir, out string problem);
+        if (problem.Length > 0 && _placementProblem.Length == 0) _placementProblem = problem;
+        return placement;
+    }
 
     /// <summary>The data folder's ad settings with the command line's mode on top.</summary>
     private AdSettings AdSettingsFor(GameHost host)
@@ -176,6 +193,8 @@ internal sealed class AppRun
         bool screenshotOk = true;
         int measured = 0;
         renderer.ScreenshotTaken += (_, ok) => screenshotOk = ok;
+        var firstPlay = _options.ReportFirstPlay != null ? new FirstPlayReport() : null;
+        var fightBench = _options.MeasureFight != null && !IsDemo ? new FightBench() : null;
 
         while (!window.CloseRequested && !host.QuitRequested)
         {
@@ -186,15 +205,17 @@ internal sealed class AppRun
             if (bot != null && botDoneAt < 0 && bot.LevelsPlayed >= _options.Autoplay) botDoneAt = frame;
             bool lastFrame = (_options.Frames is int limit && frame + 1 >= limit) || (botDoneAt >= 0 && frame - botDoneAt + 1 >= AutoplayLingerFrames);
             // An autoplay run is shot at its end, on the level-end screen.
-            bool shootEarly = _options.Frames == null && bot == null && _options.MeasureFrames == null && now >= ScreenshotAfterSeconds;
+            bool shootEarly = _options.Frames == null && bot == null && _options.MeasureFrames == null && fightBench == null && now >= ScreenshotAfterSeconds;
             if (_options.ScreenshotPath != null && !screenshotAsked && (lastFrame || shootEarly))
             {
                 renderer.RequestScreenshot(_options.ScreenshotPath);
                 screenshotAsked = true;
             }
 
+            double frameStart = clock.Elapsed.TotalMilliseconds;
             device.ReadDevice();
             pace.Advance(host, delta, RunStepSafely);
+            firstPlay?.Observe(host, clock.Elapsed.TotalMilliseconds - frameStart);
             ApplyWindowRequests(host, window);
             if (_replays != null && ReplayRequest.Take(out string replay))
             {
@@ -204,11 +225,28 @@ internal sealed class AppRun
                 last = clock.Elapsed.TotalSeconds;
             }
             frame++;
-            // Once the window shows something, the rest of the game's code is compiled on the side, long before a fight.
-            if (frame == 1) GameCode.Warm(typeof(RaylibRenderer).Assembly);
+            // Once the window shows something, the rest of the game's code is compiled and the game scene's pictures
+            // painted on the side, long before the first PLAY.
+            if (frame == 1)
+            {
+                GameCode.Warm(typeof(RaylibRenderer).Assembly);
+                if (!IsDemo) Game.scene.Art.ArtPrepaint.Start();
+            }
 
             if (frame == 1 && _options.ReportFirstFrame)
                 Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
+            if (fightBench != null && fightBench.Advance(host))
+            {
+                var measurement = new FrameMeasurement(host, window, renderer);
+                measured = measurement.Run("render.fight_frame", _options.MeasureFight!.Value, FightIsOn);
+                measurement.RunPaced(_options.MeasureFight.Value, FightIsOn);
+                if (_options.ScreenshotPath != null)
+                {
+                    renderer.RequestScreenshot(_options.ScreenshotPath);
+                    RunFrame(host, 1.0 / GameWindow.TargetFps);
+                }
+                break;
+            }
             if (_options.MeasureFrames is int count && (bot != null ? FightIsOn() : frame == MeasureWarmupFrames))
             {
                 measured = Measure(host, window, renderer, count, bot != null);
@@ -216,7 +254,8 @@ internal sealed class AppRun
             }
             if (lastFrame) break;
         }
-        if (_options.MeasureFrames != null && measured == 0)
+        if (host.QuitRequested) host.Log.Info("app: the game quits");
+        if ((_options.MeasureFrames != null || fightBench != null) && measured == 0)
         {
             host.Log.Error("app: nothing was measured: the run ended before the fight started");
             return 1;

@@ -25,7 +25,17 @@ internal sealed class BadInputTest
         "flip store bytes", "flip backup bytes", "flip asset bytes", "store header byte", "cut file short", "garbage file",
         "delete file", "store is a folder", "backup is a folder", "folder is a file", "value out of range", "value of the wrong kind",
         "huge board record", "store and backup damaged",
+        "0-byte store beside its -wal", "1-byte store", "FIFO in place of a file", "link to /dev/zero in place of a file",
+        "link out of the folder in place of a file", "folder in place of a file", "stale backup",
     ];
+
+    /// <summary>The files a special entry may stand in for: the store's, the assets, the log, the game's JSON files.</summary>
+    private static readonly string[] OtherFiles = ["topclash.log", "reminders.json", "window.json", "settings.json", "savedImage.png", "analytics.jsonl", "prefs.db-shm"];
+
+    /// <summary>Longest a start on a damaged folder may take before it counts as hung.</summary>
+    private static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(60);
+
+    private string _extras = "";
 
     private readonly AppOptions _options;
 
@@ -38,19 +48,29 @@ internal sealed class BadInputTest
         try
         {
             string seedDir = Path.Combine(root, "seed");
-            int seedLevel = PlaySeed(seedDir);
-            int exceptions = 0, failedStarts = 0, lost = 0, silent = 0;
+            _extras = Directory.CreateDirectory(Path.Combine(root, "extras")).FullName;
+            int seedLevel = PlaySeed(seedDir, _extras);
+            int exceptions = 0, failedStarts = 0, lost = 0, silent = 0, wroteOutside = 0;
             var outcomes = new Dictionary<string, int>(StringComparer.Ordinal);
             var kindCounts = new int[Kinds.Length];
             for (int i = 0; i < mutations; i++)
             {
-                string work = Path.Combine(root, "run");
+                // A folder of its own for each start: what a start left behind (a reminder written as it closed,
+                // a FIFO) never meets the next copy.
+                string work = Path.Combine(root, "run-" + i.ToString(CultureInfo.InvariantCulture));
                 Reset(work, seedDir);
                 int kind = random.Next(Kinds.Length);
                 kindCounts[kind]++;
                 string dataDir = work;
                 bool readableLeft = Mutate(work, kind, random, ref dataDir);
-                var result = Start(dataDir, random.Next());
+                byte[] outsideBefore = File.ReadAllBytes(OutsideFile);
+                var result = StartWatched(dataDir, random.Next(), Kinds[kind]);
+                if (!File.ReadAllBytes(OutsideFile).AsSpan().SequenceEqual(outsideBefore))
+                {
+                    wroteOutside++;
+                    File.WriteAllBytes(OutsideFile, outsideBefore);
+                    Console.WriteLine($"bad-input: '{Kinds[kind]}' wrote through a link out of the data folder");
+                }
                 exceptions += result.Exceptions;
                 if (!result.Started) failedStarts++;
                 // Bits flipped inside a row can change a value without breaking the file: the store opens sound and
@@ -66,13 +86,14 @@ internal sealed class BadInputTest
                     if (lost <= 5) Console.WriteLine($"bad-input: progress lost after '{Kinds[kind]}' (store {result.Outcome}, level {result.Level} of {seedLevel})");
                 }
                 outcomes[result.Outcome] = outcomes.GetValueOrDefault(result.Outcome) + 1;
+                TryDelete(work);
                 if (result.Exceptions > 0 && exceptions <= 5) Console.WriteLine($"bad-input: '{Kinds[kind]}' raised {result.Exceptions} exception(s): {result.FirstError}");
             }
 
-            Console.WriteLine($"bad-input: {mutations} mutations, {exceptions} unhandled exceptions, {failedStarts} failed starts, {lost} starts that lost progress a whole copy still held, {silent} with a value changed inside a sound file");
+            Console.WriteLine($"bad-input: {mutations} mutations, {exceptions} unhandled exceptions, {failedStarts} failed starts, {lost} starts that lost progress a whole copy still held, {silent} with a value changed inside a sound file, {wroteOutside} writes outside the data folder, 0 hangs");
             Console.WriteLine("bad-input: stores " + string.Join(", ", outcomes.OrderBy(o => o.Key, StringComparer.Ordinal).Select(o => $"{o.Key} {o.Value}")));
             Console.WriteLine("bad-input: mutations " + string.Join(", ", Kinds.Select((k, n) => $"{k} {kindCounts[n]}")));
-            return exceptions + failedStarts + lost == 0 ? 0 : 1;
+            return exceptions + failedStarts + lost + wroteOutside == 0 ? 0 : 1;
         }
         finally
         {
@@ -81,14 +102,31 @@ internal sealed class BadInputTest
     }
 
     /// <summary>Plays a few levels into <paramref name="dir"/> and leaves its store, backup and a data-asset file there.</summary>
-    private static int PlaySeed(string dir)
+    private static int PlaySeed(string dir, string extras)
     {
         Directory.CreateDirectory(dir);
         using (var game = new HeadlessGame(new HeadlessGameOptions { DataDir = dir, Seed = 1 }))
         {
-            game.PlayLevels(SeedLevels);
+            game.PlayLevels(1);
             game.RunUntil(_ => false, 120);
         }
+        // A backup from before the last levels, for the stale-backup damage.
+        File.Copy(Path.Combine(dir, PrefsStore.BackupFileName), Path.Combine(extras, "stale.bak"));
+        using (var game = new HeadlessGame(new HeadlessGameOptions { DataDir = dir, Seed = 1 }))
+        {
+            game.PlayLevels(SeedLevels - 1);
+            game.RunUntil(_ => false, 120);
+        }
+        // A -wal as a running game leaves it: commits not yet checkpointed into the store.
+        using (var open = new PrefsStore(dir, new Engine.Diagnostics.Log()))
+        {
+            open.SetInt("BadInput.Marker", 1);
+            open.Commit();
+            using var wal = new FileStream(Path.Combine(dir, PrefsStore.DatabaseFileName + "-wal"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var copy = File.Create(Path.Combine(extras, "commits.wal"));
+            wal.CopyTo(copy);
+        }
+        File.WriteAllText(Path.Combine(extras, "outside.txt"), "a file outside the data folder");
         string asset = dir + string.Format(CultureInfo.InvariantCulture, PersistableSO.FileNameFormat, "Challenges", 0);
         if (!File.Exists(asset)) AtomicFile.WriteAllBytes(asset, NrbfStringMessage.Encode("{\"items\":[]}"));
         using var prefs = new PrefsStore(dir, new Engine.Diagnostics.Log());
@@ -96,6 +134,18 @@ internal sealed class BadInputTest
     }
 
     private readonly record struct StartResult(bool Started, int Exceptions, int Level, string Outcome, string FirstError);
+
+    private string OutsideFile => Path.Combine(_extras, "outside.txt");
+
+    /// <summary>A start that does not come back in time is a hang: the run stops there, since its thread cannot be taken back.</summary>
+    private static StartResult StartWatched(string dataDir, int seed, string kind)
+    {
+        var start = Task.Run(() => Start(dataDir, seed));
+        if (start.Wait(HangAfter)) return start.Result;
+        Console.WriteLine($"bad-input: the start after '{kind}' hung");
+        Environment.Exit(1);
+        return default;
+    }
 
     /// <summary>Starts the game on the folder and plays its main screen for a moment.</summary>
     private static StartResult Start(string dataDir, int seed)
@@ -110,7 +160,7 @@ internal sealed class BadInputTest
     }
 
     /// <summary>Damages the copy in one way; true when the store or its backup is still whole afterwards.</summary>
-    private static bool Mutate(string dir, int kind, Random random, ref string dataDir)
+    private bool Mutate(string dir, int kind, Random random, ref string dataDir)
     {
         string db = Path.Combine(dir, PrefsStore.DatabaseFileName);
         string bak = Path.Combine(dir, PrefsStore.BackupFileName);
@@ -133,11 +183,38 @@ internal sealed class BadInputTest
             case "value out of range": StoreExtreme(dir, random, wrongKind: false); return false;
             case "value of the wrong kind": StoreExtreme(dir, random, wrongKind: true); return false;
             case "huge board record": StoreHugeRecord(dir); return true;
+            case "0-byte store beside its -wal":
+                File.WriteAllBytes(db, []);
+                File.Copy(Path.Combine(_extras, "commits.wal"), db + "-wal", overwrite: true);
+                return true;
+            case "1-byte store":
+                File.WriteAllBytes(db, [(byte)random.Next(256)]);
+                if (random.Next(2) == 0) File.Copy(Path.Combine(_extras, "commits.wal"), db + "-wal", overwrite: true);
+                return true;
+            case "FIFO in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => SpecialEntries.MakeFifo(p)); return true;
+            case "link to /dev/zero in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => File.CreateSymbolicLink(p, "/dev/zero")); return true;
+            case "link out of the folder in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => File.CreateSymbolicLink(p, OutsideFile)); return true;
+            case "folder in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => Directory.CreateDirectory(Path.Combine(p, "inside"))); return true;
+            case "stale backup": File.Copy(Path.Combine(_extras, "stale.bak"), bak, overwrite: true); return true;
             default:
                 Garbage(db, random);
                 Flip(bak, random);
                 return false;
         }
+    }
+
+    /// <summary>Any file of the folder, present or not: the store's, the backup, an asset or one of the others.</summary>
+    private static string PickAny(Random random, string dir, string db, string bak, string[] assets)
+    {
+        int n = random.Next(3);
+        return n == 0 ? Pick(random, db, bak, assets) : Path.Combine(dir, OtherFiles[random.Next(OtherFiles.Length)]);
+    }
+
+    private static void Replace(string path, Action<string> make)
+    {
+        if (File.Exists(path)) File.Delete(path);
+        if (Directory.Exists(path)) Directory.Delete(path, true);
+        make(path);
     }
 
     private static string Pick(Random random, string db, string bak, string[] assets)

@@ -30,7 +30,7 @@ internal sealed class CrashTest
     {
         string dir = _options.DataDir != null ? DataFolders.Resolve(_options.DataDir) : Directory.CreateTempSubdirectory("topclash-crash-").FullName;
         var random = new Random(_options.Seed);
-        int failedStarts = 0, damaged = 0, regressions = 0, beyond = 0, inFight = 0, done = 0;
+        int failedStarts = 0, damaged = 0, regressions = 0, beyond = 0, inFight = 0, done = 0, staleBackups = 0, mostBehind = 0;
         double lostOutside = 0, lostInFight = 0;
         State? promised = null;
 
@@ -78,6 +78,14 @@ internal sealed class CrashTest
             {
                 promised = states[^1];
                 if (states[^1].Fight) inFight++;
+                // The backup follows every level's end: a kill may find it one level behind (won, not yet reloaded).
+                int behind = states[^1].Level - BackupLevel(dir);
+                mostBehind = Math.Max(mostBehind, behind);
+                if (behind > MaxBackupLevelsBehind)
+                {
+                    staleBackups++;
+                    Console.WriteLine($"crash-test: after kill {done} the backup is {behind} levels behind the store");
+                }
             }
             // The next child checks against this one's promises.
             _previous = states;
@@ -85,12 +93,34 @@ internal sealed class CrashTest
 
         Console.WriteLine($"crash-test: {done} kills on {dir}, {inFight} during a fight");
         Console.WriteLine($"crash-test: failed starts {failedStarts}, damaged stores {damaged}, level regressions {regressions}, losses beyond the allowance {beyond}");
+        Console.WriteLine($"crash-test: backups more than {MaxBackupLevelsBehind} level behind {staleBackups}, most levels behind {mostBehind}");
         Console.WriteLine(Invariant($"crash-test: most lost {lostOutside:0.000} s outside a fight (allowed: the frame in flight), {lostInFight:0.000} s in a fight (allowed: {FightAllowanceSeconds:0} s of coin credits)"));
         if (_options.DataDir == null)
         {
             try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
-        return failedStarts + damaged + regressions + beyond == 0 ? 0 : 1;
+        return failedStarts + damaged + regressions + beyond + staleBackups == 0 ? 0 : 1;
+    }
+
+    /// <summary>Levels a backup may lag behind the store at a kill: the level just won, before its scene reloads.</summary>
+    public const int MaxBackupLevelsBehind = 1;
+
+    /// <summary>The levels won that the backup holds, read from a copy so the backup itself is left as it is.</summary>
+    private static int BackupLevel(string dir)
+    {
+        string backup = Path.Combine(dir, PrefsStore.BackupFileName);
+        if (!File.Exists(backup)) return 0;
+        string temp = Directory.CreateTempSubdirectory("topclash-crash-backup-").FullName;
+        try
+        {
+            File.Copy(backup, Path.Combine(temp, PrefsStore.DatabaseFileName));
+            using var prefs = new PrefsStore(temp, new Engine.Diagnostics.Log());
+            return prefs.GetInt(Game.core.ProgressKeys.LevelNoInfinity);
+        }
+        finally
+        {
+            try { Directory.Delete(temp, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>

@@ -71,7 +71,29 @@ internal sealed class FrameMeasurement
             $"render.parts: world {world / measured:0.###} ms, ui {ui / measured:0.###} ms, present {present / measured:0.###} ms, {drawCalls / (double)measured:0.#} mesh draws, {cpu / measured:0.###} ms of CPU on all threads per frame"));
         Console.WriteLine(FormattableString.Invariant($"render.frames: {measured}"));
         Console.WriteLine(FormattableString.Invariant($"render.size: {_window.Width}x{_window.Height}"));
+        Console.WriteLine(FormattableString.Invariant($"render.view_scale: {_renderer.LastViewScale:0.###}"));
         return measured;
+    }
+
+    /// <summary>
+    /// Runs up to <paramref name="count"/> frames at the window's normal 60 fps pace and prints the frames per second
+    /// it held and the share of 60 Hz refreshes that got no new frame.
+    /// </summary>
+    public void RunPaced(int count, Func<bool>? goOn = null)
+    {
+        var watch = Stopwatch.StartNew();
+        int frames = 0;
+        while (frames < count && (goOn == null || goOn()))
+        {
+            AppRun.RunFrame(_host, 1.0 / GameWindow.TargetFps);
+            frames++;
+        }
+        double seconds = watch.Elapsed.TotalSeconds;
+        if (frames == 0 || seconds <= 0) return;
+        double refreshes = seconds * GameWindow.TargetFps;
+        double missed = Math.Max(0, refreshes - frames) / refreshes * 100.0;
+        Console.WriteLine(FormattableString.Invariant($"render.paced_fps: {frames / seconds:0.##} fps"));
+        Console.WriteLine(FormattableString.Invariant($"render.missed_refreshes: {missed:0.##} %"));
     }
 
     private static string Line(string key, Span<double> times)

@@ -70,8 +70,15 @@ internal sealed class HeadlessRun
     private static int Autoplay(int levels, HeadlessGameOptions options, bool reportProgress)
     {
         using var game = new HeadlessGame(options);
+        if (StartupCulture.Problem != null) game.Host.Log.Warning($"app: {StartupCulture.Problem}");
+        using var signals = QuitSignals.Listen(_ => game.Host.Quit());
         if (reportProgress) ProgressReport.Attach(game);
         bool finished = game.PlayLevels(levels);
+        if (signals.Received is string signal)
+        {
+            game.Host.Log.Info($"app: {signal} received; the game quits");
+            return game.Counter.Exceptions == 0 ? 0 : 1;
+        }
         foreach (var r in game.Bot.Results)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"level {r.Level}: {(r.Won ? "won" : "lost")}, fight {r.FightSeconds:0.0} s, {r.Units} units, coins {r.CoinsAtFight}"));

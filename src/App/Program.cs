@@ -10,6 +10,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // First of all: nothing may read a culture before a sane one is set.
+        StartupCulture.Apply(Environment.GetEnvironmentVariable);
+        if (StartupCulture.Problem != null) Console.Error.WriteLine($"TopClash: {StartupCulture.Problem}");
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {

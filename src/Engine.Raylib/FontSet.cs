@@ -57,7 +57,7 @@ internal sealed class FontAtlas
 /// The game font at several pixel sizes, each holding every character the font file maps, so text is drawn
 /// from an atlas close to its size (crisp) and measured exactly as it is drawn.
 /// </summary>
-public sealed class FontSet : ITextMeasurer, IDisposable
+public sealed class FontSet : ITextMeasurer, IGlyphCoverage, IDisposable
 {
     /// <summary>Atlas sizes: small captions to big headings; text picks the nearest atlas at or above its size.</summary>
     public static readonly int[] AtlasSizes = { 18, 26, 36, 52, 76, 110 };

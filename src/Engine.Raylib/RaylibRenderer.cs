@@ -28,6 +28,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     private readonly WorldDrawer _world;
     private readonly UiPainter _ui;
     private readonly List<Camera> _cameras = new(4);
+    private readonly ScaledView _view = new();
     private string? _screenshotPath;
 
     public RaylibRenderer(GameWindow window, FontSet fonts, Diagnostics.Log log)
@@ -54,6 +55,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     /// <summary>Mesh draw calls in the last frame.</summary>
     public int LastDrawCalls { get; private set; }
 
+    /// <summary>The 3D view's scale in the last frame (1 = drawn at the window's own resolution).</summary>
+    public float LastViewScale { get; private set; } = 1f;
+
     /// <summary>Where the last frame's drawing time went, for the frame-time report.</summary>
     public RenderTimings LastTimings { get; private set; }
 
@@ -72,8 +76,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
         BeginDrawing();
         host.Rendering.GetCamerasInDrawOrder(_cameras);
-        ClearBackground(Immediate.ToRaylib(_cameras.Count > 0 ? _cameras[0].BackgroundColor : NoCameraColor));
+        var background = Immediate.ToRaylib(_cameras.Count > 0 ? _cameras[0].BackgroundColor : NoCameraColor);
         long start = Stopwatch.GetTimestamp();
+        float scale = host.Rendering.Resolution.Choose(_window.Width, _window.Height, _window.IsSoftwareRenderer);
+        bool scaled = _cameras.Count > 0 && _view.Begin(_window.Width, _window.Height, scale);
+        ClearBackground(background);
         int calls = 0;
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -81,7 +88,9 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             calls += _world.DrawCalls;
         }
         _cameras.Clear();
+        if (scaled) _view.EndAndPresent(_window.Width, _window.Height);
         LastDrawCalls = calls;
+        LastViewScale = scaled ? _view.Scale : 1f;
         long worldDone = Stopwatch.GetTimestamp();
 
         var list = UiSource?.Invoke(host);
@@ -91,8 +100,21 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         EndDrawing();
         long presented = Stopwatch.GetTimestamp();
+        UploadAhead();
         LastTimings = new RenderTimings(Milliseconds(start, worldDone), Milliseconds(worldDone, uiDone), Milliseconds(uiDone, presented));
         FramesDrawn++;
+    }
+
+    /// <summary>Textures uploaded ahead of their first use per frame; a small count keeps a title frame short.</summary>
+    private const int UploadsAheadPerFrame = 6;
+
+    /// <summary>
+    /// Uploads a few pictures painted ahead (a background prepaint for the next scene), so the frame that first
+    /// draws them does not pay for all of them at once.
+    /// </summary>
+    private void UploadAhead()
+    {
+        for (int i = 0; i < UploadsAheadPerFrame && TextureFactory.TryTakeFresh(out var texture); i++) _textures.Get(texture);
     }
 
     private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
@@ -130,6 +152,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        _view.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         _shader.Dispose();

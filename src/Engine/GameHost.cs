@@ -153,6 +153,8 @@ public sealed partial class GameHost : IDisposable
         Log.Time = Clock.TimeAsDouble;
 
         TimedCalls.InStartUp = true;
+        // A scene change is a level's end: the backup follows it, so it is never more than a level behind.
+        if (Scenes.HasPendingLoad) Prefs.RequestBackup();
         Scenes.ProcessPendingLoad();
         RunStarts(midFrame: false);
         TimedCalls.InStartUp = false;

@@ -32,6 +32,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
+            // A FIFO would block the start, a link out of the folder would take the log elsewhere: set aside.
+            Storage.SafeFile.PrepareForWriting(FilePath, dataDir, out _);
+            Storage.SafeFile.PrepareForWriting(FilePath + ".1", dataDir, out _);
             TryRollOverIfLarge(FilePath, _rollOverBytes);
             OpenWriter();
         }

@@ -21,6 +21,9 @@ public sealed class RenderRegistry
     /// <summary>Light, ambient and fog of the scene.</summary>
     public LightingSettings Lighting { get; } = new();
 
+    /// <summary>The 3D view's internal resolution (window backends read it each frame).</summary>
+    public RenderResolution Resolution { get; } = new();
+
     // Game code asks for the main camera per unit per frame; the answer only changes when a camera is enabled,
     // disabled or retagged, so it is kept until then.
     private Camera? _main;

@@ -10,9 +10,55 @@ namespace TopClash.Engine.Rendering;
 /// </summary>
 public static class TextureFactory
 {
-    private static readonly ConcurrentDictionary<string, Texture> Cache = new();
+    // Lazy entries: a picture asked for on the main thread while a background prepaint is painting it is waited
+    // for, not painted a second time.
+    private static readonly ConcurrentDictionary<string, Lazy<Texture>> Cache = new();
+    private static int s_painted;
 
-    public static Texture Cached(string key, Func<Texture> build) => Cache.GetOrAdd(key, _ => build());
+    /// <summary>
+    /// The shared texture under <paramref name="key"/>, painted by <paramref name="build"/> the first time it is asked
+    /// for. Safe to call from any thread: background prepaints fill the cache before a scene needs it.
+    /// </summary>
+    public static Texture Cached(string key, Func<Texture> build)
+    {
+        if (Cache.TryGetValue(key, out var ready)) return ready.Value;
+        var entry = Cache.GetOrAdd(key, static (_, b) => new Lazy<Texture>(() => Paint(b), LazyThreadSafetyMode.ExecutionAndPublication), build);
+        try
+        {
+            return entry.Value;
+        }
+        catch
+        {
+            // A failed painting is not remembered: the next call tries again.
+            Cache.TryRemove(new KeyValuePair<string, Lazy<Texture>>(key, entry));
+            throw;
+        }
+    }
+
+    /// <summary>Shared textures painted so far in this process (each once).</summary>
+    public static int PaintedCount => Volatile.Read(ref s_painted);
+
+    /// <summary>Whether the shared texture under <paramref name="key"/> has been painted.</summary>
+    public static bool IsPainted(string key) => Cache.TryGetValue(key, out var e) && e.IsValueCreated;
+
+    private static Texture Paint(Func<Texture> build)
+    {
+        var t = build();
+        Interlocked.Increment(ref s_painted);
+        if (QueueForUpload) Fresh.Enqueue(t);
+        return t;
+    }
+
+    private static readonly ConcurrentQueue<Texture> Fresh = new();
+
+    /// <summary>
+    /// While true, every newly painted shared texture is also queued for a window backend to upload ahead of its
+    /// first use (<see cref="TryTakeFresh"/>), a few per frame while a quiet screen is up.
+    /// </summary>
+    public static bool QueueForUpload { get; set; }
+
+    /// <summary>The next shared texture painted but not yet handed out for upload.</summary>
+    public static bool TryTakeFresh(out Texture texture) => Fresh.TryDequeue(out texture!);
 
     /// <summary>4 × 4 opaque white: the texture of untextured quads.</summary>
     public static Texture White => Cached("white", () => Done(new Texture("white", 4, 4).Fill(ColorUtil.White)));

@@ -15,6 +15,9 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     public const int MinHeight = 360;
     public const int MaxSide = 8192;
 
+    /// <summary>The file is a few dozen bytes; anything much larger is not one the game wrote.</summary>
+    public const long MaxFileBytes = 4096;
+
     /// <summary>The first start: the portrait default, placed by the desktop.</summary>
     public static WindowPlacement Default { get; } = new(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, null, null, false);
 
@@ -38,11 +41,21 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
     }
 
     /// <summary>Reads the placement file; a missing, damaged or absurd file gives <see cref="Default"/>.</summary>
-    public static WindowPlacement Read(string folder)
+    public static WindowPlacement Read(string folder) => Read(folder, out _);
+
+    /// <summary>As <see cref="Read(string)"/>; <paramref name="problem"/> says why a file that was there was set aside.</summary>
+    public static WindowPlacement Read(string folder, out string problem)
     {
+        problem = string.Empty;
         try
         {
-            if (!AtomicFile.TryReadAllBytes(Path.Combine(folder, FileName), out var bytes) || bytes.Length > 4096) return Default;
+            string path = Path.Combine(folder, FileName);
+            if (!SafeFile.TryReadAll(path, folder, MaxFileBytes, out var bytes, out problem))
+            {
+                // Anything but a small regular file goes aside, so the next run does not trip over it again.
+                if (problem.Length > 0) SafeFile.SetAside(path, problem);
+                return Default;
+            }
             var file = JsonSerializer.Deserialize(bytes, EngineJson.Default.WindowPlacementFile);
             if (file is not { Width: int w, Height: int h }) return Default;
             int? x = Whole(file.X), y = Whole(file.Y);
@@ -51,7 +64,7 @@ public sealed record WindowPlacement(int Width, int Height, int? X, int? Y, bool
             if (x is < -100000 or > 100000 || y is < -100000 or > 100000) x = y = null;
             return new WindowPlacement(Bound(w, MinWidth, MaxSide), Bound(h, MinHeight, MaxSide), x, y, full);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             return Default;
         }

@@ -68,7 +68,8 @@ public static class AtomicFile
     /// </summary>
     public static string? KeepAside(string path, string reason, params string[] companions)
     {
-        if (!File.Exists(path))
+        // Anything at the path counts: a file, a link, a folder or a FIFO in the file's place.
+        if (UnixEntry.Of(path, followLinks: false).Kind == UnixEntry.Type.Missing)
         {
             return null;
         }
@@ -83,16 +84,16 @@ public static class AtomicFile
         for (int n = first; n < first + 100; n++)
         {
             string target = DamagedName(path, n);
-            if (File.Exists(target) || AnyCompanionTaken(companions, n))
+            if (Taken(target) || AnyCompanionTaken(companions, n))
             {
                 continue;
             }
 
             try
             {
-                File.Move(path, target);
+                MoveEntry(path, target);
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (Taken(target))
             {
                 continue; // Taken between the check and the move.
             }
@@ -135,7 +136,7 @@ public static class AtomicFile
         string prefix = Path.GetFileName(path) + DamagedMarker;
         try
         {
-            foreach (string file in Directory.EnumerateFiles(dir, prefix + "*"))
+            foreach (string file in Directory.EnumerateFileSystemEntries(dir, prefix + "*"))
             {
                 string rest = Path.GetFileName(file)[prefix.Length..];
                 if (int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int n))
@@ -177,6 +178,11 @@ public static class AtomicFile
         var copies = DamagedCopies(path);
         for (int i = KeptAsideCopies; i < copies.Count; i++)
         {
+            if (UnixEntry.Of(copies[i], followLinks: false).Kind == UnixEntry.Type.Directory)
+            {
+                TryDeleteFolder(copies[i]);
+            }
+
             TryDelete(copies[i]);
             TryDelete(copies[i] + ".reason.txt");
         }
@@ -242,6 +248,8 @@ public static class AtomicFile
         }
     }
 
+    private static bool Taken(string path) => UnixEntry.Of(path, followLinks: false).Kind != UnixEntry.Type.Missing;
+
     private static string DamagedName(string path, int n) =>
         string.Create(CultureInfo.InvariantCulture, $"{path}{DamagedMarker}{n}");
 
@@ -249,7 +257,7 @@ public static class AtomicFile
     {
         foreach (string companion in companions)
         {
-            if (File.Exists(DamagedName(companion, n)))
+            if (Taken(DamagedName(companion, n)))
             {
                 return true;
             }
@@ -258,18 +266,43 @@ public static class AtomicFile
         return false;
     }
 
+    /// <summary>Renames the entry itself: a link stays a link, a folder moves with its content.</summary>
+    private static void MoveEntry(string from, string to)
+    {
+        if (UnixEntry.Of(from, followLinks: false).Kind == UnixEntry.Type.Directory)
+        {
+            Directory.Move(from, to);
+        }
+        else
+        {
+            File.Move(from, to);
+        }
+    }
+
     private static void TryMove(string from, string to)
     {
         try
         {
-            if (File.Exists(from))
+            if (UnixEntry.Of(from, followLinks: false).Kind != UnixEntry.Type.Missing)
             {
-                File.Move(from, to);
+                MoveEntry(from, to);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The main file is already aside; a companion that will not move is left for the caller to handle.
+        }
+    }
+
+    private static void TryDeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // An old set-aside folder only wastes space.
         }
     }
 

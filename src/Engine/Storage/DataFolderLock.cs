@@ -17,10 +17,13 @@ public enum DataFolderLockResult
 }
 
 /// <summary>
-/// One game per data folder. The lock is an exclusive lock on <c>topclash.lock</c> in the folder, held by the
-/// operating system for as long as the file is open: a game that is killed or crashes releases it at once, so a
-/// lock left behind can never block the next start. The file carries the holder's process id, for the message of
-/// a second start; its content is not what locks.
+/// One game per data folder. On Linux and macOS the lock is an exclusive flock on the data folder itself: a folder
+/// cannot be swapped for a file or deleted while the game has it open and keeps its files in it, so nothing done to
+/// the folder's entries (a folder in place of <c>topclash.lock</c>, the file deleted while a game runs) lets a second
+/// game in. Elsewhere it is an exclusive open of <c>topclash.lock</c>, which Windows does not let anyone delete while
+/// it is open. Either lock is held by the operating system: a game that is killed releases it at once. The file
+/// carries the holder's process id, for whoever looks; written whole through a rename, so a link in its place is
+/// replaced rather than followed.
 /// </summary>
 public sealed class DataFolderLock : IDisposable
 {
@@ -34,10 +37,12 @@ public sealed class DataFolderLock : IDisposable
     private const int LockViolation = unchecked((int)0x80070021);
 
     private FileStream? _file;
+    private int _folderFd = -1;
 
-    private DataFolderLock(FileStream file, string path)
+    private DataFolderLock(FileStream? file, int folderFd, string path)
     {
         _file = file;
+        _folderFd = folderFd;
         FilePath = path;
     }
 
@@ -52,6 +57,33 @@ public sealed class DataFolderLock : IDisposable
         folderLock = null;
         problem = string.Empty;
         string path = Path.Combine(dataDir, FileName);
+        if (!OperatingSystem.IsWindows())
+        {
+            var result = FolderFlock.TryLock(dataDir, out int fd, out string why);
+            if (result == FolderFlock.Result.Held)
+            {
+                problem = $"another TopClash is running on the data folder {dataDir}";
+                return DataFolderLockResult.HeldByAnother;
+            }
+
+            if (result == FolderFlock.Result.Locked)
+            {
+                folderLock = new DataFolderLock(null, fd, path);
+                folderLock.WriteHolder(dataDir);
+                return DataFolderLockResult.Acquired;
+            }
+
+            if (result == FolderFlock.Result.Failed)
+            {
+                problem = why;
+                return DataFolderLockResult.Unavailable;
+            }
+
+            // No flock to call on this system: the lock file below is all there is.
+        }
+
+        // Something that is no file in its place would make the lock impossible: it goes aside like damage.
+        SafeFile.PrepareForWriting(path, dataDir, out _);
         FileStream file;
         try
         {
@@ -80,7 +112,7 @@ public sealed class DataFolderLock : IDisposable
             // The id is a courtesy for whoever reads the file; the lock is the open file itself.
         }
 
-        folderLock = new DataFolderLock(file, path);
+        folderLock = new DataFolderLock(file, -1, path);
         return DataFolderLockResult.Acquired;
     }
 
@@ -89,5 +121,24 @@ public sealed class DataFolderLock : IDisposable
     {
         _file?.Dispose();
         _file = null;
+        if (_folderFd >= 0)
+        {
+            FolderFlock.Release(_folderFd);
+            _folderFd = -1;
+        }
+    }
+
+    private void WriteHolder(string dataDir)
+    {
+        try
+        {
+            // A folder or a FIFO in the file's place would stop the rename; it is no lock any more, so it goes aside.
+            SafeFile.PrepareForWriting(FilePath, dataDir, out _);
+            AtomicFile.WriteAllText(FilePath, Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The id is a courtesy; the lock is on the folder.
+        }
     }
 }

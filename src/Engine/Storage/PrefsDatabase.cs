@@ -59,7 +59,7 @@ internal sealed class PrefsDatabase : IDisposable
     }.ToString();
 
     /// <summary>
-    /// Opens (or creates) the database and checks it. Throws when the file is not a database or fails the
+    /// Opens (or creates) the database and checks it in full. Throws when the file is not a database or fails the
     /// integrity check.
     /// </summary>
     public static PrefsDatabase Open(string path, Log log)
@@ -68,7 +68,7 @@ internal sealed class PrefsDatabase : IDisposable
         try
         {
             connection.Open();
-            QuickCheck(connection);
+            IntegrityCheck(connection);
 
             string? mode = Scalar(connection, "PRAGMA journal_mode = WAL;") as string;
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
@@ -106,12 +106,19 @@ internal sealed class PrefsDatabase : IDisposable
             else
             {
                 SkippedRows++;
+                if (key.Length > 0)
+                {
+                    UnreadableKeys.Add(key);
+                }
             }
         }
     }
 
     /// <summary>Rows the last <see cref="LoadInto"/> could not read.</summary>
     public int SkippedRows { get; private set; }
+
+    /// <summary>The keys of the skipped rows that named one, for the store to look up in its backup.</summary>
+    public List<string> UnreadableKeys { get; } = new();
 
     /// <summary>
     /// Writes one frame's changes in one transaction: the optional delete-all first, then each dirty key as an
@@ -176,8 +183,9 @@ internal sealed class PrefsDatabase : IDisposable
                 _connection.BackupDatabase(destination);
                 Scalar(destination, "PRAGMA journal_mode = DELETE;");
 
-                // A database that went bad during the session must not replace the last good backup.
-                QuickCheck(destination);
+                // A database that went bad during the session must not replace the last good backup: the full
+                // check, since the quick one passes indexes that no longer match their tables.
+                IntegrityCheck(destination);
             }
 
             using (var file = new FileStream(temp, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
@@ -206,10 +214,10 @@ internal sealed class PrefsDatabase : IDisposable
         _connection.Dispose();
     }
 
-    private static void QuickCheck(SqliteConnection connection)
+    private static void IntegrityCheck(SqliteConnection connection)
     {
         using var check = connection.CreateCommand();
-        check.CommandText = "PRAGMA quick_check;";
+        check.CommandText = "PRAGMA integrity_check;";
         using var reader = check.ExecuteReader();
         var problems = new List<string>();
         while (reader.Read())
@@ -231,12 +239,17 @@ internal sealed class PrefsDatabase : IDisposable
     {
         key = string.Empty;
         value = default;
-        if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
+        if (reader.IsDBNull(0))
         {
             return false;
         }
 
-        key = reader.GetString(0);
+        key = reader.GetValue(0) as string ?? string.Empty;
+        if (key.Length == 0 || reader.IsDBNull(1) || reader.IsDBNull(2))
+        {
+            return false;
+        }
+
         if (!PrefTypeNames.TryParse(reader.GetString(1), out PrefType type))
         {
             return false;
@@ -247,6 +260,13 @@ internal sealed class PrefsDatabase : IDisposable
         {
             case PrefType.Int when stored is long number && number is >= int.MinValue and <= int.MaxValue:
                 value = PrefValue.FromInt((int)number);
+                return true;
+            // A number of the wrong kind ("3.75", 3.75, "12") is still a number: it is read, whole part first.
+            case PrefType.Int when StoredNumbers.TryInt(stored, out int whole):
+                value = PrefValue.FromInt(whole);
+                return true;
+            case PrefType.Float when stored is not long && StoredNumbers.TryFloat(stored, out float real):
+                value = PrefValue.FromFloat(real);
                 return true;
             case PrefType.Float when stored is long bits && bits is >= int.MinValue and <= int.MaxValue:
                 value = PrefValue.FromFloatBits((int)bits);

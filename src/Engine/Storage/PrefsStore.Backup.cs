@@ -9,6 +9,17 @@ public sealed partial class PrefsStore
     private double _lastBackupAt = double.NaN;
     private bool _needsFirstBackup;
     private bool _committedThisSession;
+    private bool _backupRequested;
+    private int _commitsSinceBackup;
+
+    /// <summary>Commits that bring a backup even before its period is over: a long session never leaves it far behind.</summary>
+    public const int BackupEveryCommits = 40;
+
+    /// <summary>Asks for a backup at the next <see cref="MaybeBackup"/> (a level's end), when anything changed since the last.</summary>
+    public void RequestBackup() => _backupRequested = true;
+
+    /// <summary>Commits written since the last backup.</summary>
+    internal int CommitsSinceBackup => _commitsSinceBackup;
 
     /// <summary>
     /// Commits, then copies a consistent snapshot of the database to <c>prefs.db.bak</c> atomically. The copy is
@@ -35,12 +46,15 @@ public sealed partial class PrefsStore
 
         _changedSinceBackup = false;
         _needsFirstBackup = false;
+        _backupRequested = false;
+        _commitsSinceBackup = 0;
         return true;
     }
 
     /// <summary>
-    /// Called by the host every frame with its real-time clock: writes a backup once every
-    /// <see cref="BackupPeriodSeconds"/> when something changed. The first call only starts the period.
+    /// Called by the host every frame with its real-time clock: writes a backup when one was asked for (a level's
+    /// end), after <see cref="BackupEveryCommits"/> commits, and once every <see cref="BackupPeriodSeconds"/>, each
+    /// time only when something changed. The first call only starts the period.
     /// </summary>
     public bool MaybeBackup(double realTimeSeconds)
     {
@@ -56,6 +70,16 @@ public sealed partial class PrefsStore
             _needsFirstBackup = false;
             _lastBackupAt = realTimeSeconds;
             return WriteBackup();
+        }
+
+        if ((_backupRequested || _commitsSinceBackup >= BackupEveryCommits) && _dirty.Count == 0 && !_deleteAllPending)
+        {
+            _backupRequested = false;
+            if (_changedSinceBackup)
+            {
+                _lastBackupAt = realTimeSeconds;
+                return WriteBackup();
+            }
         }
 
         // A clock that went backwards (a host restart of its timer) starts a new period instead of stalling.

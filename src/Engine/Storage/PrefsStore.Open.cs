@@ -49,6 +49,10 @@ public sealed partial class PrefsStore
         }
 
         AtomicFile.DeleteLeftoverTemps(DatabasePath);
+        if (!SetAsideWhatIsNoFile())
+        {
+            return ReadOnlySession("something that is no file stands in place of the database and cannot be moved");
+        }
 
         if (IsMissingOrBlank() && File.Exists(BackupPath))
         {
@@ -64,10 +68,24 @@ public sealed partial class PrefsStore
         }
 
         bool firstRun = !File.Exists(DatabasePath);
+        bool walHeldCommits = File.Exists(WalPath) && new FileInfo(WalPath).Length > 0;
         var result = TryLoad(out string problem);
         if (result == LoadResult.Loaded)
         {
-            return firstRun ? PrefsOpenOutcome.Created : PrefsOpenOutcome.Opened;
+            // A store that opens empty while its backup holds progress lost its content (a file cut to nothing, a
+            // broken copy, a -wal that no longer fits it), never a player's new game. Without such a backup there is
+            // nothing better to go back to: a new game killed before its first value leaves just that, a schema.
+            if (firstRun || _values.Count > 0 || !BackupHoldsProgress())
+            {
+                return firstRun ? PrefsOpenOutcome.Created : PrefsOpenOutcome.Opened;
+            }
+
+            _database?.Dispose();
+            _database = null;
+            result = LoadResult.Damaged;
+            problem = walHeldCommits
+                ? $"it opened empty beside a -wal with commits, although {BackupFileName} holds progress"
+                : $"it opened empty although {BackupFileName} holds progress";
         }
 
         if (result == LoadResult.Unwritable)
@@ -114,9 +132,14 @@ public sealed partial class PrefsStore
 
     private bool TryRestoreFromBackup()
     {
-        if (!AtomicFile.TryReadAllBytes(BackupPath, out byte[]? backup))
+        if (!SafeFile.TryReadAll(BackupPath, _dataDir, SafeFile.Limits.Database, out byte[]? backup, out string unreadable))
         {
-            _log.Error($"prefs: {BackupFileName} cannot be read");
+            _log.Error($"prefs: {BackupFileName} cannot be read ({unreadable})");
+            if (unreadable.Length > 0)
+            {
+                AtomicFile.KeepAside(BackupPath, $"{BackupFileName}: {unreadable}");
+            }
+
             return false;
         }
 
@@ -161,6 +184,7 @@ public sealed partial class PrefsStore
             if (database.SkippedRows > 0)
             {
                 _log.Warning($"prefs: {database.SkippedRows} unreadable row(s) in {DatabaseFileName} ignored");
+                TakeFromBackup(database.UnreadableKeys);
             }
 
             _database = database;
@@ -217,6 +241,81 @@ public sealed partial class PrefsStore
         return true;
     }
 
+    /// <summary>
+    /// A folder, a FIFO or a link out of the data folder in place of the database, its -wal, its -shm or its backup
+    /// would stop every save (or send them elsewhere): each is set aside like a damaged file. False when one would not move.
+    /// </summary>
+    private bool SetAsideWhatIsNoFile()
+    {
+        bool moved = true;
+        foreach (string path in (ReadOnlySpan<string>)[DatabasePath, WalPath, ShmPath, BackupPath])
+        {
+            var kind = SafeFile.Inspect(path, _dataDir);
+            if (kind is EntryKind.Missing or EntryKind.Regular)
+            {
+                continue;
+            }
+
+            string reason = $"{Path.GetFileName(path)}: {SafeFile.Describe(kind)}";
+            string? keptAs = SafeFile.SetAside(path, reason);
+            _log.Error($"prefs: {reason}; kept aside as {Path.GetFileName(keptAs) ?? "(could not move it)"}");
+            moved &= keptAs is not null || path == BackupPath;
+        }
+
+        return moved;
+    }
+
+    /// <summary>Keys whose rows could not be read get the backup's value, where the backup has one.</summary>
+    private void TakeFromBackup(List<string> keys)
+    {
+        if (keys.Count == 0 || !File.Exists(BackupPath))
+        {
+            return;
+        }
+
+        var backup = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!TryReadCopy(BackupPath, backup))
+        {
+            return;
+        }
+
+        int taken = 0;
+        foreach (string key in keys)
+        {
+            if (backup.TryGetValue(key, out PrefValue value))
+            {
+                _values[key] = value;
+                _dirty.Add(key);
+                taken++;
+            }
+        }
+
+        if (taken > 0)
+        {
+            _log.Warning($"prefs: {taken} unreadable value(s) taken from {BackupFileName}");
+        }
+    }
+
+    /// <summary>Whether the backup is a sound store with at least one value in it.</summary>
+    private bool BackupHoldsProgress()
+    {
+        if (!File.Exists(BackupPath))
+        {
+            return false;
+        }
+
+        if (!SafeFile.TryReadAll(BackupPath, _dataDir, SafeFile.Limits.Database, out _, out string unreadable))
+        {
+            // Too large to be ours: no use as a backup, and in the way of the next one.
+            string? keptAs = AtomicFile.KeepAside(BackupPath, $"{BackupFileName}: {unreadable}");
+            _log.Error($"prefs: {BackupFileName} cannot be read ({unreadable}); kept aside as {Path.GetFileName(keptAs) ?? "(could not move it)"}");
+            return false;
+        }
+
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        return TryReadCopy(BackupPath, values) && values.Count > 0;
+    }
+
     private bool IsMissingOrBlank()
     {
         var database = new FileInfo(DatabasePath);
@@ -259,7 +358,25 @@ public sealed partial class PrefsStore
     /// </summary>
     private bool TryLoadCopy(string path)
     {
-        if (!File.Exists(path))
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+        if (!TryReadCopy(path, values))
+        {
+            _values.Clear();
+            return false;
+        }
+
+        foreach (var (key, value) in values)
+        {
+            _values[key] = value;
+        }
+
+        return true;
+    }
+
+    /// <summary>Reads the values of a database through a copy of it, leaving the file itself untouched.</summary>
+    private bool TryReadCopy(string path, Dictionary<string, PrefValue> values)
+    {
+        if (!SafeFile.TryReadAll(path, _dataDir, SafeFile.Limits.Database, out byte[]? main, out _))
         {
             return false;
         }
@@ -269,21 +386,15 @@ public sealed partial class PrefsStore
         {
             temp = Directory.CreateTempSubdirectory("topclash-prefs-read-").FullName;
             string copy = Path.Combine(temp, DatabaseFileName);
-            File.Copy(path, copy);
-            if (File.Exists(path + "-wal"))
+            File.WriteAllBytes(copy, main);
+            if (SafeFile.TryReadAll(path + "-wal", _dataDir, SafeFile.Limits.Database, out byte[]? wal, out _))
             {
-                File.Copy(path + "-wal", copy + "-wal");
+                File.WriteAllBytes(copy + "-wal", wal);
             }
 
-            var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
             using (var database = PrefsDatabase.Open(copy, _log))
             {
                 database.LoadInto(values);
-            }
-
-            foreach (var (key, value) in values)
-            {
-                _values[key] = value;
             }
 
             return true;
@@ -291,7 +402,7 @@ public sealed partial class PrefsStore
         catch (Exception)
         {
             // Anything may come out of a file that could not be opened in place; there is then nothing to read.
-            _values.Clear();
+            values.Clear();
             return false;
         }
         finally

@@ -9,7 +9,8 @@ namespace TopClash.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Each key remembers the type it was last written with. Reading it as another type returns the default, as if
-/// the key were missing (HasKey still says true); writing it with another type replaces it.
+/// the key were missing (HasKey still says true), except that a text holding a number reads as that number;
+/// writing it with another type replaces it.
 /// </remarks>
 public sealed partial class PrefsStore : IDisposable
 {
@@ -20,6 +21,7 @@ public sealed partial class PrefsStore : IDisposable
     public const double BackupPeriodSeconds = 180;
 
     private readonly Log _log;
+    private readonly string _dataDir;
     private readonly Dictionary<string, PrefValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _dirty = new(StringComparer.Ordinal);
     private PrefsDatabase? _database;
@@ -39,6 +41,7 @@ public sealed partial class PrefsStore : IDisposable
         ArgumentNullException.ThrowIfNull(dataDir);
         ArgumentNullException.ThrowIfNull(log);
         _log = log;
+        _dataDir = dataDir;
         DatabasePath = Path.Combine(dataDir, DatabaseFileName);
         BackupPath = Path.Combine(dataDir, BackupFileName);
         OpenOutcome = Open(dataDir);
@@ -63,13 +66,28 @@ public sealed partial class PrefsStore : IDisposable
 
     public int GetInt(string key) => GetInt(key, 0);
 
-    public int GetInt(string key, int defaultValue) =>
-        TryGet(key, PrefType.Int, out PrefValue value) ? value.Bits : defaultValue;
+    public int GetInt(string key, int defaultValue)
+    {
+        if (TryGet(key, PrefType.Int, out PrefValue value))
+        {
+            return value.Bits;
+        }
+
+        // A number stored as text (a hand-edited or damaged store) is still that number.
+        return TryGet(key, PrefType.String, out value) && StoredNumbers.TryInt(value.Text, out int whole) ? whole : defaultValue;
+    }
 
     public float GetFloat(string key) => GetFloat(key, 0f);
 
-    public float GetFloat(string key, float defaultValue) =>
-        TryGet(key, PrefType.Float, out PrefValue value) ? BitConverter.Int32BitsToSingle(value.Bits) : defaultValue;
+    public float GetFloat(string key, float defaultValue)
+    {
+        if (TryGet(key, PrefType.Float, out PrefValue value))
+        {
+            return BitConverter.Int32BitsToSingle(value.Bits);
+        }
+
+        return TryGet(key, PrefType.String, out value) && StoredNumbers.TryFloat(value.Text, out float real) ? real : defaultValue;
+    }
 
     public string GetString(string key) => GetString(key, string.Empty);
 
@@ -148,6 +166,7 @@ public sealed partial class PrefsStore : IDisposable
         _deleteAllPending = false;
         _changedSinceBackup = true;
         _committedThisSession = true;
+        _commitsSinceBackup++;
         if (_commitFailing)
         {
             _commitFailing = false;

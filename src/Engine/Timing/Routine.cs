@@ -29,4 +29,15 @@ public sealed class Routine : YieldInstruction
     internal IEnumerator Body { get; }
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>
+    /// Lets go of what the ended routine was running (its enumerators hold their behaviour's fields) and of the
+    /// routines it was linked with, so a handle kept anywhere does not keep a whole scene alive.
+    /// </summary>
+    internal void Release()
+    {
+        Stack.Clear();
+        Condition = null;
+        Awaited = null;
+    }
 }

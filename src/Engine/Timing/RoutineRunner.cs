@@ -23,6 +23,13 @@ public sealed class RoutineRunner
 
     public int Count => _routines.Count - _doneCount;
 
+    /// <summary>
+    /// Routines the runner still holds, finished ones included. Finished and stopped routines are dropped at the end
+    /// of the pass they ended in (or the next pass, when stopped between passes), so this equals <see cref="Count"/>
+    /// between frames; a larger figure means something is kept alive.
+    /// </summary>
+    public int Held => _routines.Count;
+
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
@@ -38,6 +45,7 @@ public sealed class RoutineRunner
         routine.IsDone = true;
         routine.Owner.RunningRoutines--;
         _doneCount++;
+        routine.Release();
     }
 
     internal void Stop(Behaviour owner, IEnumerator body)
@@ -71,7 +79,9 @@ public sealed class RoutineRunner
             if (r.Owner.IsDestroyed || r.Owner.OwnerObject is null or { IsDestroyed: true }) { Stop(r); continue; }
             if (IsReady(r, pass)) Advance(r);
         }
-        if (_doneCount > 32 && _doneCount > _routines.Count / 2) Compact();
+        // Dropped at once: a finished routine left in the list would keep its owner, and with it the owner's whole
+        // scene, reachable after the scene is gone.
+        if (_doneCount > 0) Compact();
     }
 
     private bool IsReady(Routine r, Routine.WaitKind pass)

@@ -47,6 +47,9 @@ public sealed class TimedCalls
     /// <summary>Pending calls over all behaviours.</summary>
     public int Count => _entries.Count - _cancelledCount;
 
+    /// <summary>Entries still held, spent and cancelled ones included (they go at the end of the frame's call pass).</summary>
+    public int Held => _entries.Count;
+
     internal void Schedule(Behaviour owner, Action action, string? name, float delay, float rate)
     {
         if (delay < 0f) delay = 0f;
@@ -100,7 +103,12 @@ public sealed class TimedCalls
 
     private void RunDue(bool beforeUpdateOnly)
     {
-        if (_clock.FrameTimeScale == 0f || _clock.Halted) return;
+        if (_clock.FrameTimeScale == 0f || _clock.Halted)
+        {
+            // Nothing runs while time stands still, but what was cancelled meanwhile still lets go of its owner.
+            if (_cancelledCount > 0) Compact();
+            return;
+        }
         double now = _clock.TimeAsDouble + Tolerance;
         int count = _entries.Count;
         for (int i = 0; i < count; i++)
@@ -132,7 +140,8 @@ public sealed class TimedCalls
                 if (after.Cancelled || after.Due > now || e.Owner.IsDestroyed) break;
             }
         }
-        if (_cancelledCount > 32 && _cancelledCount > _entries.Count / 2) Compact();
+        // Dropped at once: a spent entry left in the list would keep its owner (and the owner's scene) reachable.
+        if (_cancelledCount > 0) Compact();
     }
 
     private void SetDue(int i, double due) => CollectionsMarshal.AsSpan(_entries)[i].Due = due;

@@ -42,6 +42,9 @@ public sealed partial class TweenManager
         }
     }
 
+    /// <summary>Tween states in the list, killed ones not yet recycled included (they go at the next frame pass).</summary>
+    public int Held => _tweens.Count;
+
     /// <summary>Tweens alive and playing.</summary>
     public int PlayingCount
     {

@@ -42,6 +42,9 @@ public sealed class InputField : Behaviour, IPointerDownHandler, IUiRefresh, IUi
     public float CaretBlinkRate { get; set; } = 0.85f;
 
     /// <summary>Longest text in characters; 0 means no limit.</summary>
+    /// <summary>Which typed characters (code points) go in; null takes every printable one.</summary>
+    public Func<int, bool>? Accepts { get; set; }
+
     public int CharacterLimit
     {
         get => _characterLimit;
@@ -129,6 +132,11 @@ public sealed class InputField : Behaviour, IPointerDownHandler, IUiRefresh, IUi
             if (c < ' ' || c == '\u007f') continue;
             bool pair = char.IsHighSurrogate(c) && i + 1 < typed.Length && char.IsLowSurrogate(typed[i + 1]);
             int len = pair ? 2 : 1;
+            if (Accepts != null && !Accepts(pair ? char.ConvertToUtf32(c, typed[i + 1]) : c))
+            {
+                if (pair) i++;
+                continue;
+            }
             if (_characterLimit > 0 && text.Length + len > _characterLimit) break;
             text = text.Insert(caret, typed.Substring(i, len));
             caret += len;

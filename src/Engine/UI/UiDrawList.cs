@@ -94,6 +94,12 @@ public sealed class UiDrawList
 /// Measures text for layout. The window backend provides one that uses the real font; headless hosts use
 /// <see cref="ApproximateTextMeasurer"/>, so layout and hit tests work the same without a window.
 /// </summary>
+/// <summary>A measurer that knows which characters its font can draw.</summary>
+public interface IGlyphCoverage
+{
+    bool CanDraw(int codepoint);
+}
+
 public interface ITextMeasurer
 {
     /// <summary>Width and height in pixels of <paramref name="text"/> (one line) at <paramref name="fontSize"/>.</summary>

@@ -9,6 +9,14 @@ public sealed partial class UiSystem
     private readonly List<GameObject> _newHoverChain = new(16);
     private bool _pressActive;
     private Vector2 _lastPointer;
+    private Graphic? _lastHit;
+    private int _framesSinceHitTest = int.MaxValue;
+    private int _canvasCountAtHitTest = -1;
+
+    /// <summary>
+    /// While the pointer rests and no button changes, the hit is tested again at least once in this many frames, so a button that appears, moves or goes away under a still pointer is noticed within a sixth of a second.
+    /// </summary>
+    private const int RestingHitTestFrames = 10;
 
     /// <summary>
     /// Routes this frame's pointer and keys: hover enter/exit, press, drag, release and click, wheel, and typing into
@@ -18,7 +26,7 @@ public sealed partial class UiSystem
     {
         var input = _host.Input;
         var p = input.MousePosition;
-        var hit = _canvases.Count > 0 ? Raycast(p) : null;
+        var hit = HitTest(input, p);
         HoveredGraphic = hit;
         IsPointerOverUi = hit != null;
         input.IsPointerOverUi = IsPointerOverUi;
@@ -37,6 +45,26 @@ public sealed partial class UiSystem
         if (input.ScrollDelta != 0f && hitObject != null)
             Send<IScrollHandler>(FindHandler<IScrollHandler>(hitObject), static (h, e) => h.OnScroll(e));
         ProcessKeys(input);
+    }
+
+    /// <summary>
+    /// The graphic under the pointer. The search walks the whole UI tree, so it is made only when the pointer moved,
+    /// a button or the wheel changed, the canvases changed, the last hit is gone, or the last test is a few frames old.
+    /// </summary>
+    private Graphic? HitTest(InputState input, Vector2 p)
+    {
+        bool resting = p == _lastPointer && !input.GetMouseButtonDown(0) && !input.GetMouseButtonUp(0) && input.ScrollDelta == 0f
+            && _canvases.Count == _canvasCountAtHitTest && _framesSinceHitTest < RestingHitTestFrames - 1
+            && (_lastHit == null || (_lastHit.IsActiveAndEnabled && _lastHit.RaycastTarget));
+        if (resting)
+        {
+            _framesSinceHitTest++;
+            return _lastHit;
+        }
+        _framesSinceHitTest = 0;
+        _canvasCountAtHitTest = _canvases.Count;
+        _lastHit = _canvases.Count > 0 ? Raycast(p) : null;
+        return _lastHit;
     }
 
     private void Press(GameObject? hitObject)

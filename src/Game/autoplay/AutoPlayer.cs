@@ -32,6 +32,12 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Once this many fights have ended the bot keeps its hands off, leaving the last level-end screen up.</summary>
     public int? LevelLimit { get; set; }
 
+    /// <summary>
+    /// Real seconds since the host started before the bot makes its first move: a person looks at the title a
+    /// moment before pressing PLAY, and the start-up measurements press it as a person would.
+    /// </summary>
+    public double FirstMoveAfterSeconds { get; set; }
+
     /// <summary>Puts the bot on <paramref name="host"/>'s input in place of the current source (kept as the inner one if none was given).</summary>
     public static AutoPlayer Attach(GameHost host, IInputSource? inner = null, BotProfile profile = BotProfile.Plain)
     {
@@ -43,7 +49,7 @@ public sealed class AutoPlayer : IInputSource
     void IInputSource.Poll(InputFrame frame)
     {
         _inner?.Poll(frame);
-        bool resting = LevelLimit is int limit && LevelsPlayed >= limit;
+        bool resting = (LevelLimit is int limit && LevelsPlayed >= limit) || _host.Clock.RealtimeAsDouble < FirstMoveAfterSeconds;
         if (_script.IsEmpty && !resting) Strategy.Think(_script);
         var report = _script.Next();
         int width = frame.WindowWidth > 0 ? frame.WindowWidth : _host.Screen.Width;

@@ -104,6 +104,8 @@ public sealed class HeadlessGame : IDisposable
         for (long i = 0; i < maxFrames; i++)
         {
             if (done(this)) return true;
+            // A quit asked for (a signal, the game's own quit) ends the run at a frame's end, as the window's loop does.
+            if (Host.QuitRequested) return false;
             Step();
         }
         return done(this);
@@ -126,7 +128,7 @@ public sealed class HeadlessGame : IDisposable
     {
         while (Bot.LevelsPlayed < levels)
         {
-            if (!PlayOneLevel(framesPerLevel)) return false;
+            if (!PlayOneLevel(framesPerLevel)) return Host.QuitRequested;
         }
         return true;
     }

@@ -4,7 +4,8 @@ using TopClash.Engine;
 namespace TopClash.Game.autoplay;
 
 /// <summary>What a long run holds at one moment: the managed heap and the live parts of the game.</summary>
-public readonly record struct SoakSnapshot(long HeapBytes, long WorkingSetBytes, int GameObjects, int Behaviours, int Tweens, int TimedCalls, int Routines)
+public readonly record struct SoakSnapshot(long HeapBytes, long WorkingSetBytes, int GameObjects, int Behaviours, int Tweens, int TimedCalls, int Routines,
+    int HeldTweens, int HeldTimedCalls, int HeldRoutines)
 {
     public static SoakSnapshot Take(GameHost host)
     {
@@ -16,11 +17,11 @@ public readonly record struct SoakSnapshot(long HeapBytes, long WorkingSetBytes,
         objects += CountObjects(host.Scenes.Persistent);
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         return new SoakSnapshot(GC.GetTotalMemory(false), process.WorkingSet64, objects, host.BehaviourCount, host.Tweens.ActiveCount,
-            host.TimedCalls.Count, host.Routines.Count);
+            host.TimedCalls.Count, host.Routines.Count, host.Tweens.Held, host.TimedCalls.Held, host.Routines.Held);
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"heap {HeapBytes / (1024.0 * 1024.0):0.0} MB, working set {WorkingSetBytes / (1024.0 * 1024.0):0.0} MB, objects {GameObjects}, behaviours {Behaviours}, tweens {Tweens}, timed calls {TimedCalls}, routines {Routines}");
+        $"heap {HeapBytes / (1024.0 * 1024.0):0.0} MB, working set {WorkingSetBytes / (1024.0 * 1024.0):0.0} MB, objects {GameObjects}, behaviours {Behaviours}, tweens {Tweens} (held {HeldTweens}), timed calls {TimedCalls} (held {HeldTimedCalls}), routines {Routines} (held {HeldRoutines})");
 
     private static int CountObjects(Scene scene)
     {

@@ -2,6 +2,7 @@ using StbImageSharp;
 using TopClash.Engine;
 using TopClash.Engine.Diagnostics;
 using TopClash.Engine.Rendering;
+using TopClash.Engine.Storage;
 
 namespace TopClash.Game.combat;
 
@@ -20,12 +21,21 @@ public static class PaintPicture
     {
         ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(log);
-        if (!File.Exists(path)) return false;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) throw new InvalidDataException("the file is " + info.Length + " bytes");
-            var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlueAlpha);
+            if (!SafeFile.TryReadAll(path, Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".", MaxFileBytes, out var bytes, out string unreadable))
+            {
+                if (unreadable.Length == 0) return false;
+                throw new InvalidDataException(unreadable);
+            }
+            // The header says the size before anything is decoded: a picture of another size is never unpacked.
+            using (var header = new MemoryStream(bytes, writable: false))
+            {
+                var size = ImageInfo.FromStream(header) ?? throw new InvalidDataException("the file is no picture");
+                if (size.Width != into.Width || size.Height != into.Height)
+                    throw new InvalidDataException("the picture is " + size.Width + "x" + size.Height);
+            }
+            var image = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
             if (image.Width != into.Width || image.Height != into.Height)
                 throw new InvalidDataException("the picture is " + image.Width + "x" + image.Height);
             Buffer.BlockCopy(image.Data, 0, into.Pixels, 0, into.Pixels.Length);
@@ -42,7 +52,9 @@ public static class PaintPicture
             }
             catch (Exception moveFailure) when (moveFailure is IOException or UnauthorizedAccessException)
             {
-                log.Warning("paint surface: could not move " + path + " aside: " + moveFailure.Message);
+                // A folder in the picture's place does not move as a file does.
+                if (SafeFile.SetAside(path, e.Message) == null)
+                    log.Warning("paint surface: could not move " + path + " aside: " + moveFailure.Message);
             }
             return false;
         }

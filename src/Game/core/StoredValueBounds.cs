@@ -86,6 +86,8 @@ public static class StoredValueBounds
         StoredBound.Int(OrvaneReviewSystem.RatedKey, 0, 1),
         // Read as a time and believed only up to a week ahead (DailyReminderDue.ToSchedule); here only its length.
         StoredBound.Text(services.notifications.DailyReminderDue.Key(0), services.notifications.DailyReminderDue.MaxTextLength),
+        // 0 is automatic; the renderer also keeps a fixed scale at 0.25 or more where it reads it.
+        StoredBound.Float(Engine.Rendering.RenderResolution.PrefsKey, 0f, 1f),
         .. services.settings.PlayerSettings.Bounds(),
     ];
 
@@ -145,6 +147,21 @@ public static class StoredValueBounds
                 if (length <= bound.MaxLength) return false;
                 log.Warning(Invariant($"prefs: {key} holds {length} characters, more than its {bound.MaxLength}; removed"));
                 prefs.DeleteKey(key);
+                return true;
+            }
+            // A number kept as text ("3.75") is still the number: it is stored again as one, within its range.
+            case StoredKind.Int when prefs.HoldsString(key) && prefs.GetInt(key, 0) == prefs.GetInt(key, -1):
+            {
+                int value = Math.Clamp(prefs.GetInt(key), (int)bound.Min, (int)bound.Max);
+                log.Warning(Invariant($"prefs: {key} holds the number {value} as text; stored as a number"));
+                prefs.SetInt(key, value);
+                return true;
+            }
+            case StoredKind.Float when prefs.HoldsString(key) && prefs.GetFloat(key, 0f).Equals(prefs.GetFloat(key, -1f)):
+            {
+                float value = (float)Math.Clamp(prefs.GetFloat(key), bound.Min, bound.Max);
+                log.Warning(Invariant($"prefs: {key} holds the number {value} as text; stored as a number"));
+                prefs.SetFloat(key, value);
                 return true;
             }
             default:

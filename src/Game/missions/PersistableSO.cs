@@ -46,32 +46,41 @@ public class PersistableSO : Behaviour
         for (int i = 0; i < objectsToPersist.Count; i++)
         {
             string path = PathOf(i);
-            if (!File.Exists(path)) continue;
+            // Half-written copies of a save a killed game never renamed into place; this game holds the folder.
+            AtomicFile.DeleteLeftoverTemps(path);
             var asset = objectsToPersist[i];
-            if (!AtomicFile.TryReadAllBytes(path, out var bytes))
+            if (!SafeFile.TryReadAll(path, host.DataDir, SafeFile.Limits.DataAsset, out var bytes, out string unreadable))
             {
-                host.Log.Warning($"data asset {i}: {path} could not be read; keeping its values");
+                if (unreadable.Length == 0) continue;
+                host.Log.Warning($"data asset {i}: {path} could not be read ({unreadable}); keeping its values");
+                SafeFile.SetAside(path, unreadable);
                 continue;
             }
-            string? problem = null;
-            if (!NrbfStringMessage.TryDecode(bytes, out string json, out string error)) problem = error;
-            else
-            {
-                try
-                {
-                    asset.OverwriteFromJson(json);
-                }
-                catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
-                {
-                    problem = e.Message;
-                }
-            }
+            string? problem = Restore(asset, bytes);
             if (problem != null)
             {
                 host.Log.Warning($"data asset {i}: {path} is damaged ({problem}); keeping its values");
                 // Set aside so the next save cannot destroy the evidence and the next load does not trip again.
                 AtomicFile.KeepAside(path, problem);
             }
+        }
+    }
+
+    /// <summary>
+    /// Overwrites <paramref name="asset"/> from the bytes of its file. Null when that worked; otherwise why the file
+    /// is no good, and the asset is left exactly as it was.
+    /// </summary>
+    public static string? Restore(DataAsset asset, byte[] bytes)
+    {
+        if (!NrbfStringMessage.TryDecode(bytes, out string json, out string error)) return error;
+        try
+        {
+            asset.OverwriteFromJson(json);
+            return null;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            return e.Message;
         }
     }
 

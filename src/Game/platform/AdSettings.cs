@@ -1,5 +1,6 @@
 using System.Text.Json;
 using TopClash.Engine.Diagnostics;
+using TopClash.Engine.Storage;
 
 namespace TopClash.Game.platform;
 
@@ -45,10 +46,16 @@ public sealed class AdSettings
     public void ReadFile(string dataDir, Log log)
     {
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path)) return;
+        if (!SafeFile.TryReadAll(path, dataDir, SafeFile.Limits.SmallJson, out var bytes, out string problem))
+        {
+            if (problem.Length == 0) return;
+            log.Warning($"ads: {path} could not be read ({problem}); it is kept aside and the defaults are used");
+            SafeFile.SetAside(path, problem);
+            return;
+        }
         try
         {
-            var file = JsonSerializer.Deserialize(File.ReadAllText(path), GameFilesJson.Default.SettingsFile);
+            var file = JsonSerializer.Deserialize(bytes, GameFilesJson.Default.SettingsFile);
             if (file == null) return;
             if (TryParseMode(file.Ads, out var rewarded)) Rewarded = rewarded;
             if (TryParseMode(file.Interstitials, out var interstitials)) Interstitials = interstitials;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using TopClash.Engine;
+using TopClash.Engine.Storage;
 
 namespace TopClash.Game.platform;
 
@@ -19,6 +20,8 @@ public sealed class AnalyticsLog
     {
         _host = host;
         Path = System.IO.Path.Combine(host.DataDir, FileName);
+        // Appends follow links and block on FIFOs: whatever is no regular file of the folder goes aside first.
+        SafeFile.PrepareForWriting(Path, host.DataDir, out _);
     }
 
     public string Path { get; }

@@ -43,7 +43,7 @@ public sealed class DailyRewardsCalendar
     public bool KeepOpen { get; set; }
 
     /// <summary>The calendar's idea of today, moved by the debug offset.</summary>
-    public DateOnly Today => _clock.Today.AddDays(_prefs.GetInt(DebugOffsetKey, 0));
+    public DateOnly Today => CalendarMath.AddDays(_clock.Today, _prefs.GetInt(DebugOffsetKey, 0));
 
     /// <summary>The day (1 to the number of rewards) that can be claimed today, or 0 when today's claim is done.</summary>
     public int ClaimableDay
@@ -51,7 +51,7 @@ public sealed class DailyRewardsCalendar
         get
         {
             int today = DayNumber(Today);
-            int last = _prefs.GetInt(LastClaimDayKey, NeverClaimed);
+            int last = LastClaimDay(today);
             if (last == NeverClaimed) return 1;
             if (last >= today) return 0;
             if (last != today - 1) return 1;
@@ -98,7 +98,21 @@ public sealed class DailyRewardsCalendar
     }
 
     /// <summary>Moves the calendar's today by whole days (the debug button of the window).</summary>
-    public void AddDebugDays(int days) => _prefs.SetInt(DebugOffsetKey, _prefs.GetInt(DebugOffsetKey, 0) + days);
+    public void AddDebugDays(int days) =>
+        _prefs.SetInt(DebugOffsetKey, (int)Math.Clamp((long)_prefs.GetInt(DebugOffsetKey, 0) + days, -CalendarMath.MaxOffsetDays, CalendarMath.MaxOffsetDays));
+
+    /// <summary>
+    /// The stored day of the last claim. One after today can only come from a clock that once ran ahead: it is taken
+    /// as today and stored so, or the reward would stay blocked until that far date comes round.
+    /// </summary>
+    private int LastClaimDay(int today)
+    {
+        int last = _prefs.GetInt(LastClaimDayKey, NeverClaimed);
+        if (last < NeverClaimed) return NeverClaimed;
+        if (last <= today) return last;
+        _prefs.SetInt(LastClaimDayKey, today);
+        return today;
+    }
 
     // DayNumber counts from 0001-01-01; +1 keeps 0 free for "never claimed".
     private static int DayNumber(DateOnly date) => date.DayNumber + 1;

@@ -63,4 +63,37 @@ public class TextureFactoryTests
     [InlineData("nonsense", 255, 0, 255, 255)]
     public void Hex_colours_parse(string hex, byte r, byte g, byte b, byte a) =>
         Assert.Equal(new Color32(r, g, b, a), ColorUtil.FromHex(hex));
+
+    [Fact]
+    public async Task A_shared_texture_asked_for_on_many_threads_at_once_is_painted_once_and_shared()
+    {
+        string key = "test:contended:" + Guid.NewGuid().ToString("N");
+        int builds = 0;
+        using var gate = new ManualResetEventSlim();
+        Texture Build()
+        {
+            Interlocked.Increment(ref builds);
+            gate.Wait(TimeSpan.FromSeconds(5)); // every asker arrives while the first is still painting
+            return TextureFactory.Solid(new Color32(1, 2, 3));
+        }
+        var askers = new Task<Texture>[8];
+        for (int i = 0; i < askers.Length; i++) askers[i] = Task.Run(() => TextureFactory.Cached(key, Build));
+        await Task.Delay(50);
+        gate.Set();
+        var painted = await Task.WhenAll(askers);
+
+        Assert.Equal(1, builds);
+        foreach (var p in painted) Assert.Same(painted[0], p);
+        Assert.True(TextureFactory.IsPainted(key));
+    }
+
+    [Fact]
+    public void A_painting_that_fails_is_not_remembered_and_is_tried_again()
+    {
+        string key = "test:failing:" + Guid.NewGuid().ToString("N");
+        Assert.Throws<InvalidOperationException>(() => TextureFactory.Cached(key, () => throw new InvalidOperationException("broken painter")));
+        Assert.False(TextureFactory.IsPainted(key));
+        var painted = TextureFactory.Cached(key, () => TextureFactory.Solid(new Color32(9, 9, 9)));
+        Assert.Same(painted, TextureFactory.Cached(key, () => throw new InvalidOperationException("not called again")));
+    }
 }

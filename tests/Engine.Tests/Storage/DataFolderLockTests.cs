@@ -1,4 +1,5 @@
 using TopClash.Engine.Storage;
+using TopClash.Testing;
 
 namespace TopClash.Engine.Tests.Storage;
 
@@ -30,12 +31,37 @@ public sealed class DataFolderLockTests : IDisposable
         third!.Dispose();
     }
 
-    [Fact]
-    public void A_folder_that_cannot_hold_the_lock_file_is_not_taken_for_a_running_game()
+    public static TheoryData<string> Tricks() => ["folder in place of the lock file", "lock file deleted while the game runs",
+        "lock file replaced by a link out of the folder", "FIFO in place of the lock file"];
+
+    [Theory]
+    [MemberData(nameof(Tricks))]
+    public void Nothing_done_to_the_lock_file_lets_a_second_game_in(string trick)
     {
         string dir = _folder.Sub("data");
-        Directory.CreateDirectory(Path.Combine(dir, DataFolderLock.FileName));
-        Assert.Equal(DataFolderLockResult.Unavailable, DataFolderLock.TryAcquire(dir, out var held, out _));
-        Assert.Null(held);
+        string lockFile = Path.Combine(dir, DataFolderLock.FileName);
+        string outside = Path.Combine(_folder.Sub("elsewhere"), "precious.txt");
+        File.WriteAllText(outside, "keep me");
+        if (trick.StartsWith("folder", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(lockFile, "inside"));
+        if (trick.StartsWith("FIFO", StringComparison.Ordinal)) Assert.Equal(0, SpecialFiles.MakeFifo(lockFile));
+
+        Assert.Equal(DataFolderLockResult.Acquired, DataFolderLock.TryAcquire(dir, out var first, out _));
+        using (first)
+        {
+            if (trick.StartsWith("lock file deleted", StringComparison.Ordinal)) File.Delete(lockFile);
+            if (trick.StartsWith("lock file replaced", StringComparison.Ordinal))
+            {
+                File.Delete(lockFile);
+                File.CreateSymbolicLink(lockFile, outside);
+            }
+
+            Assert.Equal(DataFolderLockResult.HeldByAnother, DataFolderLock.TryAcquire(dir, out var second, out _));
+            Assert.Null(second);
+        }
+
+        Assert.Equal("keep me", File.ReadAllText(outside));
+        Assert.Equal(DataFolderLockResult.Acquired, DataFolderLock.TryAcquire(dir, out var third, out _));
+        third!.Dispose();
+        Assert.Equal("keep me", File.ReadAllText(outside));
     }
 }

@@ -20,31 +20,23 @@ public sealed class PrefsUnwritableTests : IDisposable
     }
 
     [Fact]
-    public void A_folder_in_place_of_the_database_plays_the_backup_and_saves_once_it_is_gone()
+    public void A_folder_in_place_of_the_database_is_set_aside_and_the_session_saves_on_the_backup()
     {
         WriteProgress(level: 12);
         File.Delete(Db);
         File.Delete(Db + "-wal");
         File.Delete(Db + "-shm");
-        Directory.CreateDirectory(Db);
+        Directory.CreateDirectory(Path.Combine(Db, "content"));
 
         using (var prefs = new PrefsStore(_folder.Path, _log))
         {
-            Assert.Equal(PrefsOpenOutcome.MemoryOnly, prefs.OpenOutcome);
+            Assert.Equal(PrefsOpenOutcome.RestoredFromBackup, prefs.OpenOutcome);
             Assert.Equal(12, prefs.GetInt("level"));
-            Assert.False(string.IsNullOrEmpty(prefs.SavingProblem));
-
-            prefs.SetInt("level", 13);
-            prefs.Commit();
-            Assert.False(prefs.RetrySaving(0)); // still a folder
-            Assert.False(prefs.RetrySaving(1)); // and not tried again before its time
-
-            Directory.Delete(Db);
-            Assert.True(prefs.RetrySaving(1 + PrefsStore.RetrySavingSeconds));
             Assert.Null(prefs.SavingProblem);
-            Assert.True(prefs.IsPersistent);
+            prefs.SetInt("level", 13);
         }
 
+        Assert.True(Directory.Exists(Path.Combine(AtomicFile.DamagedCopies(Db)[0], "content")));
         using var reopened = new PrefsStore(_folder.Path, new Log());
         Assert.Equal(PrefsOpenOutcome.Opened, reopened.OpenOutcome);
         Assert.Equal(13, reopened.GetInt("level"));

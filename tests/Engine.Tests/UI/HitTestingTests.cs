@@ -103,4 +103,27 @@ public class HitTestingTests
         ui.Frame();
         Assert.False(ui.Host.Input.IsPointerOverUi);
     }
+
+    [Fact]
+    public void Under_a_resting_pointer_a_button_that_appears_or_goes_is_noticed_within_a_few_frames_and_a_move_at_once()
+    {
+        using var ui = new UiFixture();
+        var under = ui.Box(ui.Root, "Under", Vector2.Zero, new Vector2(400f, 400f));
+        var centre = new Vector2(270f, 480f);
+        ui.Test.Input.MoveTo(centre);
+        ui.Frame();
+        Assert.Same(under, ui.Ui.HoveredGraphic);
+
+        var popup = ui.Box(ui.Root, "Popup", Vector2.Zero, new Vector2(200f, 200f));
+        ui.Frame(10);
+        Assert.Same(popup, ui.Ui.HoveredGraphic);
+
+        popup.GameObject.SetActive(false); // the hit itself goes away: tested again on the next frame
+        ui.Frame();
+        Assert.Same(under, ui.Ui.HoveredGraphic);
+
+        ui.Test.Input.MoveTo(new Vector2(5f, 5f));
+        ui.Frame();
+        Assert.Null(ui.Ui.HoveredGraphic);
+    }
 }

@@ -52,6 +52,18 @@ public class InputFieldTests
     }
 
     [Fact]
+    public void A_filter_refuses_characters_and_whole_pairs_while_the_limit_holds()
+    {
+        var (ui, field, _, _) = Setup();
+        using var __ = ui;
+        field.CharacterLimit = 5;
+        field.Accepts = codepoint => codepoint < 0x10000 && codepoint != 'x';
+        ui.Click(Rt(field));
+        ui.Test.Type("ax😀b" + new string('c', 2000));
+        Assert.Equal("abccc", field.Text);
+    }
+
+    [Fact]
     public void Backspace_delete_and_arrows_edit_at_the_caret()
     {
         var (ui, field, _, _) = Setup();

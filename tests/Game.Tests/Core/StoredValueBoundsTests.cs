@@ -35,15 +35,18 @@ public sealed class StoredValueBoundsTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_the_wrong_kind_is_dropped_and_a_lost_price_comes_back_from_the_level()
+    public void A_number_kept_as_text_is_read_other_wrong_kinds_are_dropped_and_a_lost_price_comes_back_from_the_level()
     {
         using var prefs = new PrefsStore(_dir, _log);
-        prefs.SetString(ProgressKeys.Spinner, "3");
+        prefs.SetString(ProgressKeys.Spinner, "3.75");
+        prefs.SetString(ProgressKeys.TurretSpinner, "three");
         prefs.SetInt(ProgressKeys.SpawnCostFirst, 1);
         prefs.SetInt(ProgressKeys.SpawnCost, -40);
         prefs.SetInt(ProgressKeys.LevelNo, 2);
         StoredValueBounds.Apply(prefs, _log);
-        Assert.False(prefs.HasKey(ProgressKeys.Spinner));
+        Assert.True(prefs.HoldsInt(ProgressKeys.Spinner));
+        Assert.Equal(3, prefs.GetInt(ProgressKeys.Spinner));
+        Assert.False(prefs.HasKey(ProgressKeys.TurretSpinner));
         Assert.Equal(PriceRules.LevelPrice(2), prefs.GetInt(ProgressKeys.SpawnCost));
     }
 

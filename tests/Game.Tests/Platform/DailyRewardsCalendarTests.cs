@@ -69,3 +69,51 @@ public sealed class DailyRewardsCalendarTests : IDisposable
         Assert.Equal(2, _calendar.Claim());
     }
 }
+
+/// <summary>A clock that once ran ahead, or a date near the end of the calendar, never blocks or breaks the rewards.</summary>
+public sealed class DailyRewardsFarDatesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("topclash-daily-far-").FullName;
+    private readonly PrefsStore _prefs;
+
+    public DailyRewardsFarDatesTests() => _prefs = new PrefsStore(_dir, new Log());
+
+    public void Dispose()
+    {
+        _prefs.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    private DailyRewardsCalendar At(FixedCalendarClock clock) =>
+        new(_prefs, clock, Enumerable.Range(1, 7).Select(i => new DailyReward("K", i * 10)).ToList());
+
+    [Fact]
+    public void A_claim_stored_on_a_day_that_ran_ahead_counts_as_today_and_tomorrow_claims_again()
+    {
+        var ahead = new FixedCalendarClock(new DateOnly(9999, 12, 30));
+        Assert.Equal(1, At(ahead).Claim());
+
+        var clock = new FixedCalendarClock(new DateOnly(2027, 1, 4));
+        var calendar = At(clock);
+        Assert.False(calendar.CanClaim);
+        clock.AdvanceDays(1);
+        Assert.Equal(2, calendar.Claim());
+    }
+
+    [Theory]
+    [InlineData(9999, 12, 31, 0)]
+    [InlineData(9999, 12, 30, int.MaxValue)]
+    [InlineData(1, 1, 1, int.MinValue)]
+    [InlineData(2027, 1, 4, int.MaxValue)]
+    public void No_date_or_debug_offset_throws(int year, int month, int day, int offset)
+    {
+        _prefs.SetInt(DailyRewardsCalendar.DebugOffsetKey, offset);
+        var calendar = At(new FixedCalendarClock(new DateOnly(year, month, day)));
+        calendar.AddDebugDays(int.MaxValue);
+        calendar.AddDebugDays(int.MinValue);
+        _ = calendar.Today;
+        _ = calendar.StateOf(calendar.CurrentDay);
+        calendar.Claim();
+        Assert.Equal(DateTime.MaxValue, CalendarMath.Add(DateTime.MaxValue.AddDays(-1), TimeSpan.FromDays(3)));
+    }
+}

@@ -26,7 +26,25 @@ public sealed class ReminderScheduleTests : IDisposable
     [InlineData("""{"reminders": 5}""", 0)]
     [InlineData("""{"reminders": [1, "x", null]}""", 0)]
     [InlineData("../../etc", 0)]
+    [InlineData("1 ", 0)]
+    [InlineData("[]", 0)]
+    [InlineData("\"reminders\"", 0)]
     public void A_damaged_file_reads_as_empty(string json, int count) => Assert.Equal(count, ReadBack(json).Count);
+
+    // Found by fuzzing: bytes that are no UTF-8 inside a string parse, then cannot be read out.
+    [Fact]
+    public void Bytes_that_are_no_text_inside_an_entry_drop_that_entry_only()
+    {
+        string two = """{"reminders":[{"id":"a-1","unit":"u","title":"ZZ","body":"b","deliveryUtc":"2025-06-01T18:00:00Z","timerSet":true},"""
+            + """{"id":"a-2","unit":"u","title":"t","body":"b","deliveryUtc":"2025-06-01T18:00:00Z","timerSet":true}]}""";
+        byte[] bad = System.Text.Encoding.UTF8.GetBytes(two);
+        int at = Array.IndexOf(bad, (byte)'Z');
+        bad[at] = 0xFF;
+        bad[at + 1] = 0x80;
+        File.WriteAllBytes(ReminderSchedule.PathIn(_dir.FullName), bad);
+        var left = Assert.Single(ReminderSchedule.Read(_dir.FullName));
+        Assert.Equal(("a-2", "t"), (left.Id, left.Title));
+    }
 
     [Theory]
     [InlineData("a-1", "2025-06-01T18:00:00Z", 1)]

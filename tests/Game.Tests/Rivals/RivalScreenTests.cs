@@ -1,3 +1,4 @@
+using TopClash.Game.rivals;
 using System.Numerics;
 using System.Text;
 using TopClash.Engine.Rendering;
@@ -115,10 +116,25 @@ public sealed class RivalScreenTests
     [InlineData("W")]
     public void A_typed_name_is_shown_as_typed_and_the_plate_holds_it(string typed) => CheckTypedName(typed);
 
+    // The field holds a name as long as the plates can show; a longer one (typed or pasted) is cut there.
     [Fact]
-    public void A_five_hundred_character_name_is_shown_whole_and_cut_at_the_plate() => CheckTypedName(string.Concat(Enumerable.Repeat("Wide name ", 50)));
+    public void A_five_hundred_character_name_is_cut_to_what_the_plates_show() =>
+        CheckTypedName(string.Concat(Enumerable.Repeat("Wide name ", 50)), "Wide name Wide name ");
 
-    private static void CheckTypedName(string typed)
+    [Fact]
+    public void Typing_takes_no_more_than_the_limit_and_nothing_the_font_cannot_draw()
+    {
+        using var match = new RivalMatchFixture();
+        var names = match.OpenRivalScreen();
+        var field = names.PlayerInput!;
+        match.Game.Test.ClickOn(field.GameObject);
+        match.Game.Test.Input.Type("Anńa 😀ש‮" + new string('x', 2000));
+        match.Game.Test.Step(2);
+
+        Assert.Equal("Anna " + new string('x', RivalNameRules.MaxLength - 5), field.Text);
+    }
+
+    private static void CheckTypedName(string typed, string? shown = null)
     {
         using var match = new RivalMatchFixture();
         var names = match.OpenRivalScreen();
@@ -128,7 +144,7 @@ public sealed class RivalScreenTests
         names.CheckName();
         match.Game.Test.Step(2);
 
-        Assert.Equal(typed, plate.Value);
+        Assert.Equal(shown ?? typed, plate.Value);
         Assert.InRange(plate.RenderedFontSize, 36f, 52f);
         Assert.Equal(plateBox, plate.RectTransform.Rect);
         var clip = plate.Transform.Parent!.GameObject;

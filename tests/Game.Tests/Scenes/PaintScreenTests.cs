@@ -123,8 +123,9 @@ public sealed class PaintScreenTests : IDisposable
     public void A_save_that_cannot_be_written_keeps_the_painting_and_says_so_in_the_log()
     {
         string path = _game.Host.DataDir + Paintable.SavedImageName;
-        Directory.CreateDirectory(path);
         var panel = Open();
+        // Made after the screen opened: at opening, a folder in the picture's place is set aside like damage.
+        Directory.CreateDirectory(path);
         Stroke(panel, (0.4f, 0.5f), (0.6f, 0.5f));
         _game.Test.ClickOn(panel.Transform.Find("Card/Controls/Save")!.GameObject);
         _game.Test.Step(2);

@@ -162,7 +162,7 @@ public sealed class DBusDesktopSession : IDesktopSession
     private static void WhenDue(ref MessageWriter writer, TimerRequest timer)
     {
         writer.WriteStructureStart();
-        if (timer.DueUtc > timer.NowUtc.AddSeconds(5))
+        if (timer.DueUtc - timer.NowUtc > TimeSpan.FromSeconds(5))
         {
             writer.WriteString("TimersCalendar");
             writer.WriteSignature("a(ss)");

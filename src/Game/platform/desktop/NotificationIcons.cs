@@ -17,26 +17,25 @@ public sealed class NotificationIcons
     public const string FolderName = "icons";
 
     private readonly string _folder;
-    private byte[]? _small;
-    private byte[]? _large;
 
     internal NotificationIcons(string dataDir) => _folder = Path.Combine(dataDir, FolderName);
 
-    /// <summary>Draws the pictures; textures are made on the main thread like every other.</summary>
+    /// <summary>
+    /// Nothing to do on the main thread any more: the pictures are painted and encoded on the worker, and only when
+    /// their files are missing, so a start with the icons in place paints nothing.
+    /// </summary>
     internal void PrepareOnMainThread()
     {
-        _small = Encode(0);
-        _large = Encode(Math.Min(9, Tuning.SpinnerTiers - 1));
     }
 
-    /// <summary>On the worker: writes the files that are not there yet.</summary>
+    /// <summary>On the worker: paints and writes the icon files that are not there yet.</summary>
     internal void WriteFiles()
     {
         try
         {
             Directory.CreateDirectory(_folder);
-            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.SmallIconName), _small);
-            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.LargeIconName), _large);
+            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.SmallIconName), 0);
+            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.LargeIconName), Math.Min(9, Tuning.SpinnerTiers - 1));
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -53,10 +52,10 @@ public sealed class NotificationIcons
 
     private string OrvaneIconFile(string name) => Path.Combine(_folder, name + ".png");
 
-    private static void Write(string path, byte[]? png)
+    private static void Write(string path, int tier)
     {
-        if (png == null || File.Exists(path)) return;
-        AtomicFile.WriteAllBytes(path, png);
+        if (File.Exists(path)) return;
+        AtomicFile.WriteAllBytes(path, Encode(tier));
     }
 
     private static byte[] Encode(int tier)

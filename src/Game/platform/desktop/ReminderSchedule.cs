@@ -66,7 +66,11 @@ public static partial class ReminderSchedule
     public static List<ScheduledReminder> Read(string dataDir)
     {
         var list = new List<ScheduledReminder>();
-        if (!AtomicFile.TryReadAllBytes(PathIn(dataDir), out var bytes)) return list;
+        if (!SafeFile.TryReadAll(PathIn(dataDir), dataDir, SafeFile.Limits.Reminders, out var bytes, out string problem))
+        {
+            if (problem.Length > 0) SafeFile.SetAside(PathIn(dataDir), problem);
+            return list;
+        }
         try
         {
             var items = JsonSerializer.Deserialize(bytes, GameFilesJson.Default.ReminderFileIn)?.Reminders;
@@ -78,8 +82,9 @@ public static partial class ReminderSchedule
                 if (r != null) list.Add(r);
             }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A text that is no valid UTF-8 parses but cannot be read out: the file is damaged as a whole.
             list.Clear();
         }
         return list;
@@ -93,8 +98,9 @@ public static partial class ReminderSchedule
         {
             entry = item.Deserialize(GameFilesJson.Default.ReminderEntry);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A wrong kind of value, or bytes that are no UTF-8 inside a text: this entry is damaged, the rest stands.
             return null;
         }
         if (entry == null) return null;

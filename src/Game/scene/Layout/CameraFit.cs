@@ -94,6 +94,9 @@ public sealed class CameraFit : Behaviour
         if (_count == 0) return false;
 
         var controls = ControlRects();
+        // Solving looks at every point against every control: when neither what is framed nor the controls nor the
+        // window moved since the last solution, that solution still holds.
+        if (SameAsLastSolve(_points.AsSpan(0, _count), controls, width, height, cam.Transform.Position - Transform.LocalPosition, cam.Transform.Rotation)) return true;
         SafeRect = SafeArea.Compute(width, height, controls, Margin);
         var rotation = cam.Transform.Rotation;
         var basis = new ViewBasis(cam.Transform.Position - Transform.LocalPosition, Vector3.Transform(Vector3.UnitX, rotation),
@@ -156,6 +159,47 @@ public sealed class CameraFit : Behaviour
             if (d.X < free.XMin - 1e-3f || d.X > free.XMax + 1e-3f) return false;
         }
         return true;
+    }
+
+    /// <summary>How far the box round the framed points may move before the framing is solved again, in world units.</summary>
+    private const float FramedBoxTolerance = 0.05f;
+
+    [NonSerialized] private Vector3 _solvedMin, _solvedMax;
+    [NonSerialized] private float _solvedControls = float.NaN;
+    [NonSerialized] private int _solvedCount = -1, _solvedWidth, _solvedHeight;
+    [NonSerialized] private Vector3 _solvedRig;
+    [NonSerialized] private Quaternion _solvedTurn;
+
+    /// <summary>Whether the framed box, the control rectangles and the window are as at the last solution; records them when not.</summary>
+    private bool SameAsLastSolve(ReadOnlySpan<Vector3> points, ReadOnlySpan<UiRect> controls, int width, int height, Vector3 rig, Quaternion turn)
+    {
+        var min = points[0];
+        var max = points[0];
+        for (int i = 1; i < points.Length; i++)
+        {
+            min = Vector3.Min(min, points[i]);
+            max = Vector3.Max(max, points[i]);
+        }
+        float rects = controls.Length;
+        for (int i = 0; i < controls.Length; i++) rects += controls[i].X + 3f * controls[i].Y + 5f * controls[i].Width + 7f * controls[i].Height;
+        bool same = points.Length == _solvedCount && width == _solvedWidth && height == _solvedHeight && rects == _solvedControls
+            && Near(min, _solvedMin) && Near(max, _solvedMax) && rig == _solvedRig && turn == _solvedTurn;
+        if (same) return true;
+        _solvedRig = rig;
+        _solvedTurn = turn;
+        _solvedMin = min;
+        _solvedMax = max;
+        _solvedCount = points.Length;
+        _solvedControls = rects;
+        _solvedWidth = width;
+        _solvedHeight = height;
+        return false;
+    }
+
+    private static bool Near(Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= FramedBoxTolerance && d.Y <= FramedBoxTolerance && d.Z <= FramedBoxTolerance;
     }
 
     private ReadOnlySpan<UiRect> ControlRects()

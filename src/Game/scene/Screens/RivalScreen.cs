@@ -96,6 +96,8 @@ public static class RivalScreen
         UiArt.Slice(back, UiArt.Rounded, 36);
         obj.AddComponent<RectMask>();
         var field = obj.AddComponent<InputField>();
+        field.CharacterLimit = RivalNameRules.MaxLength;
+        field.Accepts = codepoint => RivalNameRules.Accepts(codepoint, field.Host?.Ui.TextMeasurer as IGlyphCoverage);
         var hint = Text(obj.Transform, "Placeholder", "Type a name, or leave it to luck", TextStyle.Line(Theme.Body, FieldHint), Centre, FieldBox, Vector2.Zero,
             UiAnchor.MiddleLeft);
         // What the player types scrolls inside the field rather than shrinking, so it keeps its size.

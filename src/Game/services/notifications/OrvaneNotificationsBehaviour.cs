@@ -88,7 +88,7 @@ public class OrvaneNotificationsBehaviour : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i] == null) continue;
-            var due = now + GetDelay(list[i].timeType, list[i].time);
+            var due = TopClash.Game.platform.CalendarMath.Add(now, GetDelay(list[i].timeType, list[i].time));
             LiveHost.Prefs.SetString(DailyReminderDue.Key(i), DailyReminderDue.Format(due));
             ScheduleNewNotification(list[i], due);
         }
@@ -122,7 +122,7 @@ public class OrvaneNotificationsBehaviour : Behaviour
     public void ScheduleNewNotification(NotificationData? data)
     {
         if (data == null) return;
-        ScheduleNewNotification(data, LiveHost.WallClock.UtcNow.UtcDateTime + GetDelay(data.timeType, data.time));
+        ScheduleNewNotification(data, TopClash.Game.platform.CalendarMath.Add(LiveHost.WallClock.UtcNow.UtcDateTime, GetDelay(data.timeType, data.time)));
     }
 
     private void ScheduleNewNotification(NotificationData? data, DateTime deliveryUtc)
