@@ -15,6 +15,12 @@ namespace TopClash.Game.scene;
 /// <summary>The daily-reward window: seven day tiles, the claim button, and the reward panel that a claim opens.</summary>
 public static class DailyWindow
 {
+    /// <summary>The week's card and the prize card a claim opens.</summary>
+    private static readonly Vector2 CardSize = new(960, 1200), PrizeCardSize = new(760, 760);
+    /// <summary>A day's tile, the room between two tiles (across, and between the two rows), and the week's width and top.</summary>
+    private static readonly Vector2 TileSize = new(200, 250), WeekGap = new(20, 40);
+    private const float WeekWidth = 4 * 200 + 3 * 20, WeekTop = 335;
+    private static readonly Color32 SoftInk = new(110, 110, 140), DailyOrange = new(255, 170, 40);
 
     public static void Build(Scene scene, GameObject mainCanvas, GameManager gm)
     {
@@ -25,38 +31,31 @@ public static class DailyWindow
         window.Rewards = Tuning.DailyRewards();
         foreach (var day in window.Rewards) day.sprite ??= PrizeArt(day);
         // The window's script wires its own close button (a close that restores the board).
-        var dialog = Modal.Build(canvas.Transform, "Shade", "Daily Reward", new Color32(255, 170, 40), new Vector2(960, 1200), Modal.WiredByScreen,
+        var dialog = Modal.Build(canvas.Transform, "Shade", "Daily Reward", DailyOrange, CardSize, Modal.WiredByScreen,
             new Vector2(0, -20));
         dialog.Show();
         var card = dialog.Card;
-        var hint = Parts.Label(card, "Hint", "Come back every day for a bigger prize!", 36, new Vector2(0.5f, 1f), new Vector2(720, 60),
-            new Vector2(0, -210), new Color32(110, 110, 140));
-        hint.OutlineColor = ColorUtil.Clear;
+        Parts.Text(card, "Hint", "Come back every day for a bigger prize!", TextStyle.Ink(Theme.Small).In(SoftInk), Top, new Vector2(720, 60), new Vector2(0, -210));
 
         var labels = new Text[7];
         var captions = new Text[7];
         var ticks = new GameObject[7];
         var tiles = new Image[7];
+        // Two rows of tiles, the week's first four days over the next two and the seventh day's wide tile.
+        var week = Stack.Build(card, "Week", Centre, new Vector2(WeekWidth, 2 * TileSize.Y + WeekGap.Y), new Vector2(0, WeekTop - TileSize.Y - WeekGap.Y / 2f), WeekGap.Y)
+            .Transform;
+        var rows = new[] { WeekRow(week, "FirstDays"), WeekRow(week, "LastDays") };
         for (int i = 0; i < 7; i++)
         {
-            int row = i / 4, col = i % 4;
             bool featured = i == 6;
-            float x = row == 0 ? -330 + col * 220 : featured ? 220 : -330 + col * 220;
-            var size = new Vector2(featured ? 420 : 200, 250);
-            var tile = Parts.Rounded(card, "Day" + MainScreen.Num(i + 1), UiArt.Button, 30, Centre, size, new Vector2(x, 210 - row * 290), ColorUtil.White);
+            var size = featured ? new Vector2(2 * TileSize.X + WeekGap.X, TileSize.Y) : TileSize;
+            var tile = Parts.Rounded(rows[i / 4], "Day" + MainScreen.Num(i + 1), UiArt.Button, 30, Centre, size, Vector2.Zero, ColorUtil.White);
             tiles[i] = tile;
             var t = tile.Transform;
-            var caption = Parts.Label(t, "Day", "", 36, new Vector2(0.5f, 1f), new Vector2(size.X - 16, 50), new Vector2(0, -34), Theme.Ink);
-            caption.OutlineColor = ColorUtil.Clear;
-            captions[i] = caption;
+            captions[i] = Parts.Text(t, "Day", "", TextStyle.Ink(Theme.Small), Top, new Vector2(size.X - 16, 50), new Vector2(0, -34));
             Parts.Picture(t, "Prize", window.Rewards.Count > i ? window.Rewards[i].sprite : null, Centre, new Vector2(featured ? 130 : 104, featured ? 130 : 104), new Vector2(0, 8));
-            var label = Parts.Label(t, "Text", "", 44, new Vector2(0.5f, 0f), new Vector2(size.X - 16, 56), new Vector2(0, 46), Theme.Ink);
-            label.OutlineColor = ColorUtil.Clear;
-            label.BestFit = true;
-            label.Wrap = false;
-            label.MinFontSize = 26f;
-            labels[i] = label;
-            var tick = Parts.Picture(t, "Tick", TextureFactory.Circle(128), new Vector2(1f, 1f), new Vector2(64, 64), new Vector2(-10, -10), Theme.Green);
+            labels[i] = Parts.Text(t, "Text", "", TextStyle.Line(44) with { MinSize = 26 }, Bottom, new Vector2(size.X - 16, 56), new Vector2(0, 46));
+            var tick = Parts.Picture(t, "Tick", TextureFactory.Circle(128), Parts.TopRight, new Vector2(64, 64), new Vector2(-10, -10), Theme.Green);
             Parts.Picture(tick.Transform, "Mark", TextureFactory.Check(64), Centre, new Vector2(44, 44), Vector2.Zero);
             tick.GameObject.SetActive(false);
             ticks[i] = tick.GameObject;
@@ -65,26 +64,25 @@ public static class DailyWindow
         window.DayCaptions = captions;
         window.DayTicks = ticks;
         window.DayTiles = tiles;
-        window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, new Vector2(0.5f, 0f), new Vector2(420, 140), new Vector2(0, 250), null);
+        window.buttonClaim = Parts.Button(card, "Claim", "Claim", Theme.Green, Parts.Bottom, new Vector2(420, 140), new Vector2(0, 250), null);
         var countdown = window.buttonClaim.GameObject.AddComponent<Screens.DailyCountdownLabel>();
         countdown.Window = window;
+        // The button's caption already shrinks to fit, so the countdown's longer text stays on the button.
         countdown.Label = window.buttonClaim.GetComponentInChildren<Text>(includeInactive: true);
-        if (countdown.Label != null) countdown.Label.BestFit = true;
-        window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, new Vector2(0.5f, 0f), new Vector2(280, 96), new Vector2(0, 100), null);
+        window.buttonClose = Parts.Button(card, "Later", "Later", Theme.Blue, Parts.Bottom, new Vector2(280, 96), new Vector2(0, 100), null);
         window.buttonCloseWindow = dialog.Close;
 
         // The prize card stands higher than the window's buttons, so its OK is never taken for Claim.
-        var prizeCard = Modal.Build(canvas.Transform, "RewardPanel", "Reward!", new Color32(255, 170, 40), new Vector2(760, 760), close: null);
-        Parts.Place(prizeCard.Card.GameObject, new Vector2(0.5f, 0.56f), new Vector2(760, 760), Vector2.Zero);
+        var prizeCard = Modal.Build(canvas.Transform, "RewardPanel", "Reward!", DailyOrange, PrizeCardSize, close: null);
+        Parts.Place(prizeCard.Card.GameObject, new Vector2(0.5f, 0.56f), PrizeCardSize, Vector2.Zero);
         var reward = prizeCard.Shade;
         var p = prizeCard.Card;
         var rays = Parts.Picture(p, "Rays", RewardArt.Rays, Centre, new Vector2(520, 520), new Vector2(0, 40), new Color32(255, 200, 80, 200));
         Parts.Turn(rays.Transform, 30f);
         window.imageReward = Parts.Picture(p, "Picture", null, Centre, new Vector2(280, 280), new Vector2(0, 50));
         Parts.Pulse(window.imageReward.Transform);
-        window.RewardCaption = Parts.Label(p, "Caption", "", 104, new Vector2(0.5f, 0f), new Vector2(680, 120), new Vector2(0, 230), Theme.Gold);
-        Parts.Outline(window.RewardCaption, Theme.Amber);
-        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, new Vector2(0.5f, 0f), new Vector2(300, 120), new Vector2(0, 100), null);
+        window.RewardCaption = Parts.Text(p, "Caption", "", TextStyle.Figure(Theme.Title), Bottom, new Vector2(680, 120), new Vector2(0, 230));
+        window.buttonCloseReward = prizeCard.EscapeTo = Parts.Button(p, "Ok", "OK", Theme.Green, Parts.Bottom, new Vector2(300, 120), new Vector2(0, 100), null);
         window.panelReward = reward.GameObject;
 
         var blast = new GameObject("CoinBlast", canvas.Transform);
@@ -106,6 +104,9 @@ public static class DailyWindow
         if (GameManager.AutoReload) canvas.SetActive(false);
         else mainCanvas.SetActive(false);
     }
+
+    private static Transform WeekRow(Transform week, string name) =>
+        Row.Build(week, name, Centre, new Vector2(WeekWidth, TileSize.Y), Vector2.Zero, WeekGap.X).Transform;
 
     /// <summary>The picture of a day's prize: a pile of coins, the upgrade arrow or the legendary top.</summary>
     public static Texture PrizeArt(DailyReward reward) => reward.unit switch

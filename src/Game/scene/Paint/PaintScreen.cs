@@ -23,6 +23,8 @@ public static class PaintScreen
     public const float BrushSize = 0.05f;
     private const float Window = 880f, WindowY = 110f, Frame = 30f;
     private static readonly Color32 Wood = new(200, 140, 82);
+    /// <summary>A colour swatch, the room between two swatches, and the room between the Clear and Save buttons.</summary>
+    private const float Swatch = 108f, SwatchGap = 12f, ButtonGap = 60f;
 
     public static readonly Color32[] Colours =
     [
@@ -44,17 +46,15 @@ public static class PaintScreen
         FrameBars(c);
 
         var ribbon = Parts.Rounded(c, "Ribbon", UiArt.Button, 42, Centre, new Vector2(560, 140), new Vector2(0, WindowY + Window / 2f + Frame + 80), Theme.Gold);
-        var title = Parts.Label(ribbon.Transform, "Title", "Paint", 104, Centre, new Vector2(520, 120), new Vector2(0, 8));
-        title.OutlineColor = ColorUtil.Lerp(Theme.Gold, ColorUtil.Black, 0.5f);
-        title.OutlineWidth = 3f;
+        Parts.Text(ribbon.Transform, "Title", "Paint", TextStyle.OnColour(Theme.Gold, Theme.Title), Centre, new Vector2(520, 120), new Vector2(0, 8));
 
         var controls = Parts.Rounded(c, "Controls", UiArt.Card, Theme.CardRadius, Centre, new Vector2(960, 400), new Vector2(0, WindowY - Window / 2f - Frame - 225), Theme.CardFace);
         controls.RaycastTarget = true;
-        var hint = Parts.Label(controls.Transform, "Hint", "Hold and move to paint", 36, Centre, new Vector2(860, 50), new Vector2(0, 150), Theme.Ink);
-        hint.OutlineColor = ColorUtil.Clear;
+        Parts.Text(controls.Transform, "Hint", "Hold and move to paint", TextStyle.Ink(Theme.Small), Centre, new Vector2(860, 50), new Vector2(0, 150));
         Swatches(controls.Transform, panel);
-        Parts.Button(controls.Transform, "Clear", "Clear", Theme.Blue, Centre, new Vector2(300, 110), new Vector2(-180, -110), panel.Clear);
-        Parts.Button(controls.Transform, "Save", "Save", Theme.Green, Centre, new Vector2(300, 130), new Vector2(180, -110), panel.Save);
+        // Side by side under the swatches, ButtonGap apart (the save button a little taller: it is the one to press).
+        Parts.Button(controls.Transform, "Clear", "Clear", Theme.Blue, Centre, new Vector2(300, 110), new Vector2(-(150 + ButtonGap / 2f), -110), panel.Clear);
+        Parts.Button(controls.Transform, "Save", "Save", Theme.Green, Centre, new Vector2(300, 130), new Vector2(150 + ButtonGap / 2f, -110), panel.Save);
 
         var toast = Parts.Rounded(c, "Saved", UiArt.Rounded, 40, Centre, new Vector2(360, 100), new Vector2(0, WindowY - Window / 2f + 80), Theme.Green);
         panel.SavedCaption = Parts.Label(toast.Transform, "Caption", "Saved!", 72, Centre, new Vector2(340, 90), new Vector2(0, 2));
@@ -84,12 +84,12 @@ public static class PaintScreen
 
     private static void Swatches(Transform card, PaintScreenPanel panel)
     {
-        const float pitch = 120f;
-        float first = -(Colours.Length - 1) * pitch / 2f;
+        float width = Colours.Length * Swatch + (Colours.Length - 1) * SwatchGap;
+        var row = Row.Build(card, "Swatches", Centre, new Vector2(width, Swatch), new Vector2(0, 45), SwatchGap).Transform;
         for (int i = 0; i < Colours.Length; i++)
         {
             var colour = Colours[i];
-            var swatch = Parts.Button(card, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(108, 108), new Vector2(first + i * pitch, 45), null);
+            var swatch = Parts.Button(row, "Swatch" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), "", colour, Centre, new Vector2(Swatch, Swatch), Vector2.Zero, null);
             var ring = Parts.Picture(swatch.Transform, "Ring", TextureFactory.Ring(128, 0.12f), Centre, new Vector2(124, 124), Vector2.Zero, Theme.Ink).GameObject;
             ring.SetActive(i == 0);
             if (i == 0) panel.SelectionRing = ring;

@@ -94,29 +94,28 @@ public sealed class BossHud : Behaviour
         var root = new GameObject("BossHud", screen);
         Parts.Stretch(root);
         var hud = root.AddComponent<BossHud>();
-        var top = new Vector2(0.5f, 1f);
+        var top = Parts.Top;
 
         var bar = Parts.Rounded(root.Transform, "BossBar", UiArt.Rounded, 44, top, new Vector2(720, 96), new Vector2(20, -175), new Color32(30, 16, 28, 235));
         bar.RaycastTarget = false;
         var b = bar.Transform;
-        Parts.Rounded(b, "Track", UiArt.Rounded, 24, new Vector2(0.5f, 0.5f), new Vector2(560, 48), new Vector2(40, -6), new Color32(70, 40, 56));
+        Parts.Rounded(b, "Track", UiArt.Rounded, 24, Parts.Centre, new Vector2(560, 48), new Vector2(40, -6), new Color32(70, 40, 56));
         hud.Trail = Filled(b, "Trail", new Color32(255, 230, 160));
         hud.Fill = Filled(b, "Fill", Theme.Red);
-        var caption = Parts.Label(b, "Caption", "BOSS", 36, new Vector2(0.5f, 0.5f), new Vector2(200, 48), new Vector2(40, -6));
+        var caption = Parts.Label(b, "Caption", "BOSS", 36, Parts.Centre, new Vector2(200, 48), new Vector2(40, -6));
         caption.OutlineWidth = 3f;
         caption.OutlineColor = new Color32(110, 20, 30);
-        Parts.Picture(b, "FaceRing", TextureFactory.Circle(128), new Vector2(0f, 0.5f), new Vector2(124, 124), new Vector2(20, 0), Theme.Red);
-        hud.BarFace = Parts.Picture(b, "Face", null, new Vector2(0f, 0.5f), new Vector2(108, 108), new Vector2(20, 2));
+        Parts.Picture(b, "FaceRing", TextureFactory.Circle(128), Parts.Left, new Vector2(124, 124), new Vector2(20, 0), Theme.Red);
+        hud.BarFace = Parts.Picture(b, "Face", null, Parts.Left, new Vector2(108, 108), new Vector2(20, 2));
         bar.GameObject.SetActive(false);
         hud.Bar = bar.GameObject;
 
         var banner = new GameObject("BossBanner", root.Transform);
         Parts.Place(banner, new Vector2(0.5f, 0.74f), new Vector2(940, 300), Vector2.Zero);
-        Parts.Picture(banner.Transform, "Ribbon", RewardArt.Ribbon, new Vector2(0.5f, 0.5f), new Vector2(940, 200), new Vector2(0, -40), Theme.Red);
-        var title = Parts.Label(banner.Transform, "Title", "BOSS FIGHT!", 104, new Vector2(0.5f, 0.5f), new Vector2(660, 130), new Vector2(0, -26));
-        Parts.Outline(title, Theme.Red);
-        Parts.Picture(banner.Transform, "FaceRing", TextureFactory.Circle(128), new Vector2(0.5f, 1f), new Vector2(170, 170), new Vector2(0, -60), Theme.Red);
-        hud.BannerFace = Parts.Picture(banner.Transform, "Face", null, new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(0, -58));
+        Parts.Picture(banner.Transform, "Ribbon", RewardArt.Ribbon, Parts.Centre, new Vector2(940, 200), new Vector2(0, -40), Theme.Red);
+        Parts.Text(banner.Transform, "Title", "BOSS FIGHT!", TextStyle.OnColour(Theme.Red, Theme.Title), Parts.Centre, new Vector2(660, 130), new Vector2(0, -26));
+        Parts.Picture(banner.Transform, "FaceRing", TextureFactory.Circle(128), Parts.Top, new Vector2(170, 170), new Vector2(0, -60), Theme.Red);
+        hud.BannerFace = Parts.Picture(banner.Transform, "Face", null, Parts.Top, new Vector2(150, 150), new Vector2(0, -58));
         banner.SetActive(false);
         hud.Banner = banner;
 
@@ -128,7 +127,7 @@ public sealed class BossHud : Behaviour
 
     private static Image Filled(Transform parent, string name, Color32 colour)
     {
-        var fill = Parts.Picture(parent, name, FillPicture(colour), new Vector2(0.5f, 0.5f), new Vector2(548, 38), new Vector2(40, -6));
+        var fill = Parts.Picture(parent, name, FillPicture(colour), Parts.Centre, new Vector2(548, 38), new Vector2(40, -6));
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 1f;

@@ -19,9 +19,11 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class BossPanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(960, 1340);
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", Theme.Orange, new Vector2(960, 1340), close: null, new Vector2(0, -30));
+        var dialog = Modal.Build(modal, "UpgradeSpinnerPanel", "Boss defeated!", Theme.Orange, CardSize, close: null, new Vector2(0, -30));
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;
@@ -59,19 +61,16 @@ public static class BossPanel
         follow.Targets = [next.GameObject, arrow.GameObject];
 
         var upgraded = Parts.Rounded(t, "Upgraded", UiArt.Rounded, 36, c, new Vector2(260, 72), new Vector2(220, 172), Theme.Green);
-        Parts.Outline(Parts.Label(upgraded.Transform, "Caption", "Upgraded!", 52, c, new Vector2(240, 64), new Vector2(0, 2)), Theme.Green);
+        Parts.Text(upgraded.Transform, "Caption", "Upgraded!", TextStyle.OnColour(Theme.Green, Theme.Body), c, new Vector2(240, 64), new Vector2(0, 2));
 
         // ---- the offer -----------------------------------------------------------------------------
         var offer = new GameObject("Offer", card);
         Parts.Place(offer, c, new Vector2(900, 300), new Vector2(0, -275));
         var o = offer.Transform;
         var priceChip = Parts.Rounded(o, "Price", UiArt.Rounded, 45, c, new Vector2(360, 96), new Vector2(0, 100), new Color32(40, 40, 70, 230));
-        Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, new Vector2(0f, 0.5f), new Vector2(84, 84), new Vector2(46, 0));
-        gm.UpgradeSpinnerTxt = Parts.Label(priceChip.Transform, "Figure", "", 72, c, new Vector2(240, 88), new Vector2(40, 2), Theme.Gold);
-        gm.UpgradeSpinnerTxt.BestFit = true;
-        gm.UpgradeSpinnerTxt.Wrap = false;
-        var warning = Parts.Label(o, "NotEnough", "Not enough coins", 52, c, new Vector2(600, 64), new Vector2(0, 22), Theme.Red);
-        warning.OutlineColor = ColorUtil.Clear;
+        Parts.Picture(priceChip.Transform, "Coin", IconArt.Coin, Parts.Left, new Vector2(84, 84), new Vector2(46, 0));
+        gm.UpgradeSpinnerTxt = Parts.Text(priceChip.Transform, "Figure", "", TextStyle.OverDark(Theme.Caption, Theme.Gold), c, new Vector2(240, 88), new Vector2(40, 2));
+        var warning = Parts.Text(o, "NotEnough", "Not enough coins", TextStyle.Ink().In(Theme.Red), c, new Vector2(600, 64), new Vector2(0, 22));
         gm.UpgradeSpawnRVBtn = dialog.Offer = Parts.VideoButton(o, "UpgradeVideo", "Upgrade", c, new Vector2(520, 140), new Vector2(0, -70), gm.UpgradeSpawnRV);
 
         var topTier = new GameObject("TopTier", card);
@@ -104,11 +103,8 @@ public static class BossPanel
         Parts.Picture(k, "Rays", RewardArt.Rays, c, new Vector2(300, 300), new Vector2(0, 30), ColorUtil.Lerp(colour, ColorUtil.White, 0.3f));
         picture = Parts.Picture(k, "Spinner", null, c, new Vector2(240, 240), new Vector2(0, 30));
         picture.PreserveAspect = true;
-        var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, new Vector2(0.5f, 0f), new Vector2(250, 70), new Vector2(0, 54), colour);
-        caption = Parts.Label(band.Transform, "Caption", "", 52, c, new Vector2(236, 64), new Vector2(0, 2));
-        Parts.Outline(caption, colour);
-        caption.BestFit = true;
-        caption.Wrap = false;
+        var band = Parts.Rounded(k, "Band", UiArt.Rounded, 30, Parts.Bottom, new Vector2(250, 70), new Vector2(0, 54), colour);
+        caption = Parts.Text(band.Transform, "Caption", "", TextStyle.OnColour(colour, Theme.Body), c, new Vector2(236, 64), new Vector2(0, 2));
         return card;
     }
 }

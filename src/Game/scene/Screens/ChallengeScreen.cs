@@ -21,43 +21,49 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class ChallengeScreen
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(980, 1420);
     private static readonly Color32 RowFace = new(236, 234, 250), Ribbon = new(70, 140, 235);
+    /// <summary>A slot's card and the room between two slots in the column of slots.</summary>
+    private static readonly Vector2 SlotSize = new(900, 290);
+    private const float SlotGap = 30f;
+    /// <summary>The edge of the count on a slot's bar, so it reads over the fill and the dark track alike.</summary>
+    private static readonly Color32 BarFigureEdge = new(40, 40, 60, 220);
 
     /// <param name="screen">The main screen: the panel opens on its dialog layer, its button joins the screen's left column.</param>
     public static ChallengePanelView Build(MainScreenView screen, NewChallengeHandler handler, GameManager gm)
     {
         var modal = screen.Dialogs;
-        var dialog = Modal.Build(modal, "ChallengePanel", "Challenges", Ribbon, new Vector2(980, 1420), Modal.HideOnClose, new Vector2(0, -20));
+        var dialog = Modal.Build(modal, "ChallengePanel", "Challenges", Ribbon, CardSize, Modal.HideOnClose, new Vector2(0, -20));
         var panel = dialog.GameObject;
         var c = dialog.Card;
         // In the card's very corner: the balance and the countdown take the row under the ribbon.
-        Parts.Place(dialog.Close!.GameObject, new Vector2(1f, 1f), new Vector2(108, 108), new Vector2(-24, -24));
+        Parts.Place(dialog.Close!.GameObject, Parts.TopRight, new Vector2(108, 108), new Vector2(-24, -24));
 
         var view = panel.AddComponent<ChallengePanelView>();
         var coins = panel.AddComponent<ChallengePanel>();
         Parts.Rounded(c, "CoinChip", UiArt.Rounded, 44, Top, new Vector2(380, 96), new Vector2(-220, -150), Theme.Dim);
         Parts.Picture(c, "CoinIcon", IconArt.Coin, Top, new Vector2(84, 84), new Vector2(-360, -150));
-        coins.CoinText = Parts.Label(c, "Coins", "0", 72, Top, new Vector2(250, 90), new Vector2(-183, -150), align: UiAnchor.MiddleLeft);
-        coins.CoinText.BestFit = true;
-        coins.CoinText.Wrap = false;
+        coins.CoinText = Text(c, "Coins", "0", TextStyle.OverDark(Theme.Caption), Top, new Vector2(250, 90), new Vector2(-183, -150), UiAnchor.MiddleLeft);
         var target = new GameObject("CoinTarget", c);
         Parts.Place(target, Top, new Vector2(10, 10), new Vector2(-360, -150));
 
         Parts.Rounded(c, "TimerChip", UiArt.Rounded, 44, Top, new Vector2(300, 96), new Vector2(260, -150), Theme.Dim);
         Parts.Picture(c, "ClockIcon", ChallengeArt.Clock, Top, new Vector2(80, 80), new Vector2(160, -150));
         var timer = panel.AddComponent<challenges.Timer>();
-        timer.timeText = Parts.Label(c, "Countdown", challenges.Timer.Format(challenges.Timer.StartSeconds - 1f), 72, Top, new Vector2(180, 90),
-            new Vector2(290, -150), align: UiAnchor.MiddleLeft);
-        timer.timeText.Wrap = false;
-        timer.timeText.BestFit = true;
+        timer.timeText = Text(c, "Countdown", challenges.Timer.Format(challenges.Timer.StartSeconds - 1f), TextStyle.OverDark(Theme.Caption), Top,
+            new Vector2(180, 90), new Vector2(290, -150), UiAnchor.MiddleLeft);
 
         // ---- the slots ---------------------------------------------------------------------------------------
         var items = new ChallengeItem[ChallengeContent.Slots];
+        float column = items.Length * SlotSize.Y + (items.Length - 1) * SlotGap;
+        // The column's top stays where the first slot's top always was, under the balance and the countdown.
+        var slots = Stack.Build(c, "Slots", Centre, new Vector2(SlotSize.X, column), new Vector2(0, 475 - column / 2f), SlotGap).Transform;
         for (int i = 0; i < items.Length; i++)
-            items[i] = Row(c, i, new Vector2(0, 330 - i * 320), handler);
+            items[i] = Slot(slots, i, handler);
 
         // ---- back to the board: the countdown's end makes it call for attention ----------------------------
-        var back = Parts.Button(c, "Back", "Back to the board", Theme.Green, new Vector2(0.5f, 0f), new Vector2(560, 130), new Vector2(0, 110),
+        var back = Parts.Button(c, "Back", "Back to the board", Theme.Green, Parts.Bottom, new Vector2(560, 130), new Vector2(0, 110),
             () => panel.SetActive(false));
         view.Back = back.Transform;
         view.Countdown = timer;
@@ -73,9 +79,9 @@ public static class ChallengeScreen
         return view;
     }
 
-    private static ChallengeItem Row(Transform card, int index, Vector2 offset, NewChallengeHandler handler)
+    private static ChallengeItem Slot(Transform column, int index, NewChallengeHandler handler)
     {
-        var row = Parts.Rounded(card, "Slot" + MainScreen.Num(index), UiArt.Rounded, 40, Centre, new Vector2(900, 290), offset, RowFace);
+        var row = Parts.Rounded(column, "Slot" + MainScreen.Num(index), UiArt.Rounded, 40, Centre, SlotSize, Vector2.Zero, RowFace);
         var r = row.Transform;
         var item = row.GameObject.AddComponent<ChallengeItem>();
         item.Pictures = ChallengeArt.For;
@@ -83,11 +89,8 @@ public static class ChallengeScreen
         Parts.Rounded(r, "IconTile", UiArt.Rounded, 36, Centre, new Vector2(190, 190), new Vector2(-335, 10), ColorUtil.White);
         item.Icon = Parts.Picture(r, "Icon", ChallengeArt.Trophy, Centre, new Vector2(150, 150), new Vector2(-335, 10));
 
-        var description = Parts.Label(r, "Description", "", 52, Centre, new Vector2(440, 120), new Vector2(-15, 70), Theme.Ink, UiAnchor.MiddleLeft);
-        description.OutlineColor = ColorUtil.Clear;
-        description.BestFit = true;
-        description.MinFontSize = 36f;
-        item.DescriptionTxt = description;
+        item.DescriptionTxt = Text(r, "Description", "", TextStyle.Ink() with { MinSize = Theme.Small }, Centre, new Vector2(440, 120), new Vector2(-15, 70),
+            UiAnchor.MiddleLeft);
 
         Parts.Rounded(r, "BarTrack", UiArt.Rounded, 24, Centre, new Vector2(430, 48), new Vector2(-20, -10), new Color32(60, 60, 90));
         var fill = Parts.Picture(r, "BarFill", ChallengeArt.BarFill, Centre, new Vector2(414, 32), new Vector2(-20, -10));
@@ -95,20 +98,12 @@ public static class ChallengeScreen
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0f;
         item.FillProgress = fill;
-        var figure = Parts.Label(r, "Figure", "", 36, Centre, new Vector2(400, 44), new Vector2(-20, -8));
-        figure.OutlineColor = new Color32(40, 40, 60, 220);
-        figure.OutlineWidth = 3f;
-        figure.Wrap = false;
-        figure.BestFit = true;
-        item.FigureTxt = figure;
+        item.FigureTxt = Text(r, "Figure", "", TextStyle.OverDark(Theme.Small) with { Outline = BarFigureEdge, OutlineWidth = Theme.OutlineWidth }, Centre,
+            new Vector2(400, 44), new Vector2(-20, -8));
 
         Parts.Picture(r, "PrizeCoin", IconArt.Coin, Centre, new Vector2(64, 64), new Vector2(-205, -88));
-        var prize = Parts.Label(r, "Prize", "", 72, Centre, new Vector2(280, 80), new Vector2(-25, -88), Theme.Gold, UiAnchor.MiddleLeft);
-        prize.OutlineColor = new Color32(150, 90, 0);
-        prize.OutlineWidth = 3f;
-        prize.Wrap = false;
-        prize.BestFit = true;
-        item.PrizeTxt = prize;
+        item.PrizeTxt = Text(r, "Prize", "", TextStyle.Figure(Theme.Caption) with { Outline = Theme.GoldEdge }, Centre, new Vector2(280, 80), new Vector2(-25, -88),
+            UiAnchor.MiddleLeft);
 
         var claim = Parts.Button(r, "Claim", "Claim", Theme.Green, Centre, new Vector2(230, 130), new Vector2(315, 0), () => handler.CompleteLevel(item));
         var pulse = claim.GameObject.AddComponent<TweenAnimation>();
@@ -123,10 +118,10 @@ public static class ChallengeScreen
         item.ClaimButton = claim.GameObject;
 
         var skip = Parts.Button(r, "Skip", "", ChallengeArt.Video, Centre, new Vector2(230, 130), new Vector2(315, 0), () => handler.SkipCompleteLevel(item));
-        Parts.Picture(skip.Transform, "Film", ChallengeArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
-        var skipCaption = Parts.Label(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(110, 80), new Vector2(40, 6));
-        skipCaption.OutlineColor = ColorUtil.Lerp(ChallengeArt.Video, ColorUtil.Black, 0.5f);
-        skipCaption.OutlineWidth = 3f;
+        // The film mark left of the word, both a little above the middle, clear of the button's lip.
+        Row.On(skip, spacing: 8, RowAlignment.Start, padLeft: 22).PaddingBottom = 12;
+        Parts.Picture(skip.Transform, "Film", ChallengeArt.Film, Centre, new Vector2(70, 70), Vector2.Zero);
+        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(ChallengeArt.Video, Theme.Body), Centre, new Vector2(110, 80), Vector2.Zero);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
         item.SkipButton = skip.GameObject;
         return item;
@@ -145,7 +140,7 @@ public static class ChallengeScreen
         // The whole width of the face, so the word stays at a readable size.
         var caption = Parts.Text(button.Transform, "Caption", "Challenges", new TextStyle(Theme.Small, ColorUtil.White, new Color32(150, 90, 10), Theme.OutlineWidth,
             Fit: true, Wrap: false, MinSize: Theme.Small), Centre, new Vector2(146, 40), new Vector2(0, -36));
-        var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, new Vector2(1f, 1f), new Vector2(60, 60), new Vector2(-4, -4));
+        var badge = Parts.Picture(button.Transform, "NotificationImg", ChallengeArt.Badge, Parts.TopRight, new Vector2(60, 60), new Vector2(-4, -4));
         badge.GameObject.SetActive(false);
         handler.NotificationImg = badge.GameObject;
         return button;

@@ -22,6 +22,9 @@ public static class CollectionScreen
     private const int Columns = 4;
     private static readonly Vector2 CardSize = new(210, 262);
     private const float Gap = 14f;
+    /// <summary>How far the grid sits below the card's middle, leaving the header its room.</summary>
+    private const float GridDrop = 75f;
+    private static readonly Color32 Unknown = new(230, 230, 240);
 
     public static Modal Build(Transform modal, int designs)
     {
@@ -37,13 +40,14 @@ public static class CollectionScreen
         var fill = Parts.Picture(bar.Transform, "Fill", ProgressBar.Fill, c, new Vector2(500, 44), Vector2.Zero);
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
-        var figure = Parts.Label(bar.Transform, "Figure", "", 52, c, new Vector2(500, 60), new Vector2(0, 2));
-        Parts.Outline(figure, new Color32(40, 40, 70));
+        var figure = Parts.Text(bar.Transform, "Figure", "", TextStyle.OnColour(Theme.Chip, Theme.Body), c, new Vector2(500, 60), new Vector2(0, 2));
 
         var unlocked = new GameObject[designs];
         var locked = new GameObject[designs];
+        // The cards stay the card's own children (their paths are how the rest of the game finds them), placed on a
+        // grid filled row by row from the left, so a short last row lines up under the others.
         float left = -(Columns - 1) * (CardSize.X + Gap) / 2f;
-        float top = gridHeight / 2f - CardSize.Y / 2f - 75f;
+        float top = gridHeight / 2f - CardSize.Y / 2f - GridDrop;
         for (int i = 0; i < designs; i++)
         {
             int col = i % Columns, row = i / Columns;
@@ -55,18 +59,17 @@ public static class CollectionScreen
             var face = new GameObject("Unlocked", f);
             Parts.Stretch(face);
             var shown = Parts.TierPicture(face.Transform, "Picture", picture, c, 168, new Vector2(0, 26), MainScreen.Num(i + 1), Tuning.Spinner(i).Body);
-            var mark = Parts.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), new Vector2(0f, 1f), new Vector2(60, 60), new Vector2(26, -26));
+            var mark = Parts.Picture(shown.Transform, "TierMark", Art.TierMarkArt.Picture(i), Parts.TopLeft, new Vector2(60, 60), new Vector2(26, -26));
             mark.GameObject.SetActive(false);
             shown.GameObject.AddComponent<TierMark>().Mark = mark.GameObject;
-            Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34));
+            Parts.Ink(face.Transform, "Name", "Spinner " + MainScreen.Num(i + 1), 36, Parts.Bottom, new Vector2(200, 44), new Vector2(0, 34));
 
             var hidden = new GameObject("Locked", f);
             Parts.Stretch(hidden);
             var shadow = Parts.Picture(hidden.Transform, "Silhouette", picture, c, new Vector2(168, 168), new Vector2(0, 26), new Color32(50, 52, 70, 200));
             shadow.PreserveAspect = true;
             Parts.Picture(hidden.Transform, "Lock", RewardArt.Lock, c, new Vector2(88, 88), new Vector2(0, 20));
-            var q = Parts.Label(hidden.Transform, "Unknown", "???", 36, new Vector2(0.5f, 0f), new Vector2(200, 44), new Vector2(0, 34), new Color32(230, 230, 240));
-            q.OutlineColor = ColorUtil.Clear;
+            Parts.Text(hidden.Transform, "Unknown", "???", TextStyle.Ink(Theme.Small).In(Unknown), Bottom, new Vector2(200, 44), new Vector2(0, 34));
 
             unlocked[i] = face;
             locked[i] = hidden;

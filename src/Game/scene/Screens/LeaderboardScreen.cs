@@ -29,6 +29,11 @@ public static class LeaderboardScreen
 
     private static readonly Vector2 ListSize = new(860, VisibleRows * RowHeight);
     private static readonly Vector2 CardSize = new(980, 1560);
+    /// <summary>The two chips under the list (match coins, trophies) and the two buttons at the foot: each half of a row this far apart.</summary>
+    private static readonly Vector2 ChipSize = new(400, 90), ButtonSize = new(400, 140);
+    private const float PairGap = 30f, CaptionHeight = 50f;
+    /// <summary>The smallest size a name in the list shrinks to.</summary>
+    private const float NameFloor = Theme.Small;
 
     public static GameObject Build(Transform parent, GameManager gm, int randomTurn)
     {
@@ -54,7 +59,7 @@ public static class LeaderboardScreen
         var manager = content.GameObject.AddComponent<ScrollerManager>();
         manager.PlayeCell = barCell;
         var flags = FlagArt.All();
-        for (int i = 0; i < RowCount; i++) Row(content.Transform, i, flags, barCell);
+        for (int i = 0; i < RowCount; i++) ListRow(content.Transform, i, flags, barCell);
         // Start at the bottom, where the player stands, rather than showing the far end of the list first.
         content.AnchoredPosition = new Vector2(0f, ScrollRows * RowHeight);
 
@@ -80,7 +85,7 @@ public static class LeaderboardScreen
         return panel;
     }
 
-    private static void Row(Transform content, int index, Texture[] flags, Cell bar)
+    private static void ListRow(Transform content, int index, Texture[] flags, Cell bar)
     {
         // Children run top to bottom; the last child stands three places behind the player.
         int fromBottom = RowCount - 1 - index;
@@ -90,11 +95,8 @@ public static class LeaderboardScreen
         var body = Parts.Rounded(row.Transform, "Body", UiArt.Rounded, 30, Centre, new Vector2(820, RowHeight - 14), Vector2.Zero,
             fromBottom % 2 == 0 ? ColorUtil.White : new Color32(246, 244, 255));
         cell.Body = body.GameObject;
-        cell.RankNoTxt = Parts.Label(row.Transform, "Rank", "", 52, new Vector2(0f, 0.5f), new Vector2(190, 90), new Vector2(115, 0), Theme.Ink);
-        cell.RankNoTxt.OutlineColor = ColorUtil.Clear;
-        cell.RankNoTxt.BestFit = true;
-        cell.RankNoTxt.Wrap = false;
-        var flag = Parts.Picture(body.Transform, "Flag", FlagArt.Blank, new Vector2(0f, 0.5f), new Vector2(96, 64), new Vector2(270, 0));
+        cell.RankNoTxt = Text(row.Transform, "Rank", "", TextStyle.Line(Theme.Body), Left, new Vector2(190, 90), new Vector2(115, 0));
+        var flag = Parts.Picture(body.Transform, "Flag", FlagArt.Blank, Parts.Left, new Vector2(96, 64), new Vector2(270, 0));
         var country = flag.GameObject.AddComponent<SetCountry>();
         country.flags = flags;
         var nameBox = new Vector2(470, 90);
@@ -103,17 +105,13 @@ public static class LeaderboardScreen
         {
             // Where the player stood before this match: their name (whatever they typed, so on a clipping plate),
             // greyed, and the rank they left.
-            var ghost = NameLabel(body.Transform, "Name", 52, new Vector2(0f, 0.5f), nameBox, nameAt, new Color32(150, 146, 175), UiAnchor.MiddleLeft);
+            var ghost = NameLabel(body.Transform, "Name", 52, Parts.Left, nameBox, nameAt, new Color32(150, 146, 175), UiAnchor.MiddleLeft);
             cell.actualRank = bar;
             row.AddComponent<GhostRow>().NameText = ghost;
             return;
         }
         // The other rows show names from the names text, which all fit: a plain label is enough.
-        var name = Parts.Label(body.Transform, "Name", "", 52, new Vector2(0f, 0.5f), nameBox, nameAt, Theme.Ink, UiAnchor.MiddleLeft);
-        name.OutlineColor = ColorUtil.Clear;
-        name.Wrap = false;
-        name.BestFit = true;
-        name.MinFontSize = 36f;
+        var name = Text(body.Transform, "Name", "", TextStyle.Line(Theme.Body) with { MinSize = NameFloor }, Left, nameBox, nameAt, UiAnchor.MiddleLeft);
         name.GameObject.AddComponent<RandomNameNew>();
     }
 
@@ -126,18 +124,15 @@ public static class LeaderboardScreen
         UiArt.Slice(face, UiArt.Button, 34);
         face.RaycastTarget = false;
         cell = bar.AddComponent<Cell>();
-        var rank = Parts.Label(bar.Transform, "Rank", "", 72, new Vector2(0f, 0.5f), new Vector2(210, 96), new Vector2(122, 4));
-        rank.OutlineColor = new Color32(150, 90, 0);
-        rank.OutlineWidth = 3f;
-        rank.BestFit = true;
-        rank.Wrap = false;
+        var rank = Text(bar.Transform, "Rank", "", TextStyle.OverDark(Theme.Caption) with { Outline = Theme.GoldEdge, OutlineWidth = Theme.OutlineWidth }, Left,
+            new Vector2(210, 96), new Vector2(122, 4));
         cell.RankNoTxt = rank;
-        Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), new Vector2(0f, 0.5f));
-        var name = NameLabel(bar.Transform, "Name", 52, new Vector2(0f, 0.5f), new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
-        name.OutlineColor = new Color32(150, 90, 0);
-        name.OutlineWidth = 3f;
+        Flag(bar.Transform, "Flag", Effects.PlayerFlag(), new Vector2(96, 64), new Vector2(290, 4), Parts.Left);
+        var name = NameLabel(bar.Transform, "Name", 52, Parts.Left, new Vector2(300, 90), new Vector2(507, 4), ColorUtil.White, UiAnchor.MiddleLeft);
+        name.OutlineColor = Theme.GoldEdge;
+        name.OutlineWidth = Theme.OutlineWidth;
         bar.AddComponent<PlayerNamePlate>().Label = name;
-        var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, new Vector2(1f, 0.5f), new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
+        var tag = Parts.Rounded(bar.Transform, "YouTag", UiArt.Rounded, 24, Parts.Right, new Vector2(110, 56), new Vector2(-75, 4), Theme.Green);
         var you = Parts.Label(tag.Transform, "You", "YOU", 36, Centre, new Vector2(100, 50), Vector2.Zero);
         you.OutlineColor = new Color32(30, 90, 40);
         return bar;
@@ -145,20 +140,22 @@ public static class LeaderboardScreen
 
     private static void Chips(Transform card, GameManager gm, out Text trophies, out Text matchCoins)
     {
-        Caption(card, "MatchCoinsCaption", "Match coins", Centre, new Vector2(400, 50), new Vector2(-215, -400));
-        Parts.Rounded(card, "MatchCoinsChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(-215, -470), Theme.Dim);
-        Parts.Picture(card, "MatchCoinIcon", IconArt.Coin, Centre, new Vector2(76, 76), new Vector2(-370, -470));
-        matchCoins = Parts.Label(card, "MatchCoins", CashFormat.FormatCash(gm.CurrentLvlcoinCount), 52, Centre, new Vector2(290, 80), new Vector2(-180, -470),
-            Theme.Gold, UiAnchor.MiddleLeft);
-        matchCoins.BestFit = true;
-        matchCoins.Wrap = false;
+        // Under the list: a row of two captioned chips, each a column of its caption over its chip.
+        var chips = Row.Build(card, "Chips", Centre, new Vector2(2 * ChipSize.X + PairGap, CaptionHeight + ChipSize.Y),
+            new Vector2(0, -400 + CaptionHeight / 2f - (CaptionHeight + ChipSize.Y) / 2f), PairGap).Transform;
+        matchCoins = CaptionedChip(chips, "MatchCoin", "Match coins", IconArt.Coin, "MatchCoins", Theme.Gold);
+        matchCoins.Value = CashFormat.FormatCash(gm.CurrentLvlcoinCount);
+        trophies = CaptionedChip(chips, "Trophy", "Trophies", RivalIcons.Trophy, "Trophies", ColorUtil.White);
+    }
 
-        Caption(card, "TrophyCaption", "Trophies", Centre, new Vector2(400, 50), new Vector2(215, -400));
-        Parts.Rounded(card, "TrophyChip", UiArt.Rounded, 40, Centre, new Vector2(400, 90), new Vector2(215, -470), Theme.Dim);
-        Parts.Picture(card, "TrophyIcon", RivalIcons.Trophy, Centre, new Vector2(76, 76), new Vector2(60, -470));
-        trophies = Parts.Label(card, "Trophies", "", 52, Centre, new Vector2(290, 80), new Vector2(250, -470), ColorUtil.White, UiAnchor.MiddleLeft);
-        trophies.BestFit = true;
-        trophies.Wrap = false;
+    /// <summary>A small caption over a dark chip with an icon at its left and a figure beside it.</summary>
+    private static Text CaptionedChip(Transform row, string name, string caption, Texture icon, string figureName, Color32 colour)
+    {
+        var column = Stack.Build(row, name + "Column", Centre, new Vector2(ChipSize.X, CaptionHeight + ChipSize.Y), Vector2.Zero, spacing: 0).Transform;
+        Caption(column, name + "Caption", caption, Centre, new Vector2(ChipSize.X, CaptionHeight), Vector2.Zero);
+        var chip = Parts.Rounded(column, name + "Chip", UiArt.Rounded, 40, Centre, ChipSize, Vector2.Zero, Theme.Dim).Transform;
+        Parts.Picture(chip, name + "Icon", icon, Centre, new Vector2(76, 76), new Vector2(-155, 0));
+        return Text(chip, figureName, "", TextStyle.OverDark(Theme.Body, colour), Centre, new Vector2(290, 80), new Vector2(35, 0), UiAnchor.MiddleLeft);
     }
 
     private static GameObject Tank(Transform card)
@@ -168,7 +165,7 @@ public static class LeaderboardScreen
         var chest = Parts.Picture(tank.Transform, "Chest", RivalIcons.Chest, Centre, new Vector2(360, 360), new Vector2(0, 90));
         var plus = Parts.Label(tank.Transform, "Plus", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 152, Centre, new Vector2(500, 170),
             new Vector2(0, -215), Theme.Gold);
-        plus.OutlineColor = new Color32(150, 90, 0);
+        plus.OutlineColor = Theme.GoldEdge;
         plus.OutlineWidth = 4f;
         var pulse = chest.GameObject.AddComponent<TweenAnimation>();
         pulse.Kind = TweenAnimationKind.Scale;
@@ -184,8 +181,7 @@ public static class LeaderboardScreen
 
     private static GameObject Buttons(Transform card, GameManager gm, AutoScroller scroller, out Button collectButton, out Button nextButton)
     {
-        var row = new GameObject("NextBtn", card);
-        Parts.Place(row, Bottom, new Vector2(900, 150), new Vector2(0, 150));
+        var row = Row.Build(card, "NextBtn", Bottom, new Vector2(900, 150), new Vector2(0, 150), PairGap).GameObject;
         row.Transform.LocalScale = Vector3.Zero;
         var grow = row.AddComponent<TweenAnimation>();
         grow.Kind = TweenAnimationKind.Scale;
@@ -195,20 +191,22 @@ public static class LeaderboardScreen
         grow.AutoPlay = false;
         grow.Id = AutoScroller.NextBtnTweenId;
 
-        var collect = Parts.Button(row.Transform, "Collect", "", Theme.Gold, Centre, new Vector2(400, 140), new Vector2(-215, 0), () =>
+        var collect = Parts.Button(row.Transform, "Collect", "", Theme.Gold, Centre, ButtonSize, Vector2.Zero, () =>
         {
             scroller.CoinsWork();
             scroller.Coins();
         });
-        Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), new Vector2(-110, 6));
+        // The trophy left of the count, both a little above the middle, clear of the button's lip.
+        Row.On(collect, spacing: 6, RowAlignment.Start, padLeft: 46).PaddingBottom = 12;
+        Parts.Picture(collect.Transform, "Icon", RivalIcons.Trophy, Centre, new Vector2(88, 88), Vector2.Zero);
         var caption = Parts.Label(collect.Transform, "Caption", "+" + AutoScroller.Digits(AutoScroller.TrophiesPerMatch), 72, Centre, new Vector2(220, 100),
-            new Vector2(50, 6));
-        caption.OutlineColor = new Color32(150, 90, 0);
-        caption.OutlineWidth = 3f;
+            Vector2.Zero);
+        caption.OutlineColor = Theme.GoldEdge;
+        caption.OutlineWidth = Theme.OutlineWidth;
         collect.GameObject.AddComponent<services.ClickSound>().CollectSomething = true;
         collectButton = collect;
 
-        var next = Parts.Button(row.Transform, "Next", "Next", Theme.Green, Centre, new Vector2(400, 140), new Vector2(215, 0), gm.NextLevel);
+        var next = Parts.Button(row.Transform, "Next", "Next", Theme.Green, Centre, ButtonSize, Vector2.Zero, gm.NextLevel);
         next.GameObject.AddComponent<services.ClickSound>().Click = true;
         nextButton = next;
         return row;

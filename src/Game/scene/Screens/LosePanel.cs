@@ -14,9 +14,11 @@ namespace TopClash.Game.scene.Screens;
 /// <summary>The lose panel: a knocked-over top, the coins the fight still pays, and the retry.</summary>
 public static class LosePanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(900, 1040);
     public static GameObject Build(Transform modal, GameManager gm)
     {
-        var dialog = Modal.Build(modal, "LosePanel", "Defeated", Theme.Red, new Vector2(900, 1040), close: null);
+        var dialog = Modal.Build(modal, "LosePanel", "Defeated", Theme.Red, CardSize, close: null);
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;
@@ -44,18 +46,17 @@ public static class LosePanel
         // Under the tilted top's corners, not into them.
         Parts.Ink(card, "Message", "Your tops were knocked out!", 52, c, new Vector2(780, 80), new Vector2(0, -58));
         var kept = Parts.Rounded(card, "Kept", UiArt.Rounded, 45, c, new Vector2(600, 100), new Vector2(0, -160), Theme.Plate);
-        Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, new Vector2(0f, 0.5f), new Vector2(290, 80), new Vector2(170, 0));
+        Parts.Ink(kept.Transform, "Caption", "Coins kept:", 52, Parts.Left, new Vector2(290, 80), new Vector2(170, 0));
         Parts.Picture(kept.Transform, "Coin", IconArt.Coin, c, new Vector2(70, 70), new Vector2(70, 0));
-        var figure = Parts.Label(kept.Transform, "Figure", "0", 72, c, new Vector2(200, 90), new Vector2(190, 2), Theme.Gold);
-        Parts.Outline(figure, Theme.Amber);
-        figure.BestFit = true;
+        var figure = Parts.Text(kept.Transform, "Figure", "0", TextStyle.Figure(Theme.Caption), c, new Vector2(200, 90), new Vector2(190, 2));
         figure.Wrap = false;
         panel.AddComponent<FightEarnings>().Label = figure;
 
         var retry = dialog.Onward = Parts.Button(card, "Retry", "", Theme.Green, c, new Vector2(520, 150), new Vector2(0, -360), gm.Restart);
-        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(96, 6));
-        var label = Parts.Label(retry.Transform, "Caption", "Try again", 72, c, new Vector2(340, 120), new Vector2(40, 6));
-        Parts.Outline(label, Theme.Green);
+        // The arrow left of the words, both a little above the middle, clear of the button's lip.
+        Row.On(retry, spacing: -14, RowAlignment.Start, padLeft: 48).PaddingBottom = 12;
+        Parts.Picture(retry.Transform, "Icon", RewardArt.Retry, Parts.Left, new Vector2(96, 96), Vector2.Zero);
+        Parts.Text(retry.Transform, "Caption", "Try again", TextStyle.OnColour(Theme.Green).Wrapping() with { Fit = false }, c, new Vector2(340, 120), Vector2.Zero);
 
         // The bookkeeping goes last, after the figure above has read the fight's earnings.
         panel.AddComponent<LoseScript>();

@@ -20,22 +20,30 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class MissionScreen
 {
+    /// <summary>The cards of the mission list and of one mission's window.</summary>
+    private static readonly Vector2 ListCardSize = new(940, 1560), WindowCardSize = new(940, 1420);
     private static readonly Color32 Violet = Theme.Violet;
-    private static readonly Color32 Row = new(240, 238, 252);
+    private static readonly Color32 RowFace = new(240, 238, 252);
     private static readonly Color32 Soft = new(110, 110, 140);
 
     public const int EntryHeight = 132;
     public const int RowHeight = 160;
+    /// <summary>The width of the list's entries, the goal rows and the banners at the foot of the list.</summary>
+    private const float ListWidth = 840f;
+    /// <summary>The banner at the list's foot (the first-time tip, "every mission complete") and the room around its parts.</summary>
+    private static readonly Vector2 BannerSize = new(ListWidth, 210);
+    private const float BannerGap = 25f;
+    private static readonly Color32 RewardGold = new(200, 130, 20);
 
     public static void Build(Scene scene, Transform modal, GameManager gm)
     {
-        var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, new Vector2(940, 1560), Modal.HideOnClose);
+        var listDialog = Modal.Build(modal, "MissionsPanel", "Missions", Theme.Gold, ListCardSize, Modal.HideOnClose);
         var list = listDialog.GameObject;
         var listCard = listDialog.Card;
         var content = Stack.Build(listCard, "QuestsContent", Top, new Vector2(840, 7 * EntryHeight + 6 * 14),
             new Vector2(0, -230 - (7 * EntryHeight + 6 * 14) / 2f), spacing: 14, stretchChildren: true).GameObject;
 
-        var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, new Vector2(940, 1420), Modal.WiredByScreen);
+        var windowDialog = Modal.Build(modal, "MissionWindow", "", Theme.Gold, WindowCardSize, Modal.WiredByScreen);
         var window = windowDialog.GameObject;
         var windowCard = windowDialog.Card;
         var closeWindow = windowDialog.Close!;
@@ -57,8 +65,8 @@ public static class MissionScreen
         panel.StarsText = StarChip(listCard);
         panel.Tip = Tip(listCard, gm, panel);
         panel.AllDone = AllDone(listCard);
-        panel.Footer = Ink(listCard, "Footer", "Buy and merge to move your missions on. A video skips a goal.", 52, Bottom,
-            new Vector2(820, 120), new Vector2(0, 140), Soft).GameObject;
+        panel.Footer = Text(listCard, "Footer", "Buy and merge to move your missions on. A video skips a goal.", TextStyle.Ink().In(Soft), Bottom,
+            new Vector2(820, 120), new Vector2(0, 140)).GameObject;
         // Closing a mission brings the list up to date with what the window changed (a skip).
         Action close = () =>
         {
@@ -78,18 +86,20 @@ public static class MissionScreen
     private static Button FillWindow(QuestWindow quest, Transform card)
     {
         quest.IconImage = Parts.Picture(card, "Icon", null, Top, new Vector2(200, 200), new Vector2(0, -210));
-        quest.descriptionText = Ink(card, "Description", "", 52, Top, new Vector2(820, 140), new Vector2(0, -395));
+        quest.descriptionText = Text(card, "Description", "", TextStyle.Ink(), Top, new Vector2(820, 140), new Vector2(0, -395));
         var goals = Stack.Build(card, "GoalsContent", Top, new Vector2(840, 3 * RowHeight + 2 * 16),
             new Vector2(0, -480 - (3 * RowHeight + 2 * 16) / 2f), spacing: 16, stretchChildren: true).GameObject;
         quest.goalsContent = goals.Transform;
         quest.RowTemplate = RowTemplate();
 
-        Ink(card, "RewardCaption", "Reward", 52, Bottom, new Vector2(400, 64), new Vector2(0, 370), Soft);
+        Text(card, "RewardCaption", "Reward", TextStyle.Ink().In(Soft), Bottom, new Vector2(400, 64), new Vector2(0, 370));
         var chip = Parts.Rounded(card, "RewardChip", UiArt.Rounded, 44, Bottom, new Vector2(640, 110), new Vector2(0, 280), Theme.Lavender);
-        Parts.Picture(chip.Transform, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), new Vector2(70, 0));
-        quest.coinsText = Ink(chip.Transform, "Coins", "", 72, Left, new Vector2(200, 90), new Vector2(220, 2), align: UiAnchor.MiddleLeft);
-        Parts.Picture(chip.Transform, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), new Vector2(380, 0));
-        quest.xpText = Ink(chip.Transform, "Stars", "", 72, Left, new Vector2(180, 90), new Vector2(520, 2), align: UiAnchor.MiddleLeft);
+        // The reward in a row from the chip's left: the coin and its figure, the star and its figure.
+        var parts = Row.On(chip, spacing: 8, RowAlignment.Start, padLeft: 28).Transform;
+        Parts.Picture(parts, "CoinIcon", IconArt.Coin, Left, new Vector2(84, 84), Vector2.Zero);
+        quest.coinsText = Text(parts, "Coins", "", TextStyle.Ink(Theme.Caption), Left, new Vector2(210, 90), Vector2.Zero, UiAnchor.MiddleLeft);
+        Parts.Picture(parts, "StarIcon", MissionArt.Star, Left, new Vector2(84, 84), Vector2.Zero);
+        quest.xpText = Text(parts, "Stars", "", TextStyle.Ink(Theme.Caption), Left, new Vector2(180, 90), Vector2.Zero, UiAnchor.MiddleLeft);
         var ok = Parts.Button(card, "Ok", "OK", Theme.Green, Bottom, new Vector2(360, 130), new Vector2(0, 115), null);
         ok.GameObject.AddComponent<services.ClickSound>().Click = true;
         return ok;
@@ -99,9 +109,9 @@ public static class MissionScreen
     private static GameObject EntryTemplate()
     {
         var entry = new GameObject("MissionEntry");
-        Parts.Place(entry, Top, new Vector2(840, EntryHeight), Vector2.Zero);
+        Parts.Place(entry, Top, new Vector2(ListWidth, EntryHeight), Vector2.Zero);
         var image = entry.AddComponent<Image>();
-        image.Color = Row;
+        image.Color = RowFace;
         UiArt.Slice(image, UiArt.Button, 36);
         var button = entry.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -110,14 +120,12 @@ public static class MissionScreen
         var t = entry.Transform;
         Parts.Picture(t, "Icon", null, Left, new Vector2(112, 112), new Vector2(76, 4));
         var view = entry.AddComponent<MissionEntryView>();
-        var name = view.Title = Ink(t, "Name", "", 52, Left, new Vector2(400, 62), new Vector2(355, 24), align: UiAnchor.MiddleLeft);
-        name.BestFit = true;
-        name.Wrap = false;
-        view.Progress = Ink(t, "Progress", "", 36, Left, new Vector2(400, 46), new Vector2(355, -28), Soft, UiAnchor.MiddleLeft);
+        // The title over its progress, a column between the icon and the coins.
+        var words = Stack.Build(t, "Words", Left, new Vector2(400, 62 + 46 - 2), new Vector2(355, 2), spacing: -2).Transform;
+        view.Title = Text(words, "Name", "", TextStyle.Line(), Left, new Vector2(400, 62), Vector2.Zero, UiAnchor.MiddleLeft);
+        view.Progress = Text(words, "Progress", "", TextStyle.Ink(Theme.Small).In(Soft), Left, new Vector2(400, 46), Vector2.Zero, UiAnchor.MiddleLeft);
         Parts.Picture(t, "CoinIcon", IconArt.Coin, Right, new Vector2(56, 56), new Vector2(-250, 4));
-        var reward = view.Reward = Ink(t, "Reward", "", 52, Right, new Vector2(120, 60), new Vector2(-160, 4), new Color32(200, 130, 20), UiAnchor.MiddleLeft);
-        reward.BestFit = true;
-        reward.Wrap = false;
+        view.Reward = Text(t, "Reward", "", TextStyle.Line(Theme.Body, RewardGold), Right, new Vector2(120, 60), new Vector2(-160, 4), UiAnchor.MiddleLeft);
         var check = Parts.Picture(t, "Checkmark", MissionArt.Checkmark, Right, new Vector2(92, 92), new Vector2(-60, 4));
         check.GameObject.SetActive(false);
         return entry;
@@ -127,15 +135,13 @@ public static class MissionScreen
     private static GameObject RowTemplate()
     {
         var row = new GameObject("GoalRow");
-        Parts.Place(row, Top, new Vector2(840, RowHeight), Vector2.Zero);
+        Parts.Place(row, Top, new Vector2(ListWidth, RowHeight), Vector2.Zero);
         var back = row.AddComponent<Image>();
-        back.Color = Row;
+        back.Color = RowFace;
         back.RaycastTarget = false;
         UiArt.Slice(back, UiArt.Rounded, 36);
         var t = row.Transform;
-        var text = Ink(t, "Text", "", 52, Left, new Vector2(520, 64), new Vector2(290, 30), align: UiAnchor.MiddleLeft);
-        text.BestFit = true;
-        text.Wrap = false;
+        Text(t, "Text", "", TextStyle.Line(), Left, new Vector2(520, 64), new Vector2(290, 30), UiAnchor.MiddleLeft);
 
         var count = new GameObject("Count", t);
         Parts.Place(count, Left, new Vector2(520, 60), new Vector2(290, -32));
@@ -144,18 +150,18 @@ public static class MissionScreen
             new Vector2(180, 0));
         fill.Type = ImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
-        var figure = Ink(count.Transform, "Figure", "", 52, Left, new Vector2(150, 60), new Vector2(455, 2), align: UiAnchor.MiddleLeft);
-        figure.BestFit = true;
-        figure.Wrap = false;
+        Text(count.Transform, "Figure", "", TextStyle.Line(), Left, new Vector2(150, 60), new Vector2(455, 2), UiAnchor.MiddleLeft);
 
         var skip = Parts.Button(t, "Skip", "", Violet, Right, new Vector2(230, 112), new Vector2(-135, 0), null);
         skip.GameObject.AddComponent<services.ClickSound>().Click = true;
-        Parts.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), new Vector2(-58, 6));
-        OnColour(skip.Transform, "Caption", "Skip", 52, Centre, new Vector2(120, 70), new Vector2(36, 6), Violet);
+        // The film mark left of the word, both a little above the middle, clear of the button's lip.
+        Row.On(skip, spacing: -1, RowAlignment.Start, padLeft: 22).PaddingBottom = 12;
+        Parts.Picture(skip.Transform, "Film", MissionArt.Film, Centre, new Vector2(70, 70), Vector2.Zero);
+        Text(skip.Transform, "Caption", "Skip", TextStyle.OnColour(Violet, Theme.Body), Centre, new Vector2(120, 70), Vector2.Zero);
 
         var done = Parts.Rounded(t, "Done", UiArt.Rounded, 40, Right, new Vector2(230, 112), new Vector2(-135, 0), Theme.Green);
         Parts.Picture(done.Transform, "Tick", MissionArt.Checkmark, Centre, new Vector2(72, 72), new Vector2(-60, 0));
-        OnColour(done.Transform, "Caption", "Done", 52, Centre, new Vector2(130, 70), new Vector2(36, 2), Theme.Green);
+        Text(done.Transform, "Caption", "Done", TextStyle.OnColour(Theme.Green, Theme.Body), Centre, new Vector2(130, 70), new Vector2(36, 2));
         done.GameObject.SetActive(false);
         return row;
     }
@@ -163,21 +169,20 @@ public static class MissionScreen
     private static Text StarChip(Transform card)
     {
         var chip = Parts.Rounded(card, "StarChip", UiArt.Rounded, 40, Top, new Vector2(300, 84), new Vector2(0, -160), Theme.Lavender);
-        Parts.Picture(chip.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), new Vector2(52, 2));
-        var label = Ink(chip.Transform, "Stars", "0", 72, Left, new Vector2(190, 80), new Vector2(190, 2), align: UiAnchor.MiddleLeft);
-        label.BestFit = true;
-        label.Wrap = false;
-        return label;
+        // The star and the count in a row from the chip's left, both a little above its middle.
+        var row = Row.On(chip, spacing: 8, RowAlignment.Start, padLeft: 17);
+        row.PaddingBottom = 4;
+        Parts.Picture(row.Transform, "Star", MissionArt.Star, Left, new Vector2(70, 70), Vector2.Zero);
+        return Text(row.Transform, "Stars", "0", TextStyle.Line(Theme.Caption), Left, new Vector2(190, 80), Vector2.Zero, UiAnchor.MiddleLeft);
     }
 
     private static GameObject Tip(Transform card, GameManager gm, MissionListPanel panel)
     {
-        var tip = Parts.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), Theme.Blue);
-        var text = OnColour(tip.Transform, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!", 52, Left,
-            new Vector2(540, 180), new Vector2(300, 0), Theme.Blue, UiAnchor.MiddleLeft);
-        text.Wrap = true;
-        text.MinFontSize = 36f;
-        Parts.Button(tip.Transform, "GotIt", "Got it", Theme.Green, Right, new Vector2(220, 120), new Vector2(-135, 0), () =>
+        var tip = Parts.Rounded(card, "MissionTip", UiArt.Rounded, 44, Bottom, BannerSize, new Vector2(0, 140), Theme.Blue);
+        var row = BannerRow(tip, inset: 30);
+        Text(row, "Hint", "Tap a mission to see its goals. Finish them to earn coins and stars!",
+            TextStyle.OnColour(Theme.Blue, Theme.Body).Wrapping() with { MinSize = Theme.Small }, Left, new Vector2(540, 180), Vector2.Zero, UiAnchor.MiddleLeft);
+        Parts.Button(row, "GotIt", "Got it", Theme.Green, Right, new Vector2(220, 120), Vector2.Zero, () =>
         {
             gm.MissionTutOkay();
             panel.Refresh();
@@ -187,25 +192,31 @@ public static class MissionScreen
 
     private static GameObject AllDone(Transform card)
     {
-        var banner = Parts.Rounded(card, "AllMissionsDone", UiArt.Rounded, 44, Bottom, new Vector2(840, 210), new Vector2(0, 140), Theme.Gold);
-        Parts.Picture(banner.Transform, "Trophy", MissionArt.MergeMaster, Left, new Vector2(150, 150), new Vector2(100, 0));
-        Ink(banner.Transform, "Text", "Every mission complete! All their rewards are yours.", 52, Left, new Vector2(620, 180), new Vector2(510, 0),
-            align: UiAnchor.MiddleLeft);
+        var banner = Parts.Rounded(card, "AllMissionsDone", UiArt.Rounded, 44, Bottom, BannerSize, new Vector2(0, 140), Theme.Gold);
+        var row = BannerRow(banner, inset: 25);
+        Parts.Picture(row, "Trophy", MissionArt.MergeMaster, Left, new Vector2(150, 150), Vector2.Zero);
+        Text(row, "Text", "Every mission complete! All their rewards are yours.", TextStyle.Ink(), Left, new Vector2(620, 180), Vector2.Zero,
+            UiAnchor.MiddleLeft);
         banner.GameObject.SetActive(false);
         return banner.GameObject;
     }
+
+    /// <summary>The parts of a banner at the list's foot, in a row from its left edge.</summary>
+    private static Transform BannerRow(Image banner, float inset) => Row.On(banner, BannerGap, RowAlignment.Start, inset).Transform;
 
     private static MissionToast Toast(Transform modal)
     {
         // High enough that a level end's panel, whose ribbon starts a little lower, is never covered by it.
         var ribbon = Parts.Rounded(modal, "MissionToast", UiArt.Button, 44, Top, new Vector2(860, 150), new Vector2(0, -250), Theme.Gold);
         Parts.Picture(ribbon.Transform, "Check", MissionArt.Checkmark, Left, new Vector2(110, 110), new Vector2(80, 6));
-        OnColour(ribbon.Transform, "Heading", "Mission complete!", 52, Left, new Vector2(440, 60), new Vector2(370, 32), Theme.Gold,
-            UiAnchor.MiddleLeft);
+        // The heading over the mission's title, a column beside the check mark.
+        var words = Stack.Build(ribbon.Transform, "Words", Left, new Vector2(440, 128), new Vector2(370, -2), spacing: -12).Transform;
+        Text(words, "Heading", "Mission complete!", TextStyle.OnColour(Theme.Gold, Theme.Body), Left, new Vector2(440, 60), Vector2.Zero, UiAnchor.MiddleLeft);
         var toast = ribbon.GameObject.AddComponent<MissionToast>();
-        toast.TitleText = OnColour(ribbon.Transform, "Title", "", 72, Left, new Vector2(440, 80), new Vector2(370, -26), Theme.Gold, UiAnchor.MiddleLeft);
+        toast.TitleText = Text(words, "Title", "", TextStyle.OnColour(Theme.Gold, Theme.Caption), Left, new Vector2(440, 80), Vector2.Zero, UiAnchor.MiddleLeft);
         Parts.Picture(ribbon.Transform, "CoinIcon", IconArt.Coin, Right, new Vector2(72, 72), new Vector2(-215, 6));
-        toast.CoinsText = OnColour(ribbon.Transform, "Coins", "", 72, Right, new Vector2(160, 80), new Vector2(-95, 6), Theme.Gold, UiAnchor.MiddleLeft);
+        toast.CoinsText = Text(ribbon.Transform, "Coins", "", TextStyle.OnColour(Theme.Gold, Theme.Caption), Right, new Vector2(160, 80), new Vector2(-95, 6),
+            UiAnchor.MiddleLeft);
         ribbon.GameObject.SetActive(false);
         return toast;
     }
@@ -225,25 +236,5 @@ public static class MissionScreen
         nudge.Ease = Ease.InOutSine;
         nudge.Loops = -1;
         nudge.LoopType = LoopType.Yoyo;
-    }
-
-    /// <summary>White text on a coloured shape, edged in that colour darkened by half, shrinking to fit its one line.</summary>
-    private static Text OnColour(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
-        Color32 back, UiAnchor align = UiAnchor.MiddleCenter)
-    {
-        var label = Parts.Label(parent, name, text, size, anchor, box, offset, align: align);
-        label.OutlineColor = ColorUtil.Lerp(back, ColorUtil.Black, 0.5f);
-        label.OutlineWidth = 3f;
-        label.BestFit = true;
-        label.Wrap = false;
-        return label;
-    }
-
-    private static Text Ink(Transform parent, string name, string text, float size, Vector2 anchor, Vector2 box, Vector2 offset,
-        Color32? color = null, UiAnchor align = UiAnchor.MiddleCenter)
-    {
-        var label = Parts.Label(parent, name, text, size, anchor, box, offset, color ?? Theme.Ink, align);
-        label.OutlineColor = ColorUtil.Clear;
-        return label;
     }
 }

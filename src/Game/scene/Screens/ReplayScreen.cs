@@ -32,6 +32,11 @@ public sealed class ReplayScreen
 {
     public const string Title = "Replay";
     private static readonly Color32 Bar = new(20, 24, 44, 250), Chosen = Theme.Gold, Idle = new(70, 80, 120), Back = Theme.Red;
+    private static readonly Color32 CaptionTint = new(220, 226, 255);
+
+    /// <summary>A replay control's caption: white on its face, edged a little lighter than the face's half-dark outline.</summary>
+    internal static TextStyle ControlCaption(Color32 face, float size) =>
+        TextStyle.OnColour(face, size).Wrapping() with { Outline = ColorUtil.Lerp(face, ColorUtil.Black, 0.45f) };
 
     private readonly List<(RectTransform Rect, Image Face, ReplayControl Control)> _controls = new();
     private Text _caption = null!, _clock = null!, _status = null!;
@@ -44,27 +49,25 @@ public sealed class ReplayScreen
         var screen = new ReplayScreen();
         // Above everything the replayed game shows, its ad stand-ins included: the viewer can always pause or leave.
         var canvas = Parts.Canvas(scene, "ReplayCanvas", 1100);
-        var top = new Vector2(0.5f, 1f);
-        var bottom = new Vector2(0.5f, 0f);
+        var top = Parts.Top;
+        var bottom = Parts.Bottom;
         var band = Parts.Rounded(canvas.Transform, "ReplayBand", UiArt.Rounded, 40, top, new Vector2(1060, 170), new Vector2(0, -88), Bar);
         band.RaycastTarget = false;
         var b = band.Transform;
-        Parts.Picture(b, "Film", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(80, 0));
-        var title = Parts.Label(b, "Title", Title, 64, new Vector2(0f, 0.5f), new Vector2(260, 90), new Vector2(270, 4));
-        Parts.Outline(title, Theme.Blue);
+        Parts.Picture(b, "Film", ReplayArt.Film, Parts.Left, new Vector2(96, 96), new Vector2(80, 0));
+        Parts.Text(b, "Title", Title, TextStyle.OnColour(Theme.Blue, 64), Parts.Left, new Vector2(260, 90), new Vector2(270, 4));
         string outcome = record.Outcome switch { FightOutcome.Won => "won", FightOutcome.Lost => "lost", _ => "undecided" };
-        screen._caption = Parts.Label(b, "Level", string.Create(CultureInfo.InvariantCulture, $"Level {record.Level} · {outcome}"), 44,
-            new Vector2(0.5f, 0.5f), new Vector2(360, 70), new Vector2(90, 4), new Color32(220, 226, 255));
-        screen._caption.BestFit = true;
-        screen._clock = Parts.Label(b, "Clock", "0:00", 56, new Vector2(1f, 0.5f), new Vector2(240, 80), new Vector2(-140, 4), Theme.Gold);
+        screen._caption = Parts.Text(b, "Level", string.Create(CultureInfo.InvariantCulture, $"Level {record.Level} · {outcome}"),
+            TextStyle.OverDark(44, CaptionTint).Wrapping(), Parts.Centre, new Vector2(360, 70), new Vector2(90, 4));
+        screen._clock = Parts.Label(b, "Clock", "0:00", 56, Parts.Right, new Vector2(240, 80), new Vector2(-140, 4), Theme.Gold);
         // Below the replayed game's level bar and its level circles (down to about 220 under the top), not across them.
-        screen._status = Parts.Label(canvas.Transform, "Status", "", 52, top, new Vector2(900, 80), new Vector2(0, -300));
-        Parts.Outline(screen._status, Theme.Ink);
+        screen._status = Parts.Text(canvas.Transform, "Status", "", TextStyle.OnColour(Theme.Ink, Theme.Body).Wrapping() with { Fit = false }, top,
+            new Vector2(900, 80), new Vector2(0, -300));
 
         var bar = Parts.Rounded(canvas.Transform, "ReplayBar", UiArt.Rounded, 40, bottom, new Vector2(1020, 170), new Vector2(0, 110), Bar);
         bar.RaycastTarget = false;
         var r = bar.Transform;
-        var c = new Vector2(0.5f, 0.5f);
+        var c = Parts.Centre;
         screen.Add(r, "Back", "Back", Back, c, new Vector2(220, 120), new Vector2(-375, 0), ReplayControl.Back);
         var playPause = screen.Add(r, "PlayPause", "", Idle, c, new Vector2(140, 120), new Vector2(-170, 0), ReplayControl.PlayPause);
         screen._playPauseIcon = Parts.Picture(playPause.Transform, "Icon", ReplayArt.Pause, c, new Vector2(84, 84), Vector2.Zero);
@@ -83,9 +86,7 @@ public sealed class ReplayScreen
         face.RaycastTarget = false;
         if (caption.Length > 0)
         {
-            var label = Parts.Label(face.Transform, "Caption", caption, 56, new Vector2(0.5f, 0.5f), size - new Vector2(20, 20), new Vector2(0, 4));
-            label.BestFit = true;
-            Parts.Outline(label, ColorUtil.Lerp(colour, ColorUtil.Black, 0.45f));
+            Parts.Text(face.Transform, "Caption", caption, ControlCaption(colour, 56), Parts.Centre, size - new Vector2(20, 20), new Vector2(0, 4));
         }
         _controls.Add((face.RectTransform, face, control));
         return face;
@@ -141,10 +142,8 @@ public static class ReplayButton
     {
         var c = Parts.Centre;
         var button = Parts.Button(card, "Replay", "", Theme.Blue, c, new Vector2(220, 84), offset, AskForReplay);
-        Parts.Picture(button.Transform, "Icon", ReplayArt.Film, new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(44, 2));
-        var label = Parts.Label(button.Transform, "Caption", Caption, 44, c, new Vector2(140, 70), new Vector2(30, 4));
-        label.BestFit = true;
-        Parts.Outline(label, ColorUtil.Lerp(Theme.Blue, ColorUtil.Black, 0.45f));
+        Parts.Picture(button.Transform, "Icon", ReplayArt.Film, Parts.Left, new Vector2(64, 64), new Vector2(44, 2));
+        Parts.Text(button.Transform, "Caption", Caption, ReplayScreen.ControlCaption(Theme.Blue, 44), c, new Vector2(140, 70), new Vector2(30, 4));
         card.GameObject.AddComponent<ReplayButtonShown>().Button = button.GameObject;
         return button;
     }

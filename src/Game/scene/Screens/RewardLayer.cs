@@ -26,7 +26,7 @@ public static class RewardLayer
         Parts.Stretch(space);
 
         var chip = new GameObject("LevelEndCoins", t);
-        Parts.Place(chip, new Vector2(0f, 1f), new Vector2(340, 100), new Vector2(210, -80));
+        Parts.Place(chip, Parts.TopLeft, new Vector2(340, 100), new Vector2(210, -80));
         var coinChip = Chip.Coins(chip.Transform, "Chip", Parts.Centre, new Vector2(340, 100), Vector2.Zero, 72);
         var figure = coinChip.Figure;
         var coin = coinChip.Icon;

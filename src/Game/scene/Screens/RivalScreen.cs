@@ -18,12 +18,17 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class RivalScreen
 {
+    /// <summary>The card of the screen.</summary>
+    private static readonly Vector2 CardSize = new(980, 1220);
     private const float ColumnX = 250f;
+    /// <summary>The name field, the text box inside it, and the grey of its placeholder.</summary>
+    private static readonly Vector2 FieldSize = new(800, 110), FieldBox = new(740, 100);
+    private static readonly Color32 FieldHint = new(150, 146, 175);
 
     public static GameObject Build(Transform parent, GameManager gm)
     {
         // Its own close button and Escape leave it like every other panel, and leaving it backs out of the match.
-        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, new Vector2(980, 1220), m =>
+        var dialog = Modal.Build(parent, "MultiplayerCanvas", "Rival Match", Theme.Blue, CardSize, m =>
         {
             gm.isMultiplayer = false;
             m.Hide();
@@ -33,10 +38,7 @@ public static class RivalScreen
         var names = panel.AddComponent<MultiplayerUsername>();
         names.nameswithflags = RivalBook.Entries();
 
-        var hint = Parts.Label(card, "Hint", "A rival from abroad wants to clash!", 52, Top, new Vector2(760, 80), new Vector2(0, -150), Theme.Ink);
-        hint.OutlineColor = ColorUtil.Clear;
-        hint.BestFit = true;
-        hint.Wrap = false;
+        var hint = Text(card, "Hint", "A rival from abroad wants to clash!", TextStyle.Line(), Top, new Vector2(760, 80), new Vector2(0, -150));
 
         Side(card, "Player", "YOU", -ColumnX, Theme.Green, Effects.PlayerFlag(), out var playerFlag, out var playerName);
         names.playerflag = playerFlag;
@@ -75,9 +77,7 @@ public static class RivalScreen
     private static void Side(Transform card, string name, string caption, float x, Color32 tone, Texture? flag, out Image picture, out Text label)
     {
         var tag = Parts.Rounded(card, name + "Tag", UiArt.Rounded, 30, Centre, new Vector2(190, 64), new Vector2(x, 330), tone);
-        var text = Parts.Label(tag.Transform, "Caption", caption, 52, Centre, new Vector2(180, 60), new Vector2(0, 2));
-        text.OutlineColor = ColorUtil.Lerp(tone, ColorUtil.Black, 0.5f);
-        text.OutlineWidth = 3f;
+        Text(tag.Transform, "Caption", caption, TextStyle.OnColour(tone, Theme.Body), Centre, new Vector2(180, 60), new Vector2(0, 2));
         picture = Flag(card, name + "Flag", flag, new Vector2(276, 184), new Vector2(x, 150));
         Parts.Rounded(card, name + "Plate", UiArt.Rounded, 36, Centre, new Vector2(420, 96), new Vector2(x, -20), Theme.Lavender);
         label = NameLabel(card, name + "Name", 52, Centre, new Vector2(396, 88), new Vector2(x, -20), Theme.Ink);
@@ -95,7 +95,7 @@ public static class RivalScreen
     private static InputField NameField(Transform card, Vector2 offset)
     {
         var obj = new GameObject("NameField", card);
-        Parts.Place(obj, Centre, new Vector2(800, 110), offset);
+        Parts.Place(obj, Centre, FieldSize, offset);
         var back = obj.AddComponent<Image>();
         back.Color = new Color32(238, 236, 248);
         UiArt.Slice(back, UiArt.Rounded, 36);
@@ -103,14 +103,10 @@ public static class RivalScreen
         var field = obj.AddComponent<InputField>();
         field.CharacterLimit = RivalNameRules.MaxLength;
         field.Accepts = codepoint => RivalNameRules.Accepts(codepoint, field.Host?.Ui.TextMeasurer as IGlyphCoverage);
-        var hint = Parts.Label(obj.Transform, "Placeholder", "Type a name, or leave it to luck", 52, Centre, new Vector2(740, 100), Vector2.Zero,
-            new Color32(150, 146, 175), UiAnchor.MiddleLeft);
-        hint.OutlineColor = ColorUtil.Clear;
-        hint.Wrap = false;
-        hint.BestFit = true;
-        var text = Parts.Label(obj.Transform, "Text", "", 52, Centre, new Vector2(740, 100), Vector2.Zero, Theme.Ink, UiAnchor.MiddleLeft);
-        text.OutlineColor = ColorUtil.Clear;
-        text.Wrap = false;
+        var hint = Text(obj.Transform, "Placeholder", "Type a name, or leave it to luck", TextStyle.Line(Theme.Body, FieldHint), Centre, FieldBox, Vector2.Zero,
+            UiAnchor.MiddleLeft);
+        // What the player types scrolls inside the field rather than shrinking, so it keeps its size.
+        var text = Text(obj.Transform, "Text", "", TextStyle.Line() with { Fit = false }, Centre, FieldBox, Vector2.Zero, UiAnchor.MiddleLeft);
         text.LineSpacing = 1f;
         field.TextComponent = text;
         field.Placeholder = hint;

@@ -21,7 +21,7 @@ public static class StageBar
     public static void Build(Transform hud, int bosses, float y)
     {
         var root = new GameObject("StageBar", hud);
-        Parts.Place(root, new Vector2(0.5f, 1f), new Vector2(640, 130), new Vector2(0, y));
+        Parts.Place(root, Parts.Top, new Vector2(640, 130), new Vector2(0, y));
         var r = root.Transform;
         var c = Parts.Centre;
         float first = -Spacing * (Levels - 1) / 2f - 20f;

@@ -27,12 +27,9 @@ public sealed class TurretNote : Behaviour
     {
         if (gm.Spawn_Robotics != null)
         {
-            var tag = Parts.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, new Vector2(0.5f, 1f), new Vector2(200, 44), new Vector2(0, -4),
+            var tag = Parts.Rounded(gm.Spawn_Robotics.Transform, "LevelTag", UiArt.Rounded, 18, Parts.Top, new Vector2(200, 44), new Vector2(0, -4),
                 Theme.Violet);
-            var caption = Parts.Label(tag.Transform, "Text", "THIS LEVEL", 36, new Vector2(0.5f, 0.5f), new Vector2(190, 42), new Vector2(0, 1));
-            caption.BestFit = true;
-            caption.Wrap = false;
-            caption.OutlineColor = ColorUtil.Clear;
+            Parts.Text(tag.Transform, "Text", "THIS LEVEL", TextStyle.Line(Theme.Small, ColorUtil.White), Parts.Centre, new Vector2(190, 42), new Vector2(0, 1));
         }
         var line = scene.CreateObject("TurretNoteLine");
         // Over the board's near wall, not on the floor behind it, where the wall hides its lower half.

@@ -16,13 +16,15 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class UnlockPanels
 {
+    /// <summary>The card of an unlock panel.</summary>
+    private static readonly Vector2 CardSize = new(860, 1040);
     public static GameObject Spinners(Transform modal, int tiers) => Build(modal, "Blades", "New spinner!", Theme.Blue, tiers, turret: false);
 
     public static GameObject Turrets(Transform modal, int tiers) => Build(modal, "TurretsBlades", "New turret!", RewardArt.Violet, tiers, turret: true);
 
     private static GameObject Build(Transform modal, string name, string title, Color32 colour, int tiers, bool turret)
     {
-        var dialog = Modal.Build(modal, name, title, colour, new Vector2(860, 1040), close: null);
+        var dialog = Modal.Build(modal, name, title, colour, CardSize, close: null);
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;
@@ -44,8 +46,8 @@ public static class UnlockPanels
             var picture = turret ? TopArt.Turret(tier) : TopArt.Spinner(tier);
             string badge = (turret ? "T" : "") + MainScreen.Num(tier + 1);
             Parts.TierPicture(face.Transform, "Picture", picture, c, 420, new Vector2(0, 60), badge, colour);
-            var caption = Parts.Label(face.Transform, "Caption", (turret ? "Turret tier " : "Spinner tier ") + MainScreen.Num(tier + 1), 72, c, new Vector2(680, 96), new Vector2(0, -230), Theme.Ink);
-            caption.OutlineColor = ColorUtil.Clear;
+            Parts.Text(face.Transform, "Caption", (turret ? "Turret tier " : "Spinner tier ") + MainScreen.Num(tier + 1), TextStyle.Ink(Theme.Caption), c,
+                new Vector2(680, 96), new Vector2(0, -230));
             var shadow = Parts.Picture(h, "Silhouette", picture, c, new Vector2(420, 420), new Vector2(0, 60), new Color32(40, 40, 70, 235));
             shadow.PreserveAspect = true;
             Parts.Picture(h, "Lock", RewardArt.Lock, c, new Vector2(150, 150), new Vector2(0, 40));

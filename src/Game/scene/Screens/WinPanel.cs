@@ -17,6 +17,8 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public static class WinPanel
 {
+    /// <summary>The card of the panel.</summary>
+    private static readonly Vector2 CardSize = new(940, 1260);
     /// <summary>Where the arrow rests before its first swing: over the left edge of the ×2 zone.</summary>
     public const float ArrowRest = 80f;
 
@@ -24,7 +26,7 @@ public static class WinPanel
 
     public static GameObject Build(Transform modal, GameManager gm, CoinBurst burst)
     {
-        var dialog = Modal.Build(modal, "WinPanel", "Victory!", Theme.Green, new Vector2(940, 1260), close: null, new Vector2(0, -30));
+        var dialog = Modal.Build(modal, "WinPanel", "Victory!", Theme.Green, CardSize, close: null, new Vector2(0, -30));
         var panel = dialog.GameObject;
         var card = dialog.Card;
         var c = Parts.Centre;
@@ -55,22 +57,16 @@ public static class WinPanel
         var preview = new GameObject("Preview", card);
         Parts.Place(preview, c, new Vector2(700, 130), new Vector2(0, -140));
         Parts.Picture(preview.Transform, "Coin", IconArt.Coin, c, new Vector2(92, 92), new Vector2(-250, 0));
-        var previewCash = Parts.Label(preview.Transform, "Reward", "0", 104, c, new Vector2(300, 120), new Vector2(-50, 2), Theme.Gold);
-        Parts.Outline(previewCash, Theme.Amber);
-        previewCash.BestFit = true;
+        var previewCash = Parts.Text(preview.Transform, "Reward", "0", TextStyle.Figure(Theme.Title), c, new Vector2(300, 120), new Vector2(-50, 2));
         previewCash.Wrap = false;
         var pill = Parts.Rounded(preview.Transform, "MultiplierPill", UiArt.Rounded, 50, c, new Vector2(200, 110), new Vector2(220, 0), RewardArt.Violet);
-        var multiplier = Parts.Label(pill.Transform, "Multiplier", " X2", 72, c, new Vector2(190, 100), new Vector2(-6, 4));
-        Parts.Outline(multiplier, RewardArt.Violet);
-        multiplier.BestFit = true;
+        var multiplier = Parts.Text(pill.Transform, "Multiplier", " X2", TextStyle.OnColour(RewardArt.Violet), c, new Vector2(190, 100), new Vector2(-6, 4));
         multiplier.Wrap = false;
 
         var final = new GameObject("Granted", card);
         Parts.Place(final, c, new Vector2(700, 150), new Vector2(0, -140));
         Parts.Picture(final.Transform, "Coin", IconArt.Coin, c, new Vector2(120, 120), new Vector2(-230, 0));
-        var finalCash = Parts.Label(final.Transform, "Reward", "", 152, c, new Vector2(440, 150), new Vector2(60, 4), Theme.Gold);
-        Parts.Outline(finalCash, Theme.Amber);
-        finalCash.BestFit = true;
+        var finalCash = Parts.Text(final.Transform, "Reward", "", TextStyle.Figure(Theme.Hero), c, new Vector2(440, 150), new Vector2(60, 4));
         finalCash.Wrap = false;
 
         // ---- the behaviours ------------------------------------------------------------------------
@@ -111,8 +107,8 @@ public static class WinPanel
         {
             float mid = (edges[z] + edges[z + 1]) * 0.5f * MathF.PI / 180f;
             var at = hub + new Vector2(-MathF.Sin(mid), MathF.Cos(mid)) * radius;
-            var label = Parts.Label(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), 72, Parts.Centre, new Vector2(130, 90), at);
-            Parts.Outline(label, RewardArt.ZoneColours[z]);
+            Parts.Text(card, "Zone" + MainScreen.Num(z + 2), "X" + MainScreen.Num(z + 2), TextStyle.OnColour(RewardArt.ZoneColours[z]), Parts.Centre,
+                new Vector2(130, 90), at);
         }
     }
 }

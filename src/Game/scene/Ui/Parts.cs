@@ -18,6 +18,9 @@ public static class Parts
     /// <summary>Anchors at the middle, the top middle, the bottom middle, the left middle and the right middle of the parent.</summary>
     public static readonly Vector2 Centre = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
 
+    /// <summary>Anchors at the corners of the parent.</summary>
+    public static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
+
     /// <summary>
     /// The smallest canvas the HUD's layout still holds together in: the reference width, and height enough for the
     /// top bar, the side columns and the buy row around the board. A larger UI scale grows a HUD canvas up to it.
@@ -127,7 +130,7 @@ public static class Parts
         label.FontSize = size;
         label.Alignment = align;
         label.Color = color ?? ColorUtil.White;
-        label.OutlineColor = new Color32(0, 0, 0, 140);
+        label.OutlineColor = Theme.SoftEdge;
         label.RaycastTarget = false;
         return label;
     }
@@ -184,9 +187,11 @@ public static class Parts
     public static Button VideoButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 size, Vector2 offset, Action? onClick)
     {
         var button = Button(parent, name, "", Theme.Violet, anchor, size, offset, onClick);
-        Picture(button.Transform, "Film", RewardArt.Film, new Vector2(0f, 0.5f), new Vector2(size.Y * 0.78f, size.Y * 0.78f), new Vector2(size.Y * 0.62f, 6));
+        // The film and the caption in a row from the left, both a little above the middle, clear of the lip.
+        Row.On(button, spacing: size.Y * 0.14f, RowAlignment.Start, padLeft: size.Y * 0.23f).PaddingBottom = 12f;
+        Picture(button.Transform, "Film", RewardArt.Film, Left, new Vector2(size.Y * 0.78f, size.Y * 0.78f), Vector2.Zero);
         Text(button.Transform, "Caption", caption, TextStyle.OnColour(Theme.Violet, Theme.Crisp(size.Y * 0.46f)), Centre,
-            new Vector2(size.X - size.Y * 1.4f, size.Y - 20f), new Vector2(size.Y * 0.45f, 6));
+            new Vector2(size.X - size.Y * 1.4f, size.Y - 20f), Vector2.Zero);
         return button;
     }
 

@@ -36,4 +36,17 @@ public static class Row
         group.Alignment = alignment;
         return group;
     }
+
+    /// <summary>
+    /// Makes an existing part (a chip, a banner) the row: its own children line up in it and keep their places in the
+    /// hierarchy, so what finds them by their path still does.
+    /// </summary>
+    public static HorizontalLayoutGroup On(Component part, float spacing, RowAlignment alignment = RowAlignment.Center, float padLeft = 0f)
+    {
+        var group = part.GameObject.AddComponent<HorizontalLayoutGroup>();
+        group.Spacing = spacing;
+        group.Alignment = alignment;
+        group.PaddingLeft = padLeft;
+        return group;
+    }
 }

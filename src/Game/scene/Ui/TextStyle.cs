@@ -30,6 +30,26 @@ public sealed record TextStyle(float Size, Color32 Colour, Color32 Outline, floa
     /// <summary>A hint over the game (the tutorial's line): white on the dark, wrapping, shrinking to its box.</summary>
     public static TextStyle Hint(float size = Theme.Body) => new(size, ColorUtil.White, ColorUtil.Clear, 0f, Fit: true, Wrap: true);
 
+    /// <summary>One line in ink (or <paramref name="colour"/>) on a card, no outline, shrinking to fit: a name, a rank, a figure in a row.</summary>
+    public static TextStyle Line(float size = Theme.Body, Color32? colour = null) =>
+        new(size, colour ?? Theme.Ink, ColorUtil.Clear, 0f, Fit: true, Wrap: false);
+
+    /// <summary>
+    /// White (or <paramref name="colour"/>) over the game or a dark chip, with the soft dark edge that keeps it readable:
+    /// one line that shrinks to fit.
+    /// </summary>
+    public static TextStyle OverDark(float size = Theme.Body, Color32? colour = null) =>
+        new(size, colour ?? ColorUtil.White, Theme.SoftEdge, Theme.SoftEdgeWidth, Fit: true, Wrap: false);
+
+    /// <summary>The same style, breaking onto more lines where the text is longer than its box is wide.</summary>
+    public TextStyle Wrapping() => this with { Wrap = true };
+
+    /// <summary>The same style in another colour.</summary>
+    public TextStyle In(Color32 colour) => this with { Colour = colour };
+
+    /// <summary>The same style, edged in <paramref name="colour"/> darkened by half (a figure on a gold bar).</summary>
+    public TextStyle EdgedOn(Color32 colour) => this with { Outline = Theme.OutlineOf(colour), OutlineWidth = Theme.OutlineWidth };
+
     public Text Apply(Text label)
     {
         label.FontSize = Size;

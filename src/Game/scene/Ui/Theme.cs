@@ -41,6 +41,8 @@ public static class Theme
     public static readonly Color32 Chip = new(40, 40, 70);
     /// <summary>The cream plate under a figure of coins, and the dark amber outline of gold figures.</summary>
     public static readonly Color32 Plate = new(255, 244, 214), Amber = new(200, 120, 0);
+    /// <summary>The edge of figures and names on a gold face (the player's bar, a prize of coins).</summary>
+    public static readonly Color32 GoldEdge = new(150, 90, 0);
     /// <summary>Small grey captions over a part of a card.</summary>
     public static readonly Color32 CaptionGrey = new(120, 116, 150);
     /// <summary>The quiet face of a secondary button ("No thanks") and of what is still to come (the next level's badge).</summary>
@@ -60,6 +62,9 @@ public static class Theme
     public const float PrimaryHeight = 120f, SecondaryHeight = 96f;
     /// <summary>The outline of titles and figures.</summary>
     public const float OutlineWidth = 3f;
+    /// <summary>The soft dark edge of white text over the game, which keeps it readable on any background.</summary>
+    public static readonly Color32 SoftEdge = new(0, 0, 0, 140);
+    public const float SoftEdgeWidth = 2f;
 
     // ---- type ----------------------------------------------------------------------------------------------
     /// <summary>The crisp type sizes: the font has pictures for them at the default window size.</summary>
