@@ -15,7 +15,7 @@ namespace TopClash.Game.scene.Screens;
 
 /// <summary>
 /// The panel after a boss level: the fight's coins, then the spawn upgrade with the spinner purchases create now and
-/// the next one, each under its "关卡 " caption, the price, the video upgrade and the way on.
+/// the next one, each under its "关卡 " caption, the price, the video upgrade, the way on and the fight's replay.
 /// </summary>
 public static class BossPanel
 {
@@ -29,6 +29,8 @@ public static class BossPanel
         var c = Parts.Centre;
         var caption = Parts.Ink(card, "Level", "", 52, c, new Vector2(600, 70), new Vector2(0, 540));
         panel.AddComponent<LevelCaption>().Label = caption;
+        // A boss fight is the one most worth watching again: the same Replay as the win and lose screens.
+        ReplayButton.AddTo(card, new Vector2(340, 540));
 
         var plate = FigurePlate.Coins(card, new Vector2(560, 140), new Vector2(0, 430), 104);
         var earned = plate.Figure;

@@ -159,6 +159,14 @@ public sealed class ReplayButtonShown : Behaviour
 {
     public GameObject? Button;
 
-    protected override void OnEnable() =>
-        Button.SetShown(ReplayRequest.WindowPlaysReplays && GameSetup.Recorder?.LastReplayPath != null);
+    private static bool Offered => ReplayRequest.WindowPlaysReplays && GameSetup.Recorder?.LastReplayPath != null;
+
+    protected override void OnEnable() => Button.SetShown(Offered);
+
+    // The boss panel opens in the very step that decides the fight, before the recorder has kept it: the button
+    // comes up as soon as the replay is there.
+    protected override void LateUpdate()
+    {
+        if (Button is { ActiveSelf: false } && Offered) Button.SetShown(true);
+    }
 }
