@@ -104,7 +104,8 @@ public sealed class WindowSizeLayoutTests
 
     /// <summary>
     /// Seen from the camera, nothing solid stands before the board's outer columns (a top standing there shows whole)
-    /// nor before the line on the board that says turrets serve one level.
+    /// nor before the two lines on the board that say turrets serve one level. Those lines read: each well taller
+    /// than the turret button's own small print, one above the other, and no wider than the board.
     /// </summary>
     [Theory]
     [MemberData(nameof(Sizes))]
@@ -118,12 +119,35 @@ public sealed class WindowSizeLayoutTests
         gm.SpawnChar(true);
         game.Test.StepSeconds(0.5);
         var faults = new List<string>();
-        var line = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!.BoardLine!;
-        var label = line.GetComponent<TopClash.Engine.Rendering.TextLabel>()!;
-        float half = label.Size * 0.5f;
-        foreach (var dx in new[] { -1.6f, 0f, 1.6f })
-            foreach (var dy in new[] { -half, half })
-                Hidden(game, line.Transform.Position + new Vector3(dx, dy, 0f), $"the turret line at {dx:+0.0;-0.0;0}, {dy:+0.00;-0.00}", faults, line);
+        var note = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!;
+        Assert.True(note.BoardLine!.ActiveInHierarchy);
+        var up = gm.cam!.Transform.Up;
+        var smallPrint = gm.Spawn_Robotics!.Transform.Find("LevelTag/Text")!.GameObject.GetComponent<TopClash.Engine.UI.Text>()!.ScreenFontSize;
+        // A world label's letters fill well under its nominal line (in the window at 540×960 a 0.3 line drew about
+        // 9 px of ink, a 0.42 line about 13 px), so its nominal line must stand well over the button's small print.
+        float floor = 1.5f * smallPrint;
+        // The board reaches half a slot past its outer slots' middles on each side.
+        var columns = SlotPoints(game).Select(p => MathF.Round(p.X)).Distinct().Order().ToList();
+        float boardWidth = BoardWidth(game) + (columns[1] - columns[0]);
+        float previousLow = float.MaxValue, previousHigh = float.MinValue;
+        foreach (var line in note.Lines)
+        {
+            var label = line.GetComponent<TopClash.Engine.Rendering.TextLabel>()!;
+            float half = label.Size * 0.5f;
+            float halfWide = game.Host.Ui.TextMeasurer.Measure(label.Text, 100f, 0f).X / 100f * label.Size * 0.5f;
+            var top = game.ScreenOf(line.Position + up * half);
+            var bottom = game.ScreenOf(line.Position - up * half);
+            float tall = MathF.Abs(bottom.Y - top.Y);
+            float wide = MathF.Abs(game.ScreenOf(line.Position + gm.cam.Transform.Right * halfWide).X - game.ScreenOf(line.Position - gm.cam.Transform.Right * halfWide).X);
+            if (tall < floor - 0.25f) faults.Add($"'{label.Text}' is {tall:0.0} px tall, under {floor:0.0}");
+            if (wide > boardWidth) faults.Add($"'{label.Text}' is {wide:0} px wide, the board {boardWidth:0}");
+            float low = MathF.Min(top.Y, bottom.Y), high = MathF.Max(top.Y, bottom.Y);
+            if (MathF.Min(high, previousHigh) - MathF.Max(low, previousLow) > 0.5f) faults.Add($"'{label.Text}' runs into the line above it");
+            (previousLow, previousHigh) = (low, high);
+            foreach (var dx in new[] { -halfWide * 0.9f, 0f, halfWide * 0.9f })
+                foreach (var dy in new[] { -half, half })
+                    Hidden(game, line.Position + new Vector3(dx, dy, 0f), $"'{label.Text}' at {dx:+0.0;-0.0;0}, {dy:+0.00;-0.00}", faults, line.GameObject);
+        }
         foreach (var slot in gm.postions!)
         {
             if (MathF.Abs(slot.Position.X) < 2f) continue;

@@ -16,9 +16,15 @@ namespace TopClash.Game.scene.Screens;
 /// </summary>
 public sealed class TurretNote : Behaviour
 {
-    public const string BoardText = "Turrets fight for this level only";
+    /// <summary>"Turrets fight for this level only", broken in two.</summary>
+    public static readonly string[] BoardLines = ["Turrets fight for", "this level only"];
 
+    /// <summary>Height of each line in world units, the middle of the pair above the floor, and line pitch in lines.</summary>
+    public const float LineSize = 0.42f, LineY = 1.0f, LineSpacing = 1.05f;
+
+    /// <summary>The pair of lines; <see cref="Lines"/> are its two labels, upper first.</summary>
     public GameObject? BoardLine;
+    public Transform[] Lines = [];
 
     [NonSerialized] private int _shown = -1;
 
@@ -31,16 +37,25 @@ public sealed class TurretNote : Behaviour
                 Theme.Violet);
             Parts.Text(tag.Transform, "Text", "THIS LEVEL", TextStyle.Line(Theme.Small, ColorUtil.White), Parts.Centre, new Vector2(190, 42), new Vector2(0, 1));
         }
+        // Over the board's near wall, not on the floor behind it, where the wall hides its lower half; on two lines, so
+        // the words can be tall enough to read in a narrow window and still not run past the board's sides.
         var line = scene.CreateObject("TurretNoteLine");
-        // Over the board's near wall, not on the floor behind it, where the wall hides its lower half.
-        line.Transform.Position = new Vector3(0f, 0.62f, -1.3f);
-        var label = line.AddComponent<TextLabel>();
-        label.Text = BoardText;
-        label.Size = 0.3f;
-        label.Color = new Color32(255, 255, 255, 235);
-        label.OutlineColor = new Color32(60, 40, 120, 200);
+        line.Transform.Position = new Vector3(0f, LineY, -1.3f);
+        var lines = new Transform[BoardLines.Length];
+        for (int i = 0; i < BoardLines.Length; i++)
+        {
+            var part = new GameObject(i == 0 ? "Upper" : "Lower", line.Transform);
+            lines[i] = part.Transform;
+            var label = part.AddComponent<TextLabel>();
+            label.Text = BoardLines[i];
+            label.Size = LineSize;
+            label.Color = new Color32(255, 255, 255, 235);
+            label.OutlineColor = new Color32(60, 40, 120, 200);
+        }
         line.SetActive(false);
-        scene.CreateObject("TurretNote").AddComponent<TurretNote>().BoardLine = line;
+        var note = scene.CreateObject("TurretNote").AddComponent<TurretNote>();
+        note.BoardLine = line;
+        note.Lines = lines;
     }
 
     protected override void LateUpdate()
@@ -48,9 +63,24 @@ public sealed class TurretNote : Behaviour
         var game = GameManager.instance;
         if (game == null || BoardLine == null) return;
         int shown = !game.startFight && HasTurret(game.players) ? 1 : 0;
+        if (shown == 1 && game.cam != null) StackFacing(game.cam.Transform.Up);
         if (shown == _shown) return;
         _shown = shown;
         BoardLine.SetActive(shown == 1);
+    }
+
+    /// <summary>
+    /// The labels turn to the camera, so the lines stack along the camera's up (a plain world-up step would close the
+    /// gap between them as the camera looks down at the board).
+    /// </summary>
+    private void StackFacing(Vector3 up)
+    {
+        var middle = BoardLine!.Transform.Position;
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var at = middle + up * ((0.5f - i) * LineSize * LineSpacing);
+            if (Vector3.DistanceSquared(Lines[i].Position, at) > 1e-8f) Lines[i].Position = at;
+        }
     }
 
     /// <summary>A turret spinner climbs the turret chain only; a spinner (or the unique top) has no turret tier.</summary>
