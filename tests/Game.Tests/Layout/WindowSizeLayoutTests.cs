@@ -121,6 +121,7 @@ public sealed class WindowSizeLayoutTests
         var faults = new List<string>();
         var note = game.Host.FindObjectOfType<TopClash.Game.scene.Screens.TurretNote>()!;
         Assert.True(note.BoardLine!.ActiveInHierarchy);
+        Assert.Equal("Turrets fight for this level only", string.Join(" ", note.Lines.Select(l => l.GetComponent<TopClash.Engine.Rendering.TextLabel>()!.Text)));
         var up = gm.cam!.Transform.Up;
         var smallPrint = gm.Spawn_Robotics!.Transform.Find("LevelTag/Text")!.GameObject.GetComponent<TopClash.Engine.UI.Text>()!.ScreenFontSize;
         // A world label's letters fill well under its nominal line (in the window at 540×960 a 0.3 line drew about
