@@ -235,6 +235,17 @@ public partial class GameManager
         }
     }
 
+    /// <summary>
+    /// The offer shows what a collect pays: the base rounded down to whole flying coins. Doubling nothing is no
+    /// offer, so at 0 the video button goes grey and plays nothing; Collect still closes the panel.
+    /// </summary>
+    public void ShowOfflineOffer()
+    {
+        int amount = OfflineEarnings.Payout(1, addCoin);
+        addCoinTMP.SetText(CashFormat.FormatCash(amount));
+        OfflineDoubleBtn.SetInteractable(amount > 0);
+    }
+
     /// <summary>Collects the offline earnings with multiplier <paramref name="coint"/>, once per process.</summary>
     public void AddCoin(int coint)
     {

@@ -90,6 +90,7 @@ public partial class GameManager : Behaviour
     #pragma warning restore IDE1006
     public GameObject? Blades, TurretsBlades;
     public GameObject? OfflineBtn;
+    public Button? OfflineDoubleBtn;
     [NonSerialized] public int LevelNo;
     public GameObject? TutorialPanel, TutHand;
     public GameObject? ToggleBtnVibration, ToggleBtnVibration_Cross, ToggleBtnSound, ToggleBtnSound_Cross;
@@ -147,8 +148,7 @@ public partial class GameManager : Behaviour
         Log.Info(spawnCost.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         ShowBalanceAndPrices();
-        // The offer shows what a collect pays: the base rounded down to whole flying coins.
-        addCoinTMP.SetText(CashFormat.FormatCash(OfflineEarnings.Payout(1, addCoin)));
+        ShowOfflineOffer();
 
         LevelNo = prefs.GetInt(ProgressKeys.LevelNoInfinity, 0) + 1;
         OrvaneSDK.Tracking.TrackLevelStart(LevelNo, "", "");

@@ -193,7 +193,7 @@ public static partial class MainScreen
         });
         AddCollect(collect.GameObject);
         gm.OfflineBtn = collect.GameObject;
-        Parts.VideoButton(choices, "Double", "x2", Centre, new Vector2(330, 120), Vector2.Zero, gm.AwakeReward);
+        gm.OfflineDoubleBtn = Parts.VideoButton(choices, "Double", "x2", Centre, new Vector2(330, 120), Vector2.Zero, gm.AwakeReward);
         gm.awakePanel = awake;
         // The offer greets every scene until it is taken; once collected, the process does not ask again.
         awake.SetActive(!GameManager.isUsed);

@@ -123,6 +123,32 @@ public sealed class AdPacingTests : IDisposable
         Assert.Equal(1, ShownAfter(0.5));
     }
 
+    // A player watching their own fight is not idle: the idle time starts when the fight ends, so the win or lose
+    // screen that follows is never covered by an interstitial the moment it opens.
+    [Fact]
+    public void A_running_fight_does_not_count_as_idle_time()
+    {
+        _game.CloseDailyWindow();
+        var gm = _game.Game;
+        gm.SpawnChar(false);
+        // Tough enemies make a long fight, watched without a touch.
+        foreach (var enemy in gm.enemies) enemy.GetComponent<combat.EnemyAI>()!.health *= 4f;
+        foreach (var unit in gm.players) unit.GetComponent<combat.PlayerAI>()!.health *= 4f;
+        _game.Test.ClickOn(_game.Host.FindObjectOfType<scene.MainScreenView>()!.Fight);
+        Assert.True(gm.startFight);
+
+        double fought = 0;
+        while (!gm.once && fought < 120) { _game.Test.StepSeconds(0.5); fought += 0.5; }
+        Assert.True(gm.once, "the fight ended");
+        Assert.True(fought > 16, $"the fight ran {fought} s, long enough to have been idle");
+        Assert.Equal(0, ShownAfter(2));
+        Assert.True(gm.winPanel!.ActiveSelf || gm.losePanel!.ActiveSelf);
+
+        // Untouched after the fight, the ordinary 15 s rule holds again.
+        Assert.Equal(0, ShownAfter(11.5));
+        Assert.Equal(1, ShownAfter(2));
+    }
+
     private void UsePermissionPeriod(int seconds)
     {
         var wait = InterstitialWait.instance!;

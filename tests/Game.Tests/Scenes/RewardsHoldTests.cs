@@ -22,6 +22,38 @@ public sealed class RewardsHoldTests : IDisposable
         Assert.Equal(before + OfflineEarnings.Payout(multiplier, gm.addCoin), gm.coinCount);
     }
 
+    // A shown 0 doubles to nothing: the video button is grey and plays no video, and Collect still closes the panel.
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(19, false)]
+    [InlineData(20, true)]
+    [InlineData(57, true)]
+    public void The_double_video_is_live_only_when_the_offer_pays_something(int baseAmount, bool live)
+    {
+        var gm = _game.Game;
+        gm.addCoin = baseAmount;
+        gm.ShowOfflineOffer();
+        var window = _game.Host.FindObjectOfType<DailyRewardsInterface>(includeInactive: true)!;
+        _game.Test.ClickOn(window.buttonCloseWindow!);
+        Assert.True(gm.awakePanel!.ActiveInHierarchy);
+        var ads = platform.OrvaneSDK.Simulator!;
+        int videos = ads.RewardedShown, before = gm.coinCount;
+
+        _game.Test.ClickOn(gm.OfflineDoubleBtn!);
+        _game.Test.StepSeconds(0.2 + 0.03 * OfflineEarnings.CoinCount(2, baseAmount));
+        Assert.Equal(live, gm.OfflineDoubleBtn!.Interactable);
+        Assert.Equal(live ? videos + 1 : videos, ads.RewardedShown);
+        Assert.Equal(!live, gm.awakePanel.ActiveInHierarchy);
+
+        if (!live)
+        {
+            _game.Test.ClickOn(gm.OfflineBtn!);
+            _game.Test.StepSeconds(0.2);
+            Assert.False(gm.awakePanel.ActiveInHierarchy);
+        }
+        Assert.Equal(before + OfflineEarnings.Payout(live ? 2 : 1, baseAmount), gm.coinCount);
+    }
+
     [Fact]
     public void A_new_legendary_top_starts_at_full_strength()
     {

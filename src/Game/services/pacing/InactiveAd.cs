@@ -38,9 +38,12 @@ public class InactiveAd : Behaviour
         if (moved || input.ScrollDelta != 0f || input.AnyKey) return true;
         for (int b = 0; b < InputFrame.ButtonCount; b++)
             if (input.GetMouseButton(b) || input.GetMouseButtonUp(b)) return true;
-        // Watching an ad is not idling; the idle time starts when it closes.
-        return OrvaneSDK.Simulator is { IsShowing: true } || LiveHost.IsPaused;
+        // Watching an ad or one's own fight is not idling; the idle time starts when it closes or the fight ends,
+        // so the win or lose screen is not covered the moment it opens.
+        return OrvaneSDK.Simulator is { IsShowing: true } || LiveHost.IsPaused || FightRunning;
     }
+
+    private static bool FightRunning => GameManager.instance is { startFight: true, once: false };
 
     protected override void OnApplicationPause(bool paused) => LastTime = Time.RealtimeSinceStartup;
 }
