@@ -191,7 +191,7 @@ internal sealed class BadInputTest
                 File.WriteAllBytes(db, [(byte)random.Next(256)]);
                 if (random.Next(2) == 0) File.Copy(Path.Combine(_extras, "commits.wal"), db + "-wal", overwrite: true);
                 return true;
-            case "FIFO in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => SpecialEntries.MakeFifo(p)); return true;
+            case "FIFO in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => Fifo.MakeFifo(p)); return true;
             case "link to /dev/zero in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => File.CreateSymbolicLink(p, "/dev/zero")); return true;
             case "link out of the folder in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => File.CreateSymbolicLink(p, OutsideFile)); return true;
             case "folder in place of a file": Replace(PickAny(random, dir, db, bak, assets), p => Directory.CreateDirectory(Path.Combine(p, "inside"))); return true;

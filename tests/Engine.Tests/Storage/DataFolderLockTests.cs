@@ -43,7 +43,7 @@ public sealed class DataFolderLockTests : IDisposable
         string outside = Path.Combine(_folder.Sub("elsewhere"), "precious.txt");
         File.WriteAllText(outside, "keep me");
         if (trick.StartsWith("folder", StringComparison.Ordinal)) Directory.CreateDirectory(Path.Combine(lockFile, "inside"));
-        if (trick.StartsWith("FIFO", StringComparison.Ordinal)) Assert.Equal(0, SpecialFiles.MakeFifo(lockFile));
+        if (trick.StartsWith("FIFO", StringComparison.Ordinal)) Assert.Equal(0, NonRegularEntries.MakeFifo(lockFile));
 
         Assert.Equal(DataFolderLockResult.Acquired, DataFolderLock.TryAcquire(dir, out var first, out _));
         using (first)

@@ -194,7 +194,7 @@ public sealed class PrefsLostContentTests : IDisposable
         }
         else
         {
-            Assert.Equal(0, SpecialFiles.MakeFifo(path));
+            Assert.Equal(0, NonRegularEntries.MakeFifo(path));
         }
     }
 

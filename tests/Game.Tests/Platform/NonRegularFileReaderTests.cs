@@ -16,13 +16,13 @@ namespace TopClash.Game.Tests.Platform;
 /// defaults, sets the entry aside, and never reads or writes what a link points to outside the folder.
 /// </summary>
 [Collection(GameStateCollection.Name)]
-public sealed class SpecialFileReaderTests : IDisposable
+public sealed class NonRegularFileReaderTests : IDisposable
 {
     private readonly DirectoryInfo _root = Directory.CreateTempSubdirectory("topclash-special-");
     private readonly string _data;
     private readonly string _outside;
 
-    public SpecialFileReaderTests()
+    public NonRegularFileReaderTests()
     {
         _data = Directory.CreateDirectory(Path.Combine(_root.FullName, "data")).FullName;
         _outside = Directory.CreateDirectory(Path.Combine(_root.FullName, "elsewhere")).FullName;
@@ -72,7 +72,7 @@ public sealed class SpecialFileReaderTests : IDisposable
         switch (shape)
         {
             case "FIFO":
-                Assert.Equal(0, SpecialFiles.MakeFifo(path));
+                Assert.Equal(0, NonRegularEntries.MakeFifo(path));
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace TopClash.App;
 
 /// <summary>FIFOs for the bad-input test: .NET can make links and folders, not these.</summary>
-internal static class SpecialEntries
+internal static class Fifo
 {
     public static void MakeFifo(string path)
     {
