@@ -11,24 +11,7 @@ internal static class StoredNumbers
     public static bool TryInt(object? stored, out int value)
     {
         value = 0;
-        double number;
-        switch (stored)
-        {
-            case double d:
-                number = d;
-                break;
-            case string text when double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed):
-                number = parsed;
-                break;
-            default:
-                return false;
-        }
-
-        if (!double.IsFinite(number) || number < int.MinValue || number > int.MaxValue)
-        {
-            return false;
-        }
-
+        if (!TryNumber(stored, out double number) || number < int.MinValue || number > int.MaxValue) return false;
         value = (int)Math.Truncate(number);
         return true;
     }
@@ -36,25 +19,20 @@ internal static class StoredNumbers
     public static bool TryFloat(object? stored, out float value)
     {
         value = 0f;
-        double number;
-        switch (stored)
-        {
-            case double d:
-                number = d;
-                break;
-            case string text when double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed):
-                number = parsed;
-                break;
-            default:
-                return false;
-        }
-
-        if (!double.IsFinite(number) || Math.Abs(number) > float.MaxValue)
-        {
-            return false;
-        }
-
+        if (!TryNumber(stored, out double number) || Math.Abs(number) > float.MaxValue) return false;
         value = (float)number;
         return true;
+    }
+
+    /// <summary>A finite number out of a stored real or a text that reads as one.</summary>
+    private static bool TryNumber(object? stored, out double number)
+    {
+        number = stored switch
+        {
+            double d => d,
+            string text when double.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out double parsed) => parsed,
+            _ => double.NaN,
+        };
+        return double.IsFinite(number);
     }
 }
