@@ -26,6 +26,8 @@ public sealed class HorizontalLayoutGroup : LayoutGroup
     /// <summary>Width the children need including padding, as of the last layout.</summary>
     public float ContentWidth { get; private set; }
 
+    protected override int Switches => (ControlChildHeight ? 1 : 0) | (int)ChildAlignment << 1 | (int)Alignment << 4;
+
     protected override void Place()
     {
         var rt = RectTransform.Of(GameObject);

@@ -110,6 +110,19 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The anchored position as the last layout left it, without bringing the layout up to date first: for a walk
+    /// over a tree that was laid out this frame, where asking each element would lay out its parents again.
+    /// </summary>
+    public Vector2 LaidOutAnchoredPosition
+    {
+        get
+        {
+            var lp = Transform.LocalPosition;
+            return new Vector2(lp.X, lp.Y) - _anchorReference;
+        }
+    }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {
@@ -205,6 +218,9 @@ public sealed class RectTransform : Component
     }
 
     internal UiRect CachedRect => _rect;
+
+    /// <summary>Bumped by every change of the anchors, pivot or size: what a layout group reads of its children.</summary>
+    internal int Version => _version;
     internal Matrix3x2 CachedToScreen => _toScreen;
 
     internal bool CachedContainsScreenPoint(Vector2 screen) =>

@@ -24,6 +24,8 @@ public sealed class VerticalLayoutGroup : LayoutGroup
     /// <summary>Height the children need including padding, as of the last layout.</summary>
     public float ContentHeight { get; private set; }
 
+    protected override int Switches => (ControlChildWidth ? 1 : 0) | (FitHeightToChildren ? 2 : 0) | (int)ChildAlignment << 2;
+
     protected override void Place()
     {
         var rt = RectTransform.Of(GameObject);

@@ -38,7 +38,8 @@ public sealed class CanvasRoom : Behaviour
         Refresh(force: true);
     }
 
-    // A dialog's parts can change while it is open (a list filled in, a prize shown): its room is measured again.
+    // A dialog's parts can change while it is open (a list filled in, a prize shown): its room is measured again,
+    // from the places this frame's layout gave them.
     protected override void LateUpdate()
     {
         if (_open.Count > 0) Refresh(force: false);
@@ -55,7 +56,7 @@ public sealed class CanvasRoom : Behaviour
                 _open.RemoveAt(i);
                 continue;
             }
-            need = Vector2.Max(need, modal.Room());
+            need = Vector2.Max(need, modal.Room(laidOut: !force));
         }
         if (!force && need.X <= _applied.X && need.Y <= _applied.Y && need.X > _applied.X - Settle && need.Y > _applied.Y - Settle) return;
         _applied = need;

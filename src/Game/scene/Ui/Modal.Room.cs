@@ -23,7 +23,9 @@ public sealed partial class Modal
     /// sizes, places), not from the drawn picture, so the pop-in's growth and a turning sunburst do not change it.
     /// A frameless dialog's holder spans the canvas; only what it holds is measured, about its middle.
     /// </summary>
-    public Vector2 Room()
+    /// <param name="laidOut">Read the places the last layout gave (an open dialog measured again each frame) instead of
+    /// laying each part out as it is read (a dialog just opened).</param>
+    public Vector2 Room(bool laidOut = false)
     {
         if (Card == null || !Card.Exists()) return Vector2.Zero;
         var card = RectTransform.Of(Card.GameObject);
@@ -32,17 +34,17 @@ public sealed partial class Modal
         {
             var at = card.AnchoredPosition;
             Reach(at - card.Pivot * card.SizeDelta, card.SizeDelta, ref reach);
-            Measure(Card, at, card.SizeDelta, card.Pivot, ref reach);
+            Measure(Card, at, card.SizeDelta, card.Pivot, laidOut, ref reach);
         }
         else
         {
-            Measure(Card, Vector2.Zero, Vector2.Zero, card.Pivot, ref reach);
+            Measure(Card, Vector2.Zero, Vector2.Zero, card.Pivot, laidOut, ref reach);
         }
         return 2f * (reach + new Vector2(CanvasRoom.DialogMargin));
     }
 
     /// <param name="origin">The node's pivot, in units from the dialog's middle.</param>
-    private static void Measure(Transform node, Vector2 origin, Vector2 size, Vector2 pivot, ref Vector2 reach)
+    private static void Measure(Transform node, Vector2 origin, Vector2 size, Vector2 pivot, bool laidOut, ref Vector2 reach)
     {
         var min = -pivot * size;
         for (int i = 0; i < node.ChildCount; i++)
@@ -54,10 +56,11 @@ public sealed partial class Modal
             if (rect == null) continue;
             var span = rect.AnchorMax - rect.AnchorMin;
             var childSize = size * span + rect.SizeDelta;
-            var childOrigin = origin + min + size * (rect.AnchorMin + span * rect.Pivot) + rect.AnchoredPosition;
+            var at = laidOut ? rect.LaidOutAnchoredPosition : rect.AnchoredPosition;
+            var childOrigin = origin + min + size * (rect.AnchorMin + span * rect.Pivot) + at;
             Reach(childOrigin - rect.Pivot * childSize, childSize, ref reach);
             // What a mask clips never shows past the mask.
-            if (child.GameObject.GetComponent<RectMask>() == null) Measure(child, childOrigin, childSize, rect.Pivot, ref reach);
+            if (child.GameObject.GetComponent<RectMask>() == null) Measure(child, childOrigin, childSize, rect.Pivot, laidOut, ref reach);
         }
     }
 
