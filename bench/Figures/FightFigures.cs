@@ -50,6 +50,8 @@ public sealed class FightFigures : IFigureGroup
     private const double Frame = 1 / 60.0;
     private const int WarmupFrames = 60;
     private const int MaxFrames = 60 * 40;
+    // The frames after the decision that count towards the worst frame: up to and past the level's end panel.
+    private const int AfterDecisionFrames = 90;
 
     public IReadOnlyList<string> Keys { get; } =
         [RealtimeKey, BossRealtimeKey, BossFramesKey, BossWorstKey, MedianKey, WorstKey, AllocKey, OverheadKey, AllocMeanKey, AllocMaxKey, Gen0Key, JitKey, FramesKey, WallWorstKey, IdleKey, BareKey];
@@ -102,6 +104,7 @@ public sealed class FightFigures : IFigureGroup
     {
         public readonly List<double> Times = new(MaxFrames);
         public readonly List<long> Allocs = new(MaxFrames);
+        public readonly List<double> AfterDecision = new(AfterDecisionFrames);
         public int Gen0;
         public long Compiled;
         public double MirrorMs;
@@ -123,6 +126,7 @@ public sealed class FightFigures : IFigureGroup
             for (int i = 0; i < 20; i++) host.RunFrame(Frame);
 
             var gm = GameManager.instance ?? throw new InvalidOperationException("the game scene did not start");
+            TwelveAgainstTwelve.CloseGreetings(host, gm);
             if (boss)
             {
                 TwelveAgainstTwelve.ArrangeBoss(gm);
@@ -179,6 +183,14 @@ public sealed class FightFigures : IFigureGroup
         }
         run.Gen0 = gen0;
         run.Compiled = compiled;
+        // What the decision sets going (the level saved, the replay kept, the challenge list written, the win panel
+        // coming up a second later) belongs to the fight's frames too, though it is not part of its pace.
+        for (int f = 0; f < AfterDecisionFrames; f++)
+        {
+            double start = ThreadCpu.NowMs();
+            host.RunFrame(Frame);
+            run.AfterDecision.Add(ThreadCpu.NowMs() - start);
+        }
         return run;
     }
 
@@ -247,6 +259,7 @@ public sealed class FightFigures : IFigureGroup
             Array.Sort(sorted);
             medians[r] = sorted[sorted.Length / 2];
             worst = Math.Max(worst, sorted[^1]);
+            foreach (var t in run.AfterDecision) worst = Math.Max(worst, t);
             wallWorst = Math.Max(wallWorst, run.WallWorst);
             foreach (var a in run.Allocs)
             {

@@ -33,8 +33,7 @@ internal sealed class FightBench
                 if (GameManager.instance is not { } gm || !gm.Exists() || --_wait > 0) return false;
                 // The scene opens with the daily reward window (and the offline coins) over the board: close them as
                 // a player would, so the figure is the fight's and not a dialog's.
-                host.FindObjectOfType<DailyRewardsInterface>()?.buttonCloseWindow?.OnClick.Invoke();
-                gm.awakePanel?.SetActive(false);
+                TwelveAgainstTwelve.CloseGreetings(host, gm);
                 TwelveAgainstTwelve.Arrange(host, gm);
                 gm.StartFight();
                 _step = 2;

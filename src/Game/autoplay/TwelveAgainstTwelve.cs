@@ -32,6 +32,16 @@ public static class TwelveAgainstTwelve
         host.Prefs.SetInt(ProgressKeys.MonsterStage, EnemyRules.LastBossStage);
     }
 
+    /// <summary>
+    /// Closes what a session greets the player with (the daily reward, the coins earned while away): a player closes
+    /// them before the FIGHT button can be reached, so the measured fight has none of them open over it.
+    /// </summary>
+    public static void CloseGreetings(GameHost host, GameManager gm)
+    {
+        host.FindObjectOfType<DailyRewardsInterface>()?.buttonCloseWindow?.OnClick.Invoke();
+        gm.awakePanel?.SetActive(false);
+    }
+
     /// <summary>Twelve units on the board against the bosses the level put up, all made tough.</summary>
     public static void ArrangeBoss(GameManager gm)
     {

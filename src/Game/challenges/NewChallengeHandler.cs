@@ -38,10 +38,23 @@ public partial class NewChallengeHandler : Behaviour
     [NonSerialized] private bool[] _keptInPlace = [];
 
     // Kills and the coins of every hit report here many times a second during a fight, and writing the challenge file
-    // costs a millisecond or more, so while a fight runs the progress is counted at once but the list is saved and the
-    // slots filled only when the fight is decided, the game pauses or quits, or the scene goes. Nobody sees the slots
-    // mid-fight; a crash in mid-fight loses that fight's challenge progress, never the progress saved before it.
+    // costs a millisecond or more, so from the fight's start on the progress is counted at once but the list is saved
+    // and the slots filled only a few frames after the fight is decided (and after each report of the level's end),
+    // when the game pauses or quits, or when the scene goes. Nobody sees the slots then; a crash in mid-fight loses
+    // that fight's challenge progress, never the progress saved before it.
     [NonSerialized] private readonly HeldBalance _heldSave = new();
+
+    /// <summary>
+    /// Frames the held save still waits once the fight is decided: the deciding frame already saves the level and
+    /// the three after it keep the fight's replay, so the challenge file comes in a frame of its own.
+    /// </summary>
+    private const int FramesAfterDecision = 4;
+
+    /// <summary>The frame this controller first saw the fight decided; -1 while it has not.</summary>
+    [NonSerialized] private long _decidedAt = -1;
+
+    /// <summary>The frame of the last report that was held.</summary>
+    [NonSerialized] private long _heldAt;
 
     protected override void Awake()
     {
@@ -63,7 +76,7 @@ public partial class NewChallengeHandler : Behaviour
 
     protected override void Update()
     {
-        if (_heldSave.IsHeld && !InFight) WriteHeldProgress();
+        if (_heldSave.IsHeld && MayWriteHeld()) WriteHeldProgress();
         if (!TimeMission) return;
         time += Time.DeltaTime;
         if (time >= 1f)
@@ -108,12 +121,30 @@ public partial class NewChallengeHandler : Behaviour
                 c.ProgressQuantity = type == ChallengeType.Streak && progress < 1 ? 0 : ChallengeRules.Add(c.ProgressQuantity, progress);
             }
         }
-        if (!InFight) SaveAndRefill();
-        else _heldSave.Hold(Now);
+        if (!HoldsSaves) SaveAndRefill();
+        else
+        {
+            _heldSave.Hold(Now);
+            _heldAt = LiveHost.Clock.FrameCount;
+        }
     }
 
-    /// <summary>A fight is running and not yet decided: saves of the list wait for the next batch.</summary>
-    private static bool InFight => GameManager.instance is { startFight: true, once: false };
+    /// <summary>Once the level's fight has begun, saves of the list are held: through the fight and its end.</summary>
+    private static bool HoldsSaves => GameManager.instance is { startFight: true };
+
+    /// <summary>
+    /// Whether held progress may be written now: at once without a fight; never while it runs; once it is decided,
+    /// from <see cref="FramesAfterDecision"/> frames on and never in the frame that reported (the win reports as its
+    /// panel comes up).
+    /// </summary>
+    private bool MayWriteHeld()
+    {
+        if (GameManager.instance is not { startFight: true } game) return true;
+        if (!game.once) return false;
+        long frame = LiveHost.Clock.FrameCount;
+        if (_decidedAt < 0) _decidedAt = frame;
+        return frame - _decidedAt >= FramesAfterDecision && frame > _heldAt;
+    }
 
     private double Now => LiveHost.Clock.RealtimeAsDouble;
 

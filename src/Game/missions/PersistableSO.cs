@@ -22,6 +22,10 @@ public class PersistableSO : Behaviour
     public List<DataAsset> objectsToPersist = new();
     #pragma warning restore IDE1006
 
+    // What this scene last wrote to each file. A save that would write the same bytes again skips that file: the
+    // challenge list is saved after every report, and most reports leave the other assets (or the list) unchanged.
+    [NonSerialized] private byte[]?[] _written = [];
+
     protected override void Awake()
     {
         instance = this;
@@ -89,12 +93,16 @@ public class PersistableSO : Behaviour
         var host = Host;
         if (host == null) return;
         host.Log.Info(DiagnosticLine);
+        if (_written.Length < objectsToPersist.Count) Array.Resize(ref _written, objectsToPersist.Count);
         for (int i = 0; i < objectsToPersist.Count; i++)
         {
             string path = PathOf(i);
             try
             {
-                AtomicFile.WriteAllBytes(path, NrbfStringMessage.Encode(objectsToPersist[i].ToJson()));
+                var bytes = NrbfStringMessage.Encode(objectsToPersist[i].ToJson());
+                if (_written[i] is { } last && last.AsSpan().SequenceEqual(bytes) && File.Exists(path)) continue;
+                AtomicFile.WriteAllBytes(path, bytes);
+                _written[i] = bytes;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or JsonException)
             {

@@ -17,6 +17,14 @@ public sealed class FightRecorder
     private readonly InputDiff _diff = new();
     private FightRecord? _record;
 
+    // A decided fight's replay is kept over the frames after the decision, one step a frame (packed, the older replays
+    // moved on, written), as the deciding frame already saves the level and each step alone is a small part of a frame.
+    private FightRecord? _toKeep;
+    private KeepStep _keepStep;
+    private bool _roomMade;
+
+    private enum KeepStep { Pack, MakeRoom, Write }
+
     private FightRecorder(GameHost host, AdSettings ads)
     {
         _host = host;
@@ -29,7 +37,7 @@ public sealed class FightRecorder
     /// <summary>Where the last fight's replay was kept in this process; null before one was.</summary>
     public string? LastReplayPath { get; private set; }
 
-    /// <summary>Raised when a fight's replay was kept (after it was written to the data folder).</summary>
+    /// <summary>Raised when a fight's replay was kept (after it was written to the data folder, three frames after the decision).</summary>
     public event Action<FightRecord>? Kept;
 
 
@@ -38,6 +46,7 @@ public sealed class FightRecorder
         var recorder = new FightRecorder(host, ads);
         host.Scenes.SceneBuilding += recorder.OnSceneBuilding;
         host.StepEnded += recorder.OnStepEnded;
+        host.Quitting += recorder.FinishKeeping;
         return recorder;
     }
 
@@ -105,6 +114,7 @@ public sealed class FightRecorder
 
     private void OnStepEnded()
     {
+        if (_toKeep != null) KeepOneStep();
         var r = _record;
         if (r == null || GameManager.instance is not { } game || !game.Exists()) return;
         long frame = _host.Clock.FrameCount;
@@ -120,19 +130,41 @@ public sealed class FightRecorder
         r.FightEndFrame = frame;
         r.Outcome = game.players.Count == 0 ? FightOutcome.Lost : FightOutcome.Won;
         _record = null;
-        Keep(r);
+        FinishKeeping();
+        _toKeep = r;
+        _keepStep = KeepStep.Pack;
     }
 
-    private void Keep(FightRecord r)
+    /// <summary>Keeps the replay still on its way at once: the game quits, or the next fight was decided first.</summary>
+    private void FinishKeeping()
     {
-        var bytes = ReplayFile.Write(r);
-        LastReplay = bytes;
-        if (ReplayStore.Save(_host.DataDir, bytes, _host.Log))
+        while (_toKeep != null) KeepOneStep();
+    }
+
+    private void KeepOneStep()
+    {
+        var r = _toKeep!;
+        switch (_keepStep)
         {
-            LastReplayPath = ReplayStore.LastPath(_host.DataDir);
-            _host.Log.Info($"replay: level {r.Level} kept, {bytes.Length} bytes, {r.Inputs.Count} inputs, {r.Checksums.Count} checksums");
+            case KeepStep.Pack:
+                LastReplay = ReplayFile.Write(r);
+                _keepStep = KeepStep.MakeRoom;
+                return;
+            case KeepStep.MakeRoom:
+                _roomMade = ReplayStore.MakeRoom(_host.DataDir, _host.Log);
+                _keepStep = KeepStep.Write;
+                return;
+            default:
+                _toKeep = null;
+                var bytes = LastReplay!;
+                if (_roomMade && ReplayStore.WriteLast(_host.DataDir, bytes, _host.Log))
+                {
+                    LastReplayPath = ReplayStore.LastPath(_host.DataDir);
+                    _host.Log.Info($"replay: level {r.Level} kept, {bytes.Length} bytes, {r.Inputs.Count} inputs, {r.Checksums.Count} checksums");
+                }
+                try { Kept?.Invoke(r); } catch (Exception e) { _host.Log.Exception(e, "replay kept"); }
+                return;
         }
-        try { Kept?.Invoke(r); } catch (Exception e) { _host.Log.Exception(e, "replay kept"); }
     }
 
     /// <summary>Passes the inner source's report on and lets the recorder see it.</summary>

@@ -21,7 +21,13 @@ public static class ReplayStore
     public static string LastPath(string dataDir) => Path.Combine(Folder(dataDir), LastName);
 
     /// <summary>Keeps <paramref name="replay"/> as the newest fight; false (logged) when the folder cannot take it.</summary>
-    public static bool Save(string dataDir, byte[] replay, Log log)
+    public static bool Save(string dataDir, byte[] replay, Log log) => MakeRoom(dataDir, log) && WriteLast(dataDir, replay, log);
+
+    /// <summary>
+    /// The first half of <see cref="Save"/>: the newest fight so far moves on among the older ones, and the oldest
+    /// beyond <see cref="Kept"/> go. False (logged) when the folder cannot be changed.
+    /// </summary>
+    public static bool MakeRoom(string dataDir, Log log)
     {
         try
         {
@@ -32,11 +38,26 @@ public static class ReplayStore
             if (File.Exists(last))
             {
                 int next = older.Count > 0 ? older[^1].Number + 1 : 1;
-                File.Move(last, Path.Combine(folder, OlderPrefix + next.ToString("D6", CultureInfo.InvariantCulture) + ReplayFile.Extension));
-                older = Older(folder);
+                string moved = Path.Combine(folder, OlderPrefix + next.ToString("D6", CultureInfo.InvariantCulture) + ReplayFile.Extension);
+                File.Move(last, moved);
+                older.Add((next, moved));
             }
             for (int i = 0; i < older.Count - (Kept - 1); i++) File.Delete(older[i].Path);
-            AtomicFile.WriteAllBytes(last, replay);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"replay: the fight could not be kept: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The second half of <see cref="Save"/>: writes <paramref name="replay"/> whole as the newest fight.</summary>
+    public static bool WriteLast(string dataDir, byte[] replay, Log log)
+    {
+        try
+        {
+            AtomicFile.WriteAllBytes(LastPath(dataDir), replay);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

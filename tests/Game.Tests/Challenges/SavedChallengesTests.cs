@@ -117,7 +117,8 @@ public sealed class SavedChallengesTests
 
     private static byte[] Saved(ChallengeSceneFixture f) => File.Exists(f.PsoFile) ? File.ReadAllBytes(f.PsoFile) : [];
 
-    // During an undecided fight the progress counts at once but the file waits for the decision.
+    // During an undecided fight the progress counts at once but the file waits for the decision, and then for the
+    // frames that keep the level and its replay.
     [Fact]
     public void Progress_during_a_fight_is_saved_when_the_fight_is_decided()
     {
@@ -138,6 +139,8 @@ public sealed class SavedChallengesTests
 
             game.once = true;
             f.Game.Test.Step(1);
+            Assert.Equal(before, Saved(f));
+            f.Game.Test.Step(4);
             Assert.NotEqual(before, Saved(f));
             Assert.Equal(2, f.Slots().Single(s => s.Description == "Kill 5 Spinners").Progress);
         }

@@ -18,6 +18,8 @@ public sealed class ReplayRoundTripTests
         {
             for (long i = 0; game.Bot.LevelsPlayed < levels && i < HeadlessGame.FramesPerLevel * levels; i++) drive(game);
         }
+        // A fight's replay is kept over the few frames after its decision.
+        for (int i = 0; i < 3; i++) game.Step();
         Assert.Equal(levels, records.Count);
         return records;
     }
