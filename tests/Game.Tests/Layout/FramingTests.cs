@@ -30,6 +30,28 @@ public sealed class FramingTests
         Assert.True(new UiRect(expected[0], expected[1], expected[2], expected[3]) == free, $"{name}: {free}");
     }
 
+    // The looked-up free part is the computed one at every height: between, on and just past each control's reach,
+    // with side columns on both sides, overlapping ones, bands, and no controls at all.
+    [Theory]
+    [InlineData(new float[] { 0, 900, 1000, 100, 300, 20, 400, 100, 900, 400, 80, 200, 10, 450, 80, 300, 0, 300, 70, 90 })]
+    [InlineData(new float[] { 900, 400, 80, 200, 905, 500, 60, 300, 20, 0, 960, 80 })]
+    [InlineData(new float[] { })]
+    public void The_free_part_looked_up_by_height_is_the_one_computed_there(float[] controls)
+    {
+        var rects = new UiRect[controls.Length / 4];
+        for (int i = 0; i < rects.Length; i++) rects[i] = new UiRect(controls[4 * i], controls[4 * i + 1], controls[4 * i + 2], controls[4 * i + 3]);
+        const float margin = 0.03f;
+        var spans = new SafeSpans();
+        spans.Prepare(W, H, rects, margin);
+        var heights = new List<float> { -50f, 0f, 333.3f, H, H + 50f, float.NaN };
+        float reach = margin * H * 2f;
+        foreach (var r in rects)
+            foreach (float edge in new[] { r.YMin - reach, r.YMax + reach })
+                heights.AddRange([edge, MathF.BitDecrement(edge), MathF.BitIncrement(edge), edge + 7f]);
+        foreach (float y in heights)
+            Assert.True(SafeArea.Compute(W, H, rects, margin, y) == spans.At(y), $"at {y}: {spans.At(y)} against {SafeArea.Compute(W, H, rects, margin, y)}");
+    }
+
     public static TheoryData<float, float, float, float, float> ViewCases => new()
     {
         // aspect, then the safe part (x, y, w, h) in device units

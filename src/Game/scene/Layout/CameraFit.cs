@@ -43,6 +43,7 @@ public sealed class CameraFit : Behaviour
     [NonSerialized] private Vector3[] _points = new Vector3[128];
     [NonSerialized] private Vector2[] _across = new Vector2[128];
     [NonSerialized] private int _count;
+    [NonSerialized] private readonly SafeSpans _spans = new();
     [NonSerialized] private bool _placed;
     [NonSerialized] private int _width, _height;
     [NonSerialized] private Vector3 _target;
@@ -98,6 +99,7 @@ public sealed class CameraFit : Behaviour
         // window moved since the last solution, that solution still holds.
         if (SameAsLastSolve(_points.AsSpan(0, _count), controls, width, height, cam.Transform.Position - Transform.LocalPosition, cam.Transform.Rotation)) return true;
         SafeRect = SafeArea.Compute(width, height, controls, Margin);
+        _spans.Prepare(width, height, controls, Margin);
         var rotation = cam.Transform.Rotation;
         var basis = new ViewBasis(cam.Transform.Position - Transform.LocalPosition, Vector3.Transform(Vector3.UnitX, rotation),
             Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
@@ -105,11 +107,11 @@ public sealed class CameraFit : Behaviour
         var safe = SafeArea.ToDeviceUnits(SafeRect, width, height);
         var points = _points.AsSpan(0, _count);
         var target = ViewFit.Solve(points, basis, tanHalf, aspect, safe, MinPull, MaxPull);
-        target = Widen(points, controls, basis, tanHalf, aspect, safe, target, width, height);
+        target = Widen(points, _spans, basis, tanHalf, aspect, safe, target, width, height);
         // Starting from the whole width finds the framing with the board below the side columns, where that is closer.
         var wide = SafeArea.ToDeviceUnits(SafeArea.Compute(width, height, controls, Margin, float.NegativeInfinity), width, height);
-        var below = Widen(points, controls, basis, tanHalf, aspect, safe, ViewFit.Solve(points, basis, tanHalf, aspect, wide, MinPull, MaxPull), width, height);
-        if (Clear(points, controls, basis, below, tanHalf, aspect, width, height) && Vector3.Dot(below, basis.Forward) > Vector3.Dot(target, basis.Forward))
+        var below = Widen(points, _spans, basis, tanHalf, aspect, safe, ViewFit.Solve(points, basis, tanHalf, aspect, wide, MinPull, MaxPull), width, height);
+        if (Clear(points, _spans, basis, below, tanHalf, aspect, width, height) && Vector3.Dot(below, basis.Forward) > Vector3.Dot(target, basis.Forward))
             target = below;
         _target = target;
         return true;
@@ -120,7 +122,7 @@ public sealed class CameraFit : Behaviour
     /// above or below a column it may use the full width, so the framing is solved again with each point's own
     /// edges and kept if every point still lands clear of the columns.
     /// </summary>
-    private Vector3 Widen(ReadOnlySpan<Vector3> points, ReadOnlySpan<UiRect> controls, in ViewBasis basis, float tanHalf, float aspect, UiRect safe,
+    private Vector3 Widen(ReadOnlySpan<Vector3> points, SafeSpans spans, in ViewBasis basis, float tanHalf, float aspect, UiRect safe,
         Vector3 framing, int width, int height)
     {
         if (_across.Length < points.Length) _across = new Vector2[_points.Length];
@@ -128,34 +130,34 @@ public sealed class CameraFit : Behaviour
         var best = framing;
         for (int pass = 0; pass < 3; pass++)
         {
-            if (!EdgesAt(points, controls, basis, best, tanHalf, aspect, width, height, across)) return best;
+            if (!EdgesAt(points, spans, basis, best, tanHalf, aspect, width, height, across)) return best;
             var wider = ViewFit.Solve(points, across, basis, tanHalf, aspect, safe, MinPull, MaxPull);
-            if (!Clear(points, controls, basis, wider, tanHalf, aspect, width, height)) return best;
+            if (!Clear(points, spans, basis, wider, tanHalf, aspect, width, height)) return best;
             best = wider;
         }
         return best;
     }
 
     /// <summary>Each point's left and right edge at the height it shows at with <paramref name="move"/>.</summary>
-    private static bool EdgesAt(ReadOnlySpan<Vector3> points, ReadOnlySpan<UiRect> controls, in ViewBasis basis, Vector3 move, float tanHalf, float aspect,
+    private static bool EdgesAt(ReadOnlySpan<Vector3> points, SafeSpans spans, in ViewBasis basis, Vector3 move, float tanHalf, float aspect,
         int width, int height, Span<Vector2> across)
     {
         for (int i = 0; i < points.Length; i++)
         {
             if (!ViewFit.Project(points[i], basis, move, tanHalf, aspect, out var d)) return false;
-            var free = SafeArea.ToDeviceUnits(SafeArea.Compute(width, height, controls, Margin, (d.Y + 1f) * 0.5f * height), width, height);
+            var free = SafeArea.ToDeviceUnits(spans.At((d.Y + 1f) * 0.5f * height), width, height);
             across[i] = new Vector2(free.XMin, free.XMax);
         }
         return true;
     }
 
-    private static bool Clear(ReadOnlySpan<Vector3> points, ReadOnlySpan<UiRect> controls, in ViewBasis basis, Vector3 move, float tanHalf, float aspect,
+    private static bool Clear(ReadOnlySpan<Vector3> points, SafeSpans spans, in ViewBasis basis, Vector3 move, float tanHalf, float aspect,
         int width, int height)
     {
         for (int i = 0; i < points.Length; i++)
         {
             if (!ViewFit.Project(points[i], basis, move, tanHalf, aspect, out var d)) return false;
-            var free = SafeArea.ToDeviceUnits(SafeArea.Compute(width, height, controls, Margin, (d.Y + 1f) * 0.5f * height), width, height);
+            var free = SafeArea.ToDeviceUnits(spans.At((d.Y + 1f) * 0.5f * height), width, height);
             if (d.X < free.XMin - 1e-3f || d.X > free.XMax + 1e-3f) return false;
         }
         return true;

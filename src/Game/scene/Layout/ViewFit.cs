@@ -16,6 +16,7 @@ public static class ViewFit
 {
     private const int Halvings = 24;
     private const float NearestDepth = 0.5f;
+    private const int MaxPointsOnStack = 512;
 
     /// <param name="points">World points to keep in view.</param>
     /// <param name="tanHalfFov">Tangent of half the vertical field of view.</param>
@@ -35,15 +36,22 @@ public static class ViewFit
         if (points.Length == 0 || safe.Width <= 0f || safe.Height <= 0f || !(tanHalfFov > 0f) || !(aspect > 0f)) return Vector3.Zero;
         if (across.Length != 0 && across.Length != points.Length) across = default;
         float tx = tanHalfFov * aspect, ty = tanHalfFov;
+        // Each point in the camera's axes, once: the search below tries some two dozen pulls against them.
+        Span<Vector3> seen = points.Length <= MaxPointsOnStack ? stackalloc Vector3[points.Length] : new Vector3[points.Length];
         float nearest = float.MaxValue;
-        for (int i = 0; i < points.Length; i++) nearest = MathF.Min(nearest, Vector3.Dot(points[i] - basis.Origin, basis.Forward));
+        for (int i = 0; i < points.Length; i++)
+        {
+            var v = points[i] - basis.Origin;
+            seen[i] = new Vector3(Vector3.Dot(v, basis.Right), Vector3.Dot(v, basis.Up), Vector3.Dot(v, basis.Forward));
+            nearest = MathF.Min(nearest, seen[i].Z);
+        }
         float lo = MathF.Max(minPull, NearestDepth - nearest), hi = MathF.Max(lo, maxPull);
         Slides slides;
-        if (Try(points, across, basis, lo, tx, ty, safe, out slides))
+        if (Try(seen, across, lo, tx, ty, safe, wholeOnFailure: true, out slides))
         {
             hi = lo;
         }
-        else if (!Try(points, across, basis, hi, tx, ty, safe, out slides))
+        else if (!Try(seen, across, hi, tx, ty, safe, wholeOnFailure: true, out slides))
         {
             lo = hi;
         }
@@ -52,7 +60,7 @@ public static class ViewFit
             for (int i = 0; i < Halvings; i++)
             {
                 float mid = 0.5f * (lo + hi);
-                if (Try(points, across, basis, mid, tx, ty, safe, out var s))
+                if (Try(seen, across, mid, tx, ty, safe, wholeOnFailure: false, out var s))
                 {
                     hi = mid;
                     slides = s;
@@ -80,20 +88,24 @@ public static class ViewFit
 
     private readonly record struct Slides(float XMin, float XMax, float YMin, float YMax);
 
-    /// <summary>Whether some slide keeps every point in the safe part at this pull, and the range of slides that do.</summary>
-    private static bool Try(ReadOnlySpan<Vector3> points, ReadOnlySpan<Vector2> across, in ViewBasis basis, float pull, float tx, float ty, UiRect safe, out Slides slides)
+    /// <summary>
+    /// Whether some slide keeps every point (in the camera's axes) in the safe part at this pull, and the range of
+    /// slides that do. A pull that fails is given up at the first point that rules it out unless
+    /// <paramref name="wholeOnFailure"/> asks for the slides every point leaves even then.
+    /// </summary>
+    private static bool Try(ReadOnlySpan<Vector3> seen, ReadOnlySpan<Vector2> across, float pull, float tx, float ty, UiRect safe, bool wholeOnFailure, out Slides slides)
     {
         float xMin = float.MinValue, xMax = float.MaxValue, yMin = float.MinValue, yMax = float.MaxValue;
-        for (int i = 0; i < points.Length; i++)
+        for (int i = 0; i < seen.Length; i++)
         {
-            var v = points[i] - basis.Origin;
-            float x = Vector3.Dot(v, basis.Right), y = Vector3.Dot(v, basis.Up), z = Vector3.Dot(v, basis.Forward) + pull;
+            float x = seen[i].X, y = seen[i].Y, z = seen[i].Z + pull;
             // The point shows at x' / (z tx) once the camera slid by dx: that must lie between the safe part's edges.
             float left = across.Length != 0 ? across[i].X : safe.XMin, right = across.Length != 0 ? across[i].Y : safe.XMax;
             xMin = MathF.Max(xMin, x - right * tx * z);
             xMax = MathF.Min(xMax, x - left * tx * z);
             yMin = MathF.Max(yMin, y - safe.YMax * ty * z);
             yMax = MathF.Min(yMax, y - safe.YMin * ty * z);
+            if (!wholeOnFailure && (xMin > xMax || yMin > yMax)) break;
         }
         slides = new Slides(xMin, MathF.Max(xMin, xMax), yMin, MathF.Max(yMin, yMax));
         return xMin <= xMax && yMin <= yMax;
