@@ -6,6 +6,9 @@ namespace TopClash.Engine.Audio;
 /// </summary>
 public sealed class NullAudioBackend : IAudioBackend
 {
+    /// <summary>How many one-shots the record keeps; a headless game playing for hours keeps the latest ones only.</summary>
+    public const int Kept = 2048;
+
     private readonly List<(AudioClip clip, float volume)> _played = new();
     private bool _disposed;
 
@@ -18,7 +21,7 @@ public sealed class NullAudioBackend : IAudioBackend
 
     public bool IsAvailable { get; }
 
-    /// <summary>Every one-shot started so far, in order, with the volume it was asked for.</summary>
+    /// <summary>The one-shots started so far (the latest <see cref="Kept"/> at least), in order, with the volume each was asked for.</summary>
     public IReadOnlyList<(AudioClip clip, float volume)> Played => _played;
 
     public bool Paused { get; private set; }
@@ -27,6 +30,8 @@ public sealed class NullAudioBackend : IAudioBackend
     {
         // A missing clip is a scene authoring slip; stay silent like a real device would.
         if (_disposed || clip is null) return;
+        // Dropped a half at a time, so a long run moves the record along only now and then.
+        if (_played.Count >= 2 * Kept) _played.RemoveRange(0, Kept);
         _played.Add((clip, volume));
     }
 

@@ -65,6 +65,15 @@ public sealed class Collision
         ContactCount = 0;
     }
 
+    /// <summary>Lets go of the other side once the message was delivered, so a kept-back object holds no scene alive.</summary>
+    internal void Release()
+    {
+        Collider = null!;
+        Rigidbody = null;
+        Array.Clear(_contacts, 0, ContactCount);
+        ContactCount = 0;
+    }
+
     internal void AddContact(in ContactPoint contact)
     {
         if (ContactCount < MaxContacts) _contacts[ContactCount++] = contact;

@@ -144,6 +144,7 @@ public sealed partial class PhysicsWorld
             }
             Send(target, m.Kind, m.Other, collision);
         }
+        for (int i = 0; i < poolUsed; i++) _collisionPool[i].Release();
         _messages.Clear();
         _contacts.Clear();
     }

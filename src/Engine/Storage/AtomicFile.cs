@@ -225,6 +225,14 @@ public static class AtomicFile
         return string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-{n}{TempSuffix}");
     }
 
+    /// <summary>
+    /// The one temp name this process uses beside <paramref name="path"/> for a file it writes through a library that
+    /// keeps something per file name (SQLite keeps a pool entry per connection string for the life of the process,
+    /// so a fresh name per write would keep one more every time). Number 0 is never a <see cref="TempPathFor"/> name.
+    /// </summary>
+    internal static string ReusedTempPathFor(string path) =>
+        string.Create(CultureInfo.InvariantCulture, $"{path}.{Environment.ProcessId}-0{TempSuffix}");
+
     /// <summary>Renames a fully written and flushed temp file over the target and makes the rename durable.</summary>
     internal static void MoveIntoPlace(string tempPath, string path)
     {

@@ -167,6 +167,15 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>A database file and the journal files SQLite may have left beside it.</summary>
+    private static void DeleteWithCompanions(string file)
+    {
+        AtomicFile.TryDelete(file);
+        AtomicFile.TryDelete(file + "-journal");
+        AtomicFile.TryDelete(file + "-wal");
+        AtomicFile.TryDelete(file + "-shm");
+    }
+
     /// <summary>
     /// Copies a consistent snapshot to <paramref name="path"/> through a temp file and a rename, so the previous
     /// backup stays whole until the new one is complete. The copy is a self-contained file (rollback journal
@@ -174,7 +183,9 @@ internal sealed class PrefsDatabase : IDisposable
     /// </summary>
     public void BackupTo(string path)
     {
-        string temp = AtomicFile.TempPathFor(path);
+        string temp = AtomicFile.ReusedTempPathFor(path);
+        // What a failed backup of this process left under the same name would otherwise be opened as the copy.
+        DeleteWithCompanions(temp);
         try
         {
             using (var destination = new SqliteConnection(ConnectionString(temp)))
@@ -197,10 +208,7 @@ internal sealed class PrefsDatabase : IDisposable
         }
         catch
         {
-            AtomicFile.TryDelete(temp);
-            AtomicFile.TryDelete(temp + "-journal");
-            AtomicFile.TryDelete(temp + "-wal");
-            AtomicFile.TryDelete(temp + "-shm");
+            DeleteWithCompanions(temp);
             throw;
         }
     }

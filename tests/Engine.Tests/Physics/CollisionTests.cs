@@ -5,6 +5,36 @@ namespace TopClash.Engine.Tests.Physics;
 
 public sealed class CollisionTests
 {
+    // The world reuses its collision objects between messages; one left holding the other side of the last
+    // contact would keep a destroyed object (and the scene around it) alive.
+    [Fact]
+    public void A_delivered_collision_keeps_nothing_of_the_objects_it_told_about()
+    {
+        using var s = new PhysicsSandbox();
+        var (top, floor) = DropOnFloorAndDestroy(s);
+        s.Run(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(top.IsAlive, "the dropped top is still alive");
+        Assert.False(floor.IsAlive, "the floor is still alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (WeakReference Top, WeakReference Floor) DropOnFloorAndDestroy(PhysicsSandbox s)
+    {
+        var floor = s.Floor();
+        floor.AddComponent<ContactLog>();
+        var top = s.Top("Dropped", new Vector3(0, 1, 0));
+        var log = top.AddComponent<ContactLog>();
+        s.Run(80);
+        Assert.Equal(["CollisionEnter:Floor"], log.Entries);
+        s.Host.Destroy(top);
+        s.Host.Destroy(floor);
+        return (new WeakReference(top), new WeakReference(floor));
+    }
+
     [Fact]
     public void A_compound_body_gets_one_enter_and_one_exit_with_the_first_contact_point_on_the_floor()
     {
