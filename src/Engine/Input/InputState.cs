@@ -71,8 +71,8 @@ public sealed partial class InputState
     {
         _frame.ClearTransient();
         Source.Poll(_frame);
-        Array.Copy(_buttons, _buttonsPrev, _buttons.Length);
-        Array.Copy(_frame.ButtonsHeld, _buttons, _buttons.Length);
+        _buttons.AsSpan().CopyTo(_buttonsPrev);
+        _frame.ButtonsHeld.AsSpan(0, _buttons.Length).CopyTo(_buttons);
         for (int b = 0; b < _buttons.Length; b++)
         {
             if (_frame.ButtonsPressed[b] && !_buttons[b] && _tapsWaiting[b] < MaxTapsWaiting) _tapsWaiting[b]++;
@@ -89,9 +89,9 @@ public sealed partial class InputState
                 _releaseNextFrame[b] = true;
             }
         }
-        Array.Copy(_keys, _keysPrev, _keys.Length);
-        Array.Copy(_frame.KeysHeld, _keys, _keys.Length);
-        Array.Copy(_frame.KeysPressed, _keysPressed, _keys.Length);
+        _keys.AsSpan().CopyTo(_keysPrev);
+        _frame.KeysHeld.AsSpan(0, _keys.Length).CopyTo(_keys);
+        _frame.KeysPressed.AsSpan(0, _keys.Length).CopyTo(_keysPressed);
         ScreenWidth = Math.Max(1, _frame.WindowWidth > 0 ? _frame.WindowWidth : _screen?.Width ?? 1);
         ScreenHeight = Math.Max(1, _frame.WindowHeight > 0 ? _frame.WindowHeight : _screen?.Height ?? 1);
         MousePosition = WindowToScreen(_frame.PointerWindowPosition);

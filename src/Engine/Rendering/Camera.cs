@@ -46,10 +46,21 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var pose = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
-            return Matrix4x4.Invert(pose, out var inv) ? inv : Matrix4x4.Identity;
+            // Asked for every point a frame projects (bars, labels, framing): worked out again only when the camera moved.
+            var rotation = Transform.Rotation;
+            var position = Transform.Position;
+            if (_viewKnown && rotation == _viewRotation && position == _viewPosition) return _view;
+            var pose = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+            _view = Matrix4x4.Invert(pose, out var inv) ? inv : Matrix4x4.Identity;
+            (_viewRotation, _viewPosition, _viewKnown) = (rotation, position, true);
+            return _view;
         }
     }
+
+    [NonSerialized] private bool _viewKnown;
+    [NonSerialized] private Quaternion _viewRotation;
+    [NonSerialized] private Vector3 _viewPosition;
+    [NonSerialized] private Matrix4x4 _view;
 
     /// <summary>
     /// Camera space to OpenGL clip space (depth -1 at the near plane, +1 at the far plane). Camera space looks
