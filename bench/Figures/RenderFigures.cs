@@ -70,6 +70,9 @@ public sealed partial class RenderFigures : IFigureGroup
                 if (!any) continue;
                 var output = RunApp(app, Path.Combine(work.FullName, "fight-" + size), "--size", size, "--measure-fight", FightFrames.ToString(CultureInfo.InvariantCulture));
                 Console.Error.WriteLine($"{key}: {Line(output, "render.parts")}; {Line(output, "render.size")}, view scale {Line(output, "render.view_scale")}");
+                // The game keeps a window clear of the screen's edges: a screen no bigger than the size asked for gives a smaller window.
+                if (Line(output, "render.size") != size)
+                    Console.Error.WriteLine($"{key}: the window came out {Line(output, "render.size")}, not {size}: give the display room for it (Xvfb -screen 0 4096x2304x24)");
                 if (wanted.Contains(key)) figures.Add(new Figure(key, Value(output, "render.fight_frame"), "ms"));
                 if (!big) continue;
                 if (wanted.Contains("render.bare_frame_4k")) figures.Add(new Figure("render.bare_frame_4k", Value(output, "render.bare_frame"), "ms"));
