@@ -29,10 +29,10 @@ public static class SplashSceneBuilder
         ring.Material = new Material { Name = "StageRim", Color = Theme.Gold, Emission = new Color32(60, 40, 0) };
         for (int i = 0; i < 3; i++)
         {
-            var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
-            var shown = scene.Add(top);
+            var shown = scene.Add(UnitTemplates.ShowSpinner(i * 6));
             shown.Transform.Position = new Vector3(-1.35f + 1.35f * i, 0f, 0f);
-            Decorative(shown);
+            // Spinning, so its markings turn.
+            shown.Transform.Find("Spin")?.GameObject.AddComponent<combat.Rotate>();
         }
 
         // The portrait shape only: the title's words, show-tops and buttons stand in one column that needs 1280 units of height.
@@ -53,16 +53,5 @@ public static class SplashSceneBuilder
         canvas.AddComponent<TitleView>().Play = play;
         Desktop.TitleKeys.Build(scene, canvas.Transform);
         SavingNotice.Build(scene);
-    }
-
-    /// <summary>A top on show: no bar, flag or tier badge over it, and spinning so its markings turn.</summary>
-    private static void Decorative(GameObject top)
-    {
-        var t = top.Transform;
-        // The parts a unit template names; a top on show is a template copy without them.
-        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier", "TierMark"]) t.Find(part)?.GameObject.SetActive(false);
-        if (top.GetComponent<TierMark>() is { } mark) mark.Enabled = false;
-        var spin = t.Find("Spin"); // the template's spinning part, named so by the unit templates
-        if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }
 }

@@ -46,6 +46,19 @@ public static class UnitTemplates
         return unit;
     }
 
+    /// <summary>
+    /// A spinner of <paramref name="tier"/> as it looks, for show (the title screen): its body, markings, rim and
+    /// emblem, with no bar, flag, tier number, behaviour or physics body, so a screen that only shows tops starts
+    /// no physics world. The part that spins is named "Spin", as on the templates.
+    /// </summary>
+    public static GameObject ShowSpinner(int tier)
+    {
+        var stats = Tuning.Spinner(tier);
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: "", out float look, bands: TopMarkings.BandsOf(tier));
+        if (Art.OctopusLook.IsOctopusTier(tier)) Art.OctopusLook.Dress(unit, stats, look);
+        return unit;
+    }
+
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
