@@ -66,7 +66,9 @@ internal sealed class AppRun
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {
-            window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
+            // The install's icon file; an install without it paints the picture (kept in the data folder after that).
+            if (!window.TrySetIcon(Path.Combine(Game.platform.desktop.ShippedIcons.Folder, Game.platform.desktop.ShippedIcons.AppIconFile)))
+                window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
             // The device is read once per presented frame and handed to the steps that frame runs.
             var device = new SteppedInput(new RaylibInputSource());
             var host = new GameHost(new HostOptions
