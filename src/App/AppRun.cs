@@ -50,6 +50,8 @@ internal sealed class AppRun
             return 1;
         }
 
+        // What the start needs first and no window for is readied on the side while the window opens.
+        if (!IsDemo) GameCode.WarmStart();
         using var fileLog = new FileLogSink(dataDir);
         bool demo = IsDemo;
         GameWindow window;
@@ -227,6 +229,9 @@ internal sealed class AppRun
                 last = clock.Elapsed.TotalSeconds;
             }
             frame++;
+            // The title's first frame is on the screen now.
+            if (frame == 1 && _options.ReportFirstFrame)
+                Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
             // Once the window shows something, the rest of the game's code is compiled and the game scene's pictures
             // painted on the side, long before the first PLAY.
             if (frame == 1)
@@ -235,8 +240,6 @@ internal sealed class AppRun
                 if (!IsDemo) Game.scene.Art.ArtPrepaint.Start();
             }
 
-            if (frame == 1 && _options.ReportFirstFrame)
-                Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
             if (fightBench != null && fightBench.Advance(host))
             {
                 var measurement = new FrameMeasurement(host, window, renderer);

@@ -10,6 +10,9 @@ namespace TopClash.Game.scene;
 /// <summary>The splash screen: the title over a few tops, and the play button.</summary>
 public static class SplashSceneBuilder
 {
+    /// <summary>The tiers of the tops on show, left to right.</summary>
+    public static readonly int[] ShownTiers = [0, 6, 12];
+
     public static void Build(Scene scene)
     {
         var camObj = scene.CreateObject("Main Camera");
@@ -27,9 +30,9 @@ public static class SplashSceneBuilder
         var ring = rim.AddComponent<MeshRenderer>();
         ring.Mesh = MeshBuilder.Torus(2.35f, 0.07f, 48, 8);
         ring.Material = new Material { Name = "StageRim", Color = Theme.Gold, Emission = new Color32(60, 40, 0) };
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < ShownTiers.Length; i++)
         {
-            var shown = scene.Add(UnitTemplates.ShowSpinner(i * 6));
+            var shown = scene.Add(UnitTemplates.ShowSpinner(ShownTiers[i]));
             shown.Transform.Position = new Vector3(-1.35f + 1.35f * i, 0f, 0f);
             // Spinning, so its markings turn.
             shown.Transform.Find("Spin")?.GameObject.AddComponent<combat.Rotate>();
@@ -51,6 +54,7 @@ public static class SplashSceneBuilder
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Parts.Pulse(play.Transform);
         canvas.AddComponent<TitleView>().Play = play;
+        canvas.AddComponent<GameScenePreload>();
         Desktop.TitleKeys.Build(scene, canvas.Transform);
         SavingNotice.Build(scene);
     }
