@@ -52,6 +52,7 @@ internal sealed class AppRun
 
         // What the start needs first and no window for is readied on the side while the window opens.
         if (!IsDemo) GameCode.WarmStart();
+        var audio = RaylibAudioBackend.OpenDeviceAhead();
         using var fileLog = new FileLogSink(dataDir);
         bool demo = IsDemo;
         GameWindow window;
@@ -94,7 +95,7 @@ internal sealed class AppRun
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
             host.Rendering.Resolution.Fixed = _options.RenderScale ?? host.Prefs.GetFloat(RenderResolution.PrefsKey, RenderResolution.Auto);
-            host.Audio = new RaylibAudioBackend(host.Log);
+            host.Audio = new RaylibAudioBackend(host.Log, audio);
             host.Ui.TextMeasurer = fonts;
             // Coin amounts read the way the player's desktop writes numbers.
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
