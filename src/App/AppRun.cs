@@ -55,6 +55,21 @@ internal sealed class AppRun
         var audio = RaylibAudioBackend.OpenDeviceAhead();
         using var fileLog = new FileLogSink(dataDir);
         bool demo = IsDemo;
+        // The device is read once per presented frame and handed to the steps that frame runs.
+        var device = new SteppedInput(new RaylibInputSource());
+        var hostOptions = new HostOptions
+        {
+            Seed = _options.Seed,
+            DataDir = dataDir,
+            LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
+            Input = device,
+            WallClock = new SystemWallClock(),
+            ResetStatics = demo ? null : GameSetup.ResetStatics,
+            DevelopmentBuild = DevelopmentBuild,
+        };
+        // The host (its prefs database above all) needs no window: it is made on the side while the window opens,
+        // and handed over once both are there.
+        var hostMade = Task.Run(() => new GameHost(hostOptions));
         GameWindow window;
         try
         {
@@ -63,6 +78,7 @@ internal sealed class AppRun
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"TopClash: {e.Message}");
+            hostMade.GetAwaiter().GetResult().Dispose();
             return 1;
         }
 
@@ -72,18 +88,7 @@ internal sealed class AppRun
             // The install's icon file; an install without it paints the picture (kept in the data folder after that).
             if (!window.TrySetIcon(Path.Combine(Game.platform.desktop.ShippedIcons.Folder, Game.platform.desktop.ShippedIcons.AppIconFile)))
                 window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
-            // The device is read once per presented frame and handed to the steps that frame runs.
-            var device = new SteppedInput(new RaylibInputSource());
-            var host = new GameHost(new HostOptions
-            {
-                Seed = _options.Seed,
-                DataDir = dataDir,
-                LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
-                Input = device,
-                WallClock = new SystemWallClock(),
-                ResetStatics = demo ? null : GameSetup.ResetStatics,
-                DevelopmentBuild = DevelopmentBuild,
-            });
+            var host = hostMade.GetAwaiter().GetResult();
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
             // A logout, a shutdown or Ctrl+C quits the way closing the window does.

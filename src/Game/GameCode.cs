@@ -1,6 +1,5 @@
 using System.Reflection;
 using TopClash.Engine.Runtime;
-using TopClash.Engine.Storage;
 using TopClash.Game.scene.Art;
 using TopClash.Game.services.notifications;
 
@@ -17,14 +16,13 @@ public static class GameCode
     public static CodeWarmup Warm(params Assembly[] more) => CodeWarmup.Start([.. Assemblies, .. more]);
 
     /// <summary>
-    /// Starts, on one background thread, the first uses a start makes that need no window: the prefs database's
-    /// code (on a database in memory), the reminder configuration's reader and the title's pictures. Started
-    /// before the window opens, it runs while the native window is made, so the main thread finds them ready.
+    /// Starts, on one background thread, first uses a start makes that need no window: the reminder
+    /// configuration's reader and the title's pictures. Started before the window opens, it runs while the native
+    /// window is made, so the main thread finds them ready.
     /// Returns at once; whatever is not done when the main thread gets there is simply done there.
     /// </summary>
     public static Task WarmStart() => Task.Factory.StartNew(static () =>
     {
-        Quietly(PrefsStore.WarmUp);
         Quietly(static () => NotificationsConfigReader.LoadResource(OrvaneNotificationsBehaviour.settingsPath, null));
         foreach (var job in ArtPrepaint.TitleJobs()) Quietly(job);
     }, CancellationToken.None, TaskCreationOptions.LongRunning | TaskCreationOptions.DenyChildAttach, TaskScheduler.Default);
