@@ -4,9 +4,9 @@ using TopClash.Game.scene.Art;
 namespace TopClash.Game.scene;
 
 /// <summary>
-/// On the title: builds the game scene's unit templates in a title frame, once the title has settled and the
-/// pictures they wear are painted on the side, so the frame that loads the game scene at the first press of PLAY
-/// does not build them too.
+/// On the title: builds the game scene's unit templates and makes the physics library's world in a title frame,
+/// once the title has settled and the pictures the templates wear are painted on the side, so the frame that loads
+/// the game scene at the first press of PLAY does not do that too.
 /// </summary>
 public sealed class GameScenePreload : Behaviour
 {
@@ -19,6 +19,7 @@ public sealed class GameScenePreload : Behaviour
     {
         if (++_frames < SettleFrames || ArtPrepaint.Painting) return;
         GameSceneBuilder.PrepareTemplates();
+        LiveHost.Physics.Prepare();
         Enabled = false;
     }
 }
