@@ -35,7 +35,7 @@ public sealed class AppOptions
           --week                headless: the player profile plays one data folder for 7 days of the wall clock,
                                 15 levels a day, and prints each level and each day's coins by source
           --soak N              headless: the bot plays N levels and prints errors, heap and object counts
-          --write-icon DIR      write the game's icon as DIR/topclash.png and DIR/topclash.ico, then exit
+          --write-icon DIR      write the game's icons (topclash.png, topclash.ico, icon_0.png, icon_1.png) to DIR, then exit
           --crash-test N        kills a headless autoplaying game N times at random moments on one data folder and
                                 prints what each restart found (damaged stores, failed starts, lost progress)
           --bad-input N         starts the game N times on a played data folder mutated at random (damaged store,

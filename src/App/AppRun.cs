@@ -50,8 +50,26 @@ internal sealed class AppRun
             return 1;
         }
 
+        // What the start needs first and no window for is readied on the side while the window opens.
+        if (!IsDemo) GameCode.WarmStart();
+        var audio = RaylibAudioBackend.OpenDeviceAhead();
         using var fileLog = new FileLogSink(dataDir);
         bool demo = IsDemo;
+        // The device is read once per presented frame and handed to the steps that frame runs.
+        var device = new SteppedInput(new RaylibInputSource());
+        var hostOptions = new HostOptions
+        {
+            Seed = _options.Seed,
+            DataDir = dataDir,
+            LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
+            Input = device,
+            WallClock = new SystemWallClock(),
+            ResetStatics = demo ? null : GameSetup.ResetStatics,
+            DevelopmentBuild = DevelopmentBuild,
+        };
+        // The host (its prefs database above all) needs no window: it is made on the side while the window opens,
+        // and handed over once both are there.
+        var hostMade = Task.Run(() => new GameHost(hostOptions));
         GameWindow window;
         try
         {
@@ -60,25 +78,17 @@ internal sealed class AppRun
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine($"TopClash: {e.Message}");
+            hostMade.GetAwaiter().GetResult().Dispose();
             return 1;
         }
 
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {
-            window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
-            // The device is read once per presented frame and handed to the steps that frame runs.
-            var device = new SteppedInput(new RaylibInputSource());
-            var host = new GameHost(new HostOptions
-            {
-                Seed = _options.Seed,
-                DataDir = dataDir,
-                LogSinks = new ILogSink[] { fileLog, new ConsoleLogSink(LogLevel.Info) },
-                Input = device,
-                WallClock = new SystemWallClock(),
-                ResetStatics = demo ? null : GameSetup.ResetStatics,
-                DevelopmentBuild = DevelopmentBuild,
-            });
+            // The install's icon file; an install without it paints the picture (kept in the data folder after that).
+            if (!window.TrySetIcon(Path.Combine(Game.platform.desktop.ShippedIcons.Folder, Game.platform.desktop.ShippedIcons.AppIconFile)))
+                window.SetIcon(Game.scene.Art.AppIconCache.LoadOrPaint(dataDir));
+            var host = hostMade.GetAwaiter().GetResult();
             RaylibInputSource.CatchQuickClicks(host.Log);
             // The bot plays through the window's own input: the keyboard and the window size stay the device's.
             // A logout, a shutdown or Ctrl+C quits the way closing the window does.
@@ -90,7 +100,7 @@ internal sealed class AppRun
             using var renderer = new RaylibRenderer(window, fonts, host.Log) { UiSource = static h => h.Ui.BuildDrawList() };
             host.Renderer = renderer;
             host.Rendering.Resolution.Fixed = _options.RenderScale ?? host.Prefs.GetFloat(RenderResolution.PrefsKey, RenderResolution.Auto);
-            host.Audio = new RaylibAudioBackend(host.Log);
+            host.Audio = new RaylibAudioBackend(host.Log, audio);
             host.Ui.TextMeasurer = fonts;
             // Coin amounts read the way the player's desktop writes numbers.
             CashFormat.Culture = PlayerLocale.NumberCulture(Environment.GetEnvironmentVariable, System.Globalization.CultureInfo.CurrentCulture);
@@ -225,6 +235,9 @@ internal sealed class AppRun
                 last = clock.Elapsed.TotalSeconds;
             }
             frame++;
+            // The title's first frame is on the screen now.
+            if (frame == 1 && _options.ReportFirstFrame)
+                Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
             // Once the window shows something, the rest of the game's code is compiled and the game scene's pictures
             // painted on the side, long before the first PLAY.
             if (frame == 1)
@@ -233,8 +246,6 @@ internal sealed class AppRun
                 if (!IsDemo) Game.scene.Art.ArtPrepaint.Start();
             }
 
-            if (frame == 1 && _options.ReportFirstFrame)
-                Console.WriteLine(FormattableString.Invariant($"first-frame-unix-ms: {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()}"));
             if (fightBench != null && fightBench.Advance(host))
             {
                 var measurement = new FrameMeasurement(host, window, renderer);

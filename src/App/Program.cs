@@ -59,7 +59,10 @@ public static class Program
         }
     }
 
-    /// <summary>The icon files of the install (the desktop entry's PNG, the Windows program's ICO), from the same painting as the window's icon.</summary>
+    /// <summary>
+    /// The icon files of the install (the window's and the desktop entry's PNG, the Windows program's ICO, the two
+    /// notification icons), from the game's own paintings; the repository keeps them in assets/icon.
+    /// </summary>
     private static int WriteIcon(string folder)
     {
         try
@@ -67,8 +70,10 @@ public static class Program
             var icon = Game.scene.Art.AppIcon.Paint();
             byte[] png = Game.combat.PngEncoder.Encode(icon.Pixels, icon.Width, icon.Height);
             Directory.CreateDirectory(folder);
-            File.WriteAllBytes(Path.Combine(folder, "topclash.png"), png);
+            File.WriteAllBytes(Path.Combine(folder, Game.platform.desktop.ShippedIcons.AppIconFile), png);
             File.WriteAllBytes(Path.Combine(folder, "topclash.ico"), Game.scene.Art.AppIcon.Ico(png));
+            foreach (var (name, tier) in Game.platform.desktop.NotificationIcons.Icons)
+                File.WriteAllBytes(Path.Combine(folder, name + ".png"), Game.platform.desktop.NotificationIcons.Paint(tier));
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -128,6 +128,27 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>
+    /// The window's icon from a picture file (a PNG the install ships); false, with the icon unchanged, when the file
+    /// is missing or cannot be read. Decoded by the native library, so no managed code runs for it at start.
+    /// </summary>
+    public bool TrySetIcon(string path)
+    {
+        if (!File.Exists(path)) return false;
+        var image = LoadImage(path);
+        try
+        {
+            if (image.Width <= 0 || image.Height <= 0) return false;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            SetWindowIcon(image);
+            return true;
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
     /// <summary>Resizes the window (a replay shows the fight at the size it was played at), within the monitor.</summary>
     public void SetSize(int width, int height)
     {

@@ -27,17 +27,29 @@ public sealed class RaylibAudioBackend : IAudioBackend
     private readonly List<(AudioClip Clip, float Volume)> _waiting = new();
     private bool _disposed;
 
-    public RaylibAudioBackend(Log log)
+    /// <param name="openedAhead">The device opened by <see cref="OpenDeviceAhead"/>; without it the device is opened here.</param>
+    public RaylibAudioBackend(Log log, Task<bool>? openedAhead = null)
     {
         _log = log;
+        IsAvailable = openedAhead != null ? openedAhead.GetAwaiter().GetResult() : OpenDevice();
+        if (!IsAvailable) log.Info("audio: no sound device could be opened; the game plays silently");
+    }
+
+    /// <summary>
+    /// Opens the sound device on a worker and returns at once, so a start opens it while its window opens; the
+    /// task goes to the constructor. The device needs no window, and the sound calls after it lock by themselves.
+    /// </summary>
+    public static Task<bool> OpenDeviceAhead() => Task.Run(OpenDevice);
+
+    private static bool OpenDevice()
+    {
         AlsaMessages.Quiet();
         // raylib's own warning about a missing device would be a second, console-only line; the game's one line
-        // below says it in the log.
+        // says it in the log.
         SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
         SetTraceLogLevel(TraceLogLevel.Warning);
-        IsAvailable = IsAudioDeviceReady();
-        if (!IsAvailable) log.Info("audio: no sound device could be opened; the game plays silently");
+        return IsAudioDeviceReady();
     }
 
     public bool IsAvailable { get; }

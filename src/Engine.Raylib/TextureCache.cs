@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineTexture = TopClash.Engine.Rendering.Texture;
@@ -35,8 +36,17 @@ internal sealed class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            UpdateTexture(entry.Gpu, texture.Pixels);
-            if (entry.Gpu.Mipmaps > 1) GenTextureMipmaps(ref entry.Gpu);
+            if (entry.Gpu.Mipmaps > 1)
+            {
+                // The smaller levels are the texture's too: the whole chain is made and uploaded again.
+                UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+                ApplySampling(entry, texture);
+            }
+            else
+            {
+                UpdateTexture(entry.Gpu, texture.Pixels);
+            }
             entry.Version = texture.Version;
             entry.Opaque = AllOpaque(texture.Pixels);
         }
@@ -51,23 +61,39 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
-    private static unsafe Texture2D Upload(EngineTexture texture)
+    private static Texture2D Upload(EngineTexture texture)
     {
-        fixed (byte* pixels = texture.Pixels)
+        int width = texture.Width, height = texture.Height;
+        // Floors and tiles seen at a slant shimmer without mipmaps; small icons do not need them.
+        bool mipmapped = texture.Smooth && width >= 64 && height >= 64 && IsPowerOfTwo(width) && IsPowerOfTwo(height);
+        if (!mipmapped) return Load(texture.Pixels, width, height, 1);
+        // Made here rather than by the driver (see Rendering.MipChain), and handed over in one upload.
+        int bytes = Rendering.MipChain.ByteCount(width, height);
+        byte[] chain = ArrayPool<byte>.Shared.Rent(bytes);
+        try
+        {
+            Rendering.MipChain.Build(texture.Pixels, width, height, chain.AsSpan(0, bytes));
+            return Load(chain, width, height, Rendering.MipChain.LevelCount(width, height));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(chain);
+        }
+    }
+
+    private static unsafe Texture2D Load(byte[] rgba, int width, int height, int levels)
+    {
+        fixed (byte* pixels = rgba)
         {
             var image = new Image
             {
                 Data = pixels,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            var gpu = LoadTextureFromImage(image);
-            // Floors and tiles seen at a slant shimmer without mipmaps; small icons do not need them.
-            if (texture.Smooth && texture.Width >= 64 && texture.Height >= 64 && IsPowerOfTwo(texture.Width) && IsPowerOfTwo(texture.Height))
-                GenTextureMipmaps(ref gpu);
-            return gpu;
+            return LoadTextureFromImage(image);
         }
     }
 

@@ -154,7 +154,8 @@ public sealed partial class GameHost : IDisposable
 
         TimedCalls.InStartUp = true;
         // A scene change is a level's end: the backup follows it, so it is never more than a level behind.
-        if (Scenes.HasPendingLoad) Prefs.RequestBackup();
+        bool loads = Scenes.HasPendingLoad;
+        if (loads) Prefs.RequestBackup();
         Scenes.ProcessPendingLoad();
         RunStarts(midFrame: false);
         TimedCalls.InStartUp = false;
@@ -189,7 +190,8 @@ public sealed partial class GameHost : IDisposable
         if (draw) Draw();
         Routines.RunEndOfFramePass();
         Prefs.Commit();
-        Prefs.MaybeBackup(Clock.RealtimeAsDouble);
+        // Not in the frame that built a scene, which has enough to do: the next frame copies the database.
+        if (!loads) Prefs.MaybeBackup(Clock.RealtimeAsDouble);
         Prefs.RetrySaving(Clock.RealtimeAsDouble);
     }
 

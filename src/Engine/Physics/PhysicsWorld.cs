@@ -89,6 +89,12 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The library world, made on first use so that hosts without physics pay nothing.</summary>
     internal World Library => _world ??= CreateLibraryWorld();
 
+    /// <summary>
+    /// Makes the library world now rather than with the first body: a screen without bodies (a title) readies it
+    /// for the scene that follows. The world is the one that scene uses, so nothing about the simulation changes.
+    /// </summary>
+    public void Prepare() => _ = Library;
+
     private World CreateLibraryWorld()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);

@@ -21,6 +21,7 @@ public static class TextureFactory
     /// </summary>
     public static Texture Cached(string key, Func<Texture> build)
     {
+        s_watch?.Add(key);
         if (Cache.TryGetValue(key, out var ready)) return ready.Value;
         var entry = Cache.GetOrAdd(key, static (_, b) => new Lazy<Texture>(() => Paint(b), LazyThreadSafetyMode.ExecutionAndPublication), build);
         try
@@ -47,6 +48,26 @@ public static class TextureFactory
         Interlocked.Increment(ref s_painted);
         if (QueueForUpload) Fresh.Enqueue(t);
         return t;
+    }
+
+    [ThreadStatic] private static List<string>? s_watch;
+
+    /// <summary>
+    /// Notes the key of every shared texture asked for on the calling thread, painted already or not, into
+    /// <paramref name="into"/> until the returned watch is disposed: how a test compares the pictures a screen uses
+    /// with the ones painted ahead for it.
+    /// </summary>
+    public static IDisposable WatchThisThread(List<string> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        var outer = s_watch;
+        s_watch = into;
+        return new PaintWatch(outer);
+    }
+
+    private sealed class PaintWatch(List<string>? outer) : IDisposable
+    {
+        public void Dispose() => s_watch = outer;
     }
 
     private static readonly ConcurrentQueue<Texture> Fresh = new();

@@ -62,63 +62,25 @@ public static class TexturePainter
     }
 
     public static Texture FillCircle(this Texture t, float cx, float cy, float radius, Color32 color) =>
-        FillShape(t, (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - radius, color);
+        t.Fill(PaintedShape.Circle(cx, cy, radius), color);
 
     public static Texture Ring(this Texture t, float cx, float cy, float outerRadius, float innerRadius, Color32 color) =>
-        FillShape(t, (x, y) =>
-        {
-            float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-            return MathF.Max(d - outerRadius, innerRadius - d);
-        }, color);
+        t.Fill(PaintedShape.Ring(cx, cy, outerRadius, innerRadius), color);
 
-    public static Texture FillRoundedRect(this Texture t, float x, float y, float width, float height, float radius, Color32 color)
-    {
-        float hx = width * 0.5f, hy = height * 0.5f, cx = x + hx, cy = y + hy;
-        radius = Math.Clamp(radius, 0f, MathF.Min(hx, hy));
-        return FillShape(t, (px, py) =>
-        {
-            float qx = MathF.Abs(px - cx) - hx + radius, qy = MathF.Abs(py - cy) - hy + radius;
-            float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-            return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
-        }, color);
-    }
+    public static Texture FillRoundedRect(this Texture t, float x, float y, float width, float height, float radius, Color32 color) =>
+        t.Fill(PaintedShape.RoundedRect(x, y, width, height, radius), color);
 
     /// <summary>An axis-aligned ellipse of radii <paramref name="rx"/> and <paramref name="ry"/>.</summary>
-    public static Texture FillEllipse(this Texture t, float cx, float cy, float rx, float ry, Color32 color)
-    {
-        rx = MathF.Max(rx, 1e-3f);
-        ry = MathF.Max(ry, 1e-3f);
-        // The implicit value divided by its gradient: close to the true distance near the outline, where it matters.
-        return FillShape(t, (x, y) =>
-        {
-            float u = (x - cx) / rx, v = (y - cy) / ry;
-            float len = MathF.Sqrt(u * u + v * v);
-            float gu = u / rx, gv = v / ry;
-            float grad = MathF.Sqrt(gu * gu + gv * gv);
-            return grad > 1e-6f ? (len - 1f) * len / grad : -MathF.Min(rx, ry);
-        }, color);
-    }
+    public static Texture FillEllipse(this Texture t, float cx, float cy, float rx, float ry, Color32 color) =>
+        t.Fill(PaintedShape.Ellipse(cx, cy, rx, ry), color);
 
     /// <summary>A thick line with round ends from (x0, y0) to (x1, y1).</summary>
-    public static Texture Line(this Texture t, float x0, float y0, float x1, float y1, float thickness, Color32 color)
-    {
-        var a = new Vector2(x0, y0);
-        var ab = new Vector2(x1, y1) - a;
-        float len2 = MathF.Max(ab.LengthSquared(), 1e-6f);
-        return FillShape(t, (x, y) =>
-        {
-            var ap = new Vector2(x, y) - a;
-            float h = Math.Clamp(Vector2.Dot(ap, ab) / len2, 0f, 1f);
-            return (ap - ab * h).Length() - thickness * 0.5f;
-        }, color);
-    }
+    public static Texture Line(this Texture t, float x0, float y0, float x1, float y1, float thickness, Color32 color) =>
+        t.Fill(PaintedShape.Line(x0, y0, x1, y1, thickness), color);
 
     /// <summary>A filled polygon (any winding, even-odd fill).</summary>
-    public static Texture FillPolygon(this Texture t, ReadOnlySpan<Vector2> points, Color32 color)
-    {
-        var pts = points.ToArray();
-        return FillShape(t, (x, y) => PolygonDistance(pts, new Vector2(x, y)), color);
-    }
+    public static Texture FillPolygon(this Texture t, ReadOnlySpan<Vector2> points, Color32 color) =>
+        t.Fill(PaintedShape.Polygon(points), color);
 
     /// <summary>A star with <paramref name="points"/> tips, first tip straight up.</summary>
     public static Texture FillStar(this Texture t, float cx, float cy, float outerRadius, float innerRadius, int points, Color32 color)
@@ -135,10 +97,15 @@ public static class TexturePainter
     }
 
     /// <summary>Covers every pixel by how much of it lies inside the shape (a one-pixel soft edge).</summary>
-    public static Texture FillShape(this Texture t, SignedDistance distance, Color32 color)
+    public static Texture FillShape(this Texture t, SignedDistance distance, Color32 color) => t.Fill(new PaintedShape(distance, Reach.Everywhere), color);
+
+    /// <summary>Covers the pixels by how much of each lies inside the shape, asking its distance only within its reach.</summary>
+    internal static Texture Fill(this Texture t, PaintedShape shape, Color32 color)
     {
-        for (int y = 0; y < t.Height; y++)
-            for (int x = 0; x < t.Width; x++)
+        var distance = shape.Distance;
+        shape.Reach.Pixels(t.Width, t.Height, out int x0, out int y0, out int x1, out int y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 float coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
                 if (coverage > 0f) Blend(t, x, y, color, coverage);
@@ -160,21 +127,5 @@ public static class TexturePainter
         }
         byte Mix(byte s, byte d) => (byte)Math.Clamp(MathF.Round((s * sa + d * da * (1f - sa)) / oa), 0f, 255f);
         t.SetPixel(x, y, new Color32(Mix(color.R, dst.R), Mix(color.G, dst.G), Mix(color.B, dst.B), ColorUtil.ToByte(oa)));
-    }
-
-    private static float PolygonDistance(Vector2[] pts, Vector2 p)
-    {
-        float best = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = pts.Length - 1; i < pts.Length; j = i++)
-        {
-            var a = pts[j];
-            var b = pts[i];
-            var ab = b - a;
-            float h = Math.Clamp(Vector2.Dot(p - a, ab) / MathF.Max(ab.LengthSquared(), 1e-9f), 0f, 1f);
-            best = MathF.Min(best, (p - a - ab * h).Length());
-            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < a.X + (p.Y - a.Y) * ab.X / ab.Y) inside = !inside;
-        }
-        return inside ? -best : best;
     }
 }

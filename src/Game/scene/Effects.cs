@@ -74,8 +74,11 @@ public static class Effects
         ps.Material = new Material { Name = "Confetti", Texture = Strip(), Unlit = true, Transparent = true };
     }
 
-    // A paper strip twice as long as wide, with a lighter fold across it so a turning strip glints.
-    private static Texture Strip() => TextureFactory.Cached("confetti:strip", () =>
+    /// <summary>
+    /// The confetti's picture (painted ahead behind the title): a paper strip twice as long as wide, with a lighter
+    /// fold across it so a turning strip glints.
+    /// </summary>
+    internal static Texture Strip() => TextureFactory.Cached("confetti:strip", () =>
     {
         // Drawn on a square, as particles are: the strip stands in its middle, so a turning one shows its length.
         var t = new Texture("confetti strip", 32, 32);

@@ -33,6 +33,12 @@ public static class GameSceneBuilder
     /// <summary>Drops the shared templates (a new host is a new process).</summary>
     internal static void ResetTemplates() => s_templates = null;
 
+    /// <summary>Whether the templates are built.</summary>
+    public static bool TemplatesReady => s_templates != null;
+
+    /// <summary>Builds the templates now, ahead of the first load of the scene (the title does it while it is up).</summary>
+    public static void PrepareTemplates() => s_templates ??= TemplateSet.Create();
+
     public static void Build(Scene scene)
     {
         var templates = s_templates ??= TemplateSet.Create();

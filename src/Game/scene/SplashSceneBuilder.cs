@@ -10,6 +10,9 @@ namespace TopClash.Game.scene;
 /// <summary>The splash screen: the title over a few tops, and the play button.</summary>
 public static class SplashSceneBuilder
 {
+    /// <summary>The tiers of the tops on show, left to right.</summary>
+    public static readonly int[] ShownTiers = [0, 6, 12];
+
     public static void Build(Scene scene)
     {
         var camObj = scene.CreateObject("Main Camera");
@@ -27,12 +30,12 @@ public static class SplashSceneBuilder
         var ring = rim.AddComponent<MeshRenderer>();
         ring.Mesh = MeshBuilder.Torus(2.35f, 0.07f, 48, 8);
         ring.Material = new Material { Name = "StageRim", Color = Theme.Gold, Emission = new Color32(60, 40, 0) };
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < ShownTiers.Length; i++)
         {
-            var top = UnitTemplates.Spinner(i * 6, Effects.PlayerFlag(), null, last: true);
-            var shown = scene.Add(top);
+            var shown = scene.Add(UnitTemplates.ShowSpinner(ShownTiers[i]));
             shown.Transform.Position = new Vector3(-1.35f + 1.35f * i, 0f, 0f);
-            Decorative(shown);
+            // Spinning, so its markings turn.
+            shown.Transform.Find("Spin")?.GameObject.AddComponent<combat.Rotate>();
         }
 
         // The portrait shape only: the title's words, show-tops and buttons stand in one column that needs 1280 units of height.
@@ -51,18 +54,8 @@ public static class SplashSceneBuilder
             () => loader.LoadLevel(GameSetup.GameSceneName));
         Parts.Pulse(play.Transform);
         canvas.AddComponent<TitleView>().Play = play;
+        canvas.AddComponent<GameScenePreload>();
         Desktop.TitleKeys.Build(scene, canvas.Transform);
         SavingNotice.Build(scene);
-    }
-
-    /// <summary>A top on show: no bar, flag or tier badge over it, and spinning so its markings turn.</summary>
-    private static void Decorative(GameObject top)
-    {
-        var t = top.Transform;
-        // The parts a unit template names; a top on show is a template copy without them.
-        foreach (var part in (ReadOnlySpan<string>)["HealthBar", "Flag", "Tier", "TierMark"]) t.Find(part)?.GameObject.SetActive(false);
-        if (top.GetComponent<TierMark>() is { } mark) mark.Enabled = false;
-        var spin = t.Find("Spin"); // the template's spinning part, named so by the unit templates
-        if (spin != null) spin.GameObject.AddComponent<combat.Rotate>();
     }
 }

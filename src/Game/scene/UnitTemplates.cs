@@ -46,6 +46,19 @@ public static class UnitTemplates
         return unit;
     }
 
+    /// <summary>
+    /// A spinner of <paramref name="tier"/> as it looks, for show (the title screen): its body, markings, rim and
+    /// emblem, with no bar, flag, tier number, behaviour or physics body, so a screen that only shows tops starts
+    /// no physics world. The part that spins is named "Spin", as on the templates.
+    /// </summary>
+    public static GameObject ShowSpinner(int tier)
+    {
+        var stats = Tuning.Spinner(tier);
+        var unit = Top("Top" + Num(tier + 1), stats, emblem: Star(tier), label: "", out float look, bands: TopMarkings.BandsOf(tier));
+        if (Art.OctopusLook.IsOctopusTier(tier)) Art.OctopusLook.Dress(unit, stats, look);
+        return unit;
+    }
+
     public static GameObject TurretSpinner(int tier, Texture flag, GameObject? upperForm, bool last)
     {
         var stats = Tuning.Turret(tier);
@@ -118,6 +131,68 @@ public static class UnitTemplates
     /// The physics body keeps the tier size.
     /// </summary>
     public static float LookScale(float size) => size > 0f ? (0.72f + 0.45f * size) / size : 1f;
+
+    /// <summary>
+    /// Paints the pictures the templates are dressed in (emblems, markings, tier marks, flags), one job per template,
+    /// for a prepaint behind the title: the same calls the templates make, so the templates find them painted.
+    /// </summary>
+    public static List<Action> PictureJobs()
+    {
+        var jobs = new List<Action> { () => Effects.PlayerFlag(), () => Effects.EnemyFlag() };
+        for (int i = 0; i < Tuning.SpinnerTiers; i++)
+        {
+            int tier = i;
+            jobs.Add(() =>
+            {
+                Star(tier);
+                Pictures(Tuning.Spinner(tier), TopMarkings.BandsOf(tier), tier);
+            });
+        }
+        for (int i = 0; i < Tuning.TurretTiers; i++)
+        {
+            int tier = i;
+            jobs.Add(() => Pictures(Tuning.Turret(tier), TopMarkings.BandsOf(tier), tier));
+        }
+        for (int i = 0; i < Tuning.EnemySpinnerTemplates; i++)
+        {
+            int tier = i;
+            jobs.Add(() => Pictures(Tuning.EnemySpinner(tier), TopMarkings.BandsOf(tier), tier));
+        }
+        for (int i = 0; i < Tuning.EnemyTurretTemplates; i++)
+        {
+            int tier = i;
+            jobs.Add(() => Pictures(Tuning.EnemyTurret(tier), 0, tier));
+        }
+        for (int i = 0; i < Tuning.BossTemplates; i++)
+        {
+            int boss = i;
+            jobs.Add(() =>
+            {
+                Star(boss + 3);
+                Pictures(Tuning.BossTier(boss), 3, -1);
+            });
+        }
+        jobs.Add(() =>
+        {
+            Star(9);
+            Pictures(Tuning.UniqueSpinner, 6, -1);
+        });
+        return jobs;
+    }
+
+    /// <summary>Paints what <see cref="ShowSpinner"/> of <paramref name="tier"/> is dressed in.</summary>
+    public static void ShowPictures(int tier)
+    {
+        Star(tier);
+        Pictures(Tuning.Spinner(tier), TopMarkings.BandsOf(tier), -1);
+    }
+
+    // What Top dresses a unit in besides its emblem (the caller's Star).
+    private static void Pictures(TierStats stats, int bands, int markTier)
+    {
+        if (bands > 0) TopMarkings.Picture(bands, stats.Body, stats.Rim);
+        if (markTier >= 0) Art.TierMarkArt.Picture(markTier);
+    }
 
     // ---- parts -------------------------------------------------------------------------------------------
     private static GameObject Top(string name, TierStats stats, Texture? emblem, string label, out float look, float? lookOverride = null, int bands = 0, int markTier = -1)

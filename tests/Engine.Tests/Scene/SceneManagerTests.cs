@@ -208,3 +208,26 @@ public sealed class SceneManagerTests : IDisposable
         Assert.Contains(_host.Logs.Entries, e => e.Level == TopClash.Engine.Diagnostics.LogLevel.Warning && e.Message.Contains("root"));
     }
 }
+
+public sealed class SceneChangeBackupTests
+{
+    [Fact]
+    public void The_backup_a_scene_change_asks_for_is_written_in_the_frame_after_the_one_that_builds_the_scene()
+    {
+        using var test = new TestHost();
+        test.Host.Scenes.Register("Next", static _ => { });
+        var prefs = test.Host.Prefs;
+        prefs.SetInt("level", 1);
+        test.Step(2);
+        Assert.True(File.Exists(prefs.BackupPath), "a new game backs up after its first commit");
+        File.Delete(prefs.BackupPath);
+
+        prefs.SetInt("level", 2);
+        test.Host.Scenes.LoadScene("Next");
+        test.Step();
+        Assert.False(File.Exists(prefs.BackupPath), "the frame that builds the scene copies nothing");
+
+        test.Step();
+        Assert.True(File.Exists(prefs.BackupPath));
+    }
+}

@@ -56,7 +56,6 @@ public sealed class DesktopNotificationsPlatform : IGameNotificationsPlatform, I
         _worker = new SessionWorker(e => _worker!.Post(() => Report("notifications: a session call failed: " + e.Message)));
         host.ApplicationPaused += OnApplicationPaused;
         host.Quitting += OnQuitting;
-        _icons.PrepareOnMainThread();
         _worker.Enqueue(ConnectAsync);
         host.Log.Info($"notifications: {channels.Count} channel(s) registered ({string.Join(", ", channels.Select(c => c.Id))})");
     }

@@ -1,6 +1,5 @@
 using TopClash.Engine.Storage;
 using TopClash.Game.combat;
-using TopClash.Game.scene;
 using TopClash.Game.scene.Art;
 using TopClash.Game.core;
 using TopClash.Game.services.notifications;
@@ -9,33 +8,38 @@ namespace TopClash.Game.platform.desktop;
 
 /// <summary>
 /// The game's two notification icons, "icon_0" (the small one, a first-tier top) and "icon_1" (the large one, a
-/// high-tier top), drawn by the game itself and kept as PNG files in the data folder's "icons" folder, where the
-/// notification service reads them.
+/// high-tier top), kept as PNG files in the data folder's "icons" folder, where the notification service reads
+/// them. The install ships them beside the program (<see cref="ShippedIcons"/>, made from <see cref="Paint"/>); a data
+/// folder without them gets a copy, and only an install without them paints and encodes them.
 /// </summary>
 public sealed class NotificationIcons
 {
     public const string FolderName = "icons";
 
+    /// <summary>The icon names with the tier whose top each shows.</summary>
+    public static readonly (string Name, int Tier)[] Icons =
+    [
+        (OrvaneNotificationsBehaviour.SmallIconName, 0),
+        (OrvaneNotificationsBehaviour.LargeIconName, Math.Min(9, Tuning.SpinnerTiers - 1)),
+    ];
+
     private readonly string _folder;
+    private readonly string _shipped;
 
-    internal NotificationIcons(string dataDir) => _folder = Path.Combine(dataDir, FolderName);
-
-    /// <summary>
-    /// Nothing to do on the main thread any more: the pictures are painted and encoded on the worker, and only when
-    /// their files are missing, so a start with the icons in place paints nothing.
-    /// </summary>
-    internal void PrepareOnMainThread()
+    /// <param name="shippedFolder">Where the install keeps the made icons; the program's own assets unless a test says otherwise.</param>
+    internal NotificationIcons(string dataDir, string? shippedFolder = null)
     {
+        _folder = Path.Combine(dataDir, FolderName);
+        _shipped = shippedFolder ?? ShippedIcons.Folder;
     }
 
-    /// <summary>On the worker: paints and writes the icon files that are not there yet.</summary>
+    /// <summary>On the worker: puts the icon files that are not there yet in place, copied from the install when it has them.</summary>
     internal void WriteFiles()
     {
         try
         {
             Directory.CreateDirectory(_folder);
-            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.SmallIconName), 0);
-            Write(OrvaneIconFile(services.notifications.OrvaneNotificationsBehaviour.LargeIconName), Math.Min(9, Tuning.SpinnerTiers - 1));
+            foreach (var (name, tier) in Icons) Write(name, tier);
         }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
@@ -46,22 +50,42 @@ public sealed class NotificationIcons
 
     /// <summary>The file of one of the game's icon names in <paramref name="dataDir"/>, or "" for any other name.</summary>
     public static string PathFor(string dataDir, string iconName) =>
-        iconName is services.notifications.OrvaneNotificationsBehaviour.SmallIconName or services.notifications.OrvaneNotificationsBehaviour.LargeIconName
+        iconName is OrvaneNotificationsBehaviour.SmallIconName or OrvaneNotificationsBehaviour.LargeIconName
             ? Path.Combine(dataDir, FolderName, iconName + ".png")
             : "";
 
-    private string OrvaneIconFile(string name) => Path.Combine(_folder, name + ".png");
-
-    private static void Write(string path, int tier)
-    {
-        if (File.Exists(path)) return;
-        AtomicFile.WriteAllBytes(path, Encode(tier));
-    }
-
-    private static byte[] Encode(int tier)
+    /// <summary>The PNG of the icon showing a top of <paramref name="tier"/>, as the install ships it.</summary>
+    public static byte[] Paint(int tier)
     {
         var stats = Tuning.Spinner(tier);
         var texture = IconArt.Top(stats.Body, stats.Rim);
         return PngEncoder.Encode(texture.Pixels, texture.Width, texture.Height);
     }
+
+    private void Write(string name, int tier)
+    {
+        string path = Path.Combine(_folder, name + ".png");
+        if (File.Exists(path)) return;
+        byte[]? shipped = ReadShipped(name);
+        AtomicFile.WriteAllBytes(path, shipped ?? Paint(tier));
+    }
+
+    private byte[]? ReadShipped(string name)
+    {
+        try
+        {
+            var file = new FileInfo(Path.Combine(_shipped, name + ".png"));
+            // A PNG icon is a few kilobytes; anything else there is not one of ours.
+            if (!file.Exists || file.Length is < 8 or > MaxShippedBytes) return null;
+            byte[] bytes = File.ReadAllBytes(file.FullName);
+            return bytes.AsSpan().StartsWith(PngSignature) ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private const int MaxShippedBytes = 1 << 20;
+    private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 }

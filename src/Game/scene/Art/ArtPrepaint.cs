@@ -37,6 +37,15 @@ public static class ArtPrepaint
         }
     }
 
+    /// <summary>True while the painting started by <see cref="Start"/> runs.</summary>
+    public static bool Painting
+    {
+        get
+        {
+            lock (Gate) return s_running is { IsCompleted: false };
+        }
+    }
+
     /// <summary>
     /// What is painted: every parameterless picture of the art classes, and the pictures made per tier, boss and
     /// country. The heaviest come first, so they are ready soonest.
@@ -61,9 +70,36 @@ public static class ArtPrepaint
             int boss = i;
             jobs.Add(() => TopArt.Boss(boss));
         }
+        jobs.AddRange(UnitTemplates.PictureJobs());
+        jobs.Add(Screens.BossHud.PaintPictures);
+        jobs.Add(combat.CombatEffects.PaintPictures);
+        jobs.Add(() => Effects.Strip());
+        for (int i = 0; i < Tuning.SpinnerTiers; i++)
+        {
+            int tier = i;
+            jobs.Add(() => TopArt.Spinner(tier, shadow: false));
+        }
+        var spinner = Tuning.Spinner(0);
+        var turret = Tuning.Turret(0);
+        jobs.Add(() => IconArt.Top(spinner.Body, spinner.Rim));
+        jobs.Add(() => IconArt.Turret(turret.Body, turret.Rim));
+        jobs.Add(static () =>
+        {
+            // The engine's own shapes at the sizes the game's screens and effects use.
+            TextureFactory.SoftDot();
+            TextureFactory.SoftDot(128);
+            TextureFactory.Circle(128);
+            TextureFactory.Arrow();
+            TextureFactory.Check();
+            TextureFactory.Ring(128, 0.12f);
+            TextureFactory.Ring(128, 0.14f);
+            TextureFactory.Ring(128, 0.16f);
+        });
         foreach (var type in typeof(ArtPrepaint).Assembly.GetTypes())
         {
-            if (!type.IsAbstract || !type.IsSealed || !type.Name.EndsWith("Art", StringComparison.Ordinal)) continue; // static art classes
+            // Static art classes: named so, or kept with the art.
+            if (!type.IsAbstract || !type.IsSealed) continue;
+            if (!type.Name.EndsWith("Art", StringComparison.Ordinal) && type.Namespace != typeof(ArtPrepaint).Namespace) continue;
             foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static))
             {
                 if (property.PropertyType != typeof(Texture) || property.GetIndexParameters().Length != 0) continue;
@@ -76,6 +112,27 @@ public static class ArtPrepaint
             int flag = i;
             jobs.Add(() => FlagArt.Flag(flag));
         }
+        return jobs;
+    }
+
+    /// <summary>
+    /// The pictures of the title and of the screens over every scene (settings, pad focus, ad and review overlays),
+    /// painted while the window opens, before the title asks for them.
+    /// </summary>
+    public static List<Action> TitleJobs()
+    {
+        var jobs = new List<Action>
+        {
+            static () => _ = RewardArt.Ribbon,
+            static () => _ = UiArt.Card,
+            static () => _ = UiArt.Button,
+            static () => _ = UiArt.Rounded,
+            static () => _ = ProgressBar.Fill,
+            static () => _ = Pad.FocusArt.Ring,
+            static () => TextureFactory.Star(128),
+            static () => TextureFactory.Cross(128),
+        };
+        foreach (int tier in SplashSceneBuilder.ShownTiers) jobs.Add(() => UnitTemplates.ShowPictures(tier));
         return jobs;
     }
 

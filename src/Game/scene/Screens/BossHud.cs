@@ -100,7 +100,7 @@ public sealed class BossHud : Behaviour
         bar.RaycastTarget = false;
         var b = bar.Transform;
         Parts.Rounded(b, "Track", UiArt.Rounded, 24, Parts.Centre, new Vector2(560, 48), new Vector2(40, -6), new Color32(70, 40, 56));
-        hud.Trail = Filled(b, "Trail", new Color32(255, 230, 160));
+        hud.Trail = Filled(b, "Trail", TrailColour);
         hud.Fill = Filled(b, "Fill", Theme.Red);
         var caption = Parts.Label(b, "Caption", "BOSS", 36, Parts.Centre, new Vector2(200, 48), new Vector2(40, -6));
         caption.OutlineWidth = 3f;
@@ -123,6 +123,15 @@ public sealed class BossHud : Behaviour
         for (int i = 0; i < bosses; i++) faces[i] = TopArt.Boss(i);
         hud.Faces = faces;
         return hud;
+    }
+
+    private static readonly Color32 TrailColour = new(255, 230, 160);
+
+    /// <summary>Paints the bar's two fills, for a prepaint behind the title.</summary>
+    internal static void PaintPictures()
+    {
+        FillPicture(TrailColour);
+        FillPicture(Theme.Red);
     }
 
     private static Image Filled(Transform parent, string name, Color32 colour)
