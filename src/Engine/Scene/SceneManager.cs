@@ -127,5 +127,9 @@ public sealed class SceneManager
         for (int i = 0; i < roots.Count; i++)
             if (!roots[i].IsDestroyed && roots[i].ActiveSelf && roots[i].OwnerScene == scene) Lifecycle.Activate(roots[i]);
         SceneLoaded?.Invoke(scene);
+        // A scene is thousands of new objects. The first collection of the young generations after a load moves them
+        // all on (several milliseconds); it is made here, in the frame that builds the scene anyway, so that it does
+        // not fall into whatever frame of the level happens to fill the young generation first (a fight, its win).
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
     }
 }
