@@ -100,17 +100,35 @@ public sealed class SceneManager
         LoadNow(index);
     }
 
+    // A listener that throws (a recorder, a report) is logged: it must stop neither the scene from loading nor the
+    // listeners after it.
+    private void Notify<T>(Action<T>? listeners, T what, string context)
+    {
+        if (listeners == null) return;
+        foreach (var listener in listeners.GetInvocationList())
+        {
+            try
+            {
+                ((Action<T>)listener)(what);
+            }
+            catch (Exception e)
+            {
+                _host.Log.Exception(e, context);
+            }
+        }
+    }
+
     internal void LoadNow(int index)
     {
         var old = Active;
         if (old != null)
         {
             _host.DestroySceneNow(old);
-            SceneUnloaded?.Invoke(old);
+            Notify(SceneUnloaded, old, "scene unloaded");
         }
 
         var (name, build) = _registry[index];
-        SceneBuilding?.Invoke(name);
+        Notify(SceneBuilding, name, "scene building");
         var scene = new Scene(_host, name, index) { IsBuilding = true };
         Active = scene;
         try
@@ -126,7 +144,7 @@ public sealed class SceneManager
         var roots = new List<GameObject>(scene.Roots);
         for (int i = 0; i < roots.Count; i++)
             if (!roots[i].IsDestroyed && roots[i].ActiveSelf && roots[i].OwnerScene == scene) Lifecycle.Activate(roots[i]);
-        SceneLoaded?.Invoke(scene);
+        Notify(SceneLoaded, scene, "scene loaded");
         // A scene is thousands of new objects. The first collection of the young generations after a load moves them
         // all on (several milliseconds); it is made here, in the frame that builds the scene anyway, so that it does
         // not fall into whatever frame of the level happens to fill the young generation first (a fight, its win).

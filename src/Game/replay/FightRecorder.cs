@@ -1,4 +1,5 @@
 using TopClash.Engine;
+using TopClash.Engine.Storage;
 using TopClash.Game.core;
 using TopClash.Game.platform;
 using TopClash.Game.services.pacing;
@@ -95,9 +96,9 @@ public sealed class FightRecorder
             names.Sort(StringComparer.Ordinal);
             foreach (string name in names)
             {
-                var info = new FileInfo(Path.Combine(_host.DataDir, name));
-                if (info.Length is <= 0 or > ReplayFile.MaxFileBytes) continue;
-                r.Files.Add((name, File.ReadAllBytes(info.FullName)));
+                // Through the safe reader: a link to a device or a FIFO in the folder must not stop the level loading.
+                if (!SafeFile.TryReadAll(Path.Combine(_host.DataDir, name), _host.DataDir, ReplayFile.MaxFileBytes, out var bytes, out _)) continue;
+                if (bytes.Length > 0) r.Files.Add((name, bytes));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
