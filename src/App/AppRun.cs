@@ -52,7 +52,6 @@ internal sealed class AppRun
 
         // What the start needs first and no window for is readied on the side while the window opens.
         if (!IsDemo) GameCode.WarmStart();
-        var audio = RaylibAudioBackend.OpenDeviceAhead();
         using var fileLog = new FileLogSink(dataDir);
         bool demo = IsDemo;
         // The device is read once per presented frame and handed to the steps that frame runs.
@@ -82,6 +81,10 @@ internal sealed class AppRun
             return 1;
         }
 
+        // The sound device opens on the side once the window is up, not beside the opening window: raylib's log level
+        // is one setting for the whole process, and the two raced for it (the missing-device warning then reached the
+        // console).
+        var audio = RaylibAudioBackend.OpenDeviceAhead();
         var reminders = new DesktopReminders(dataDir);
         using (window)
         {

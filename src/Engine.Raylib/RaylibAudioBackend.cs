@@ -36,8 +36,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
     }
 
     /// <summary>
-    /// Opens the sound device on a worker and returns at once, so a start opens it while its window opens; the
-    /// task goes to the constructor. The device needs no window, and the sound calls after it lock by themselves.
+    /// Opens the sound device on a worker and returns at once, so a start opens it while it loads its fonts and
+    /// builds its renderer; the task goes to the constructor. The device needs no window, and the sound calls after
+    /// it lock by themselves. Call it once the window is open: the window sets raylib's log level as it opens.
     /// </summary>
     public static Task<bool> OpenDeviceAhead() => Task.Run(OpenDevice);
 
