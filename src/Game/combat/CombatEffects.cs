@@ -149,14 +149,17 @@ public sealed class CombatEffects
     }
 
     // ---- pictures -------------------------------------------------------------------------------------
-    /// <summary>A bright core across the width with pulses along the length, so the scrolling shows.</summary>
     /// <summary>Paints the beam's and the bolts' pictures, for a prepaint behind the title.</summary>
     internal static void PaintPictures()
     {
         BeamTexture();
-        for (int i = 0; i < 4; i++) BoltTexture(i);
+        for (int i = 0; i < BoltVariants; i++) BoltTexture(i);
     }
 
+    /// <summary>The lightning's bolt pictures, shown in turn so the bolt flickers.</summary>
+    private const int BoltVariants = 4;
+
+    /// <summary>A bright core across the width with pulses along the length, so the scrolling shows.</summary>
     private static Texture BeamTexture() => TextureFactory.Cached("combat:beam", () =>
     {
         const int w = 64, h = 16;

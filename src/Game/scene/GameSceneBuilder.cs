@@ -33,15 +33,12 @@ public static class GameSceneBuilder
     /// <summary>Drops the shared templates (a new host is a new process).</summary>
     internal static void ResetTemplates() => s_templates = null;
 
-    /// <summary>Whether the templates are built.</summary>
-    public static bool TemplatesReady => s_templates != null;
-
-    /// <summary>Builds the templates now, ahead of the first load of the scene (the title does it while it is up).</summary>
-    public static void PrepareTemplates() => s_templates ??= TemplateSet.Create();
+    /// <summary>The shared templates, built on first use: ahead of the scene's first load (the title asks while it is up) or by it.</summary>
+    public static TemplateSet PrepareTemplates() => s_templates ??= TemplateSet.Create();
 
     public static void Build(Scene scene)
     {
-        var templates = s_templates ??= TemplateSet.Create();
+        var templates = PrepareTemplates();
         var prefs = scene.Host.Prefs;
         StoredValueBounds.Apply(prefs, scene.Host.Log);
 
